@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object. Hooks, in the order the engine calls them:
+/// <see cref="OnCreate"/> once when the component comes to life (with its scene, its clone, or when
+/// added to a live object); <see cref="OnEnable"/> each time it becomes active and enabled;
+/// <see cref="OnStart"/> once before its first tick; <see cref="Tick"/> and <see cref="LateTick"/> every
+/// frame while active and enabled; <see cref="OnDisable"/>; <see cref="OnDestroy"/> at the end of the
+/// frame in which it or its object was destroyed. Public fields are scene settings; cloning copies them.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Object { get; private set; } = null!;
+
+    public Transform Transform => Object.Transform;
+
+    public string Tag => Object.Tag;
+
+    public string Name => Object.Name;
+
+    /// <summary>Disabled components get no ticks; enable and disable hooks follow at once.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsCreated && !IsDestroyed)
+            {
+                Object.Scene!.Runtime.Lifecycle.RefreshEnabled(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && Object.ActiveInHierarchy && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool EnableNotified { get; set; }
+
+    internal bool IsMarkedForDestruction { get; set; }
+
+    protected Runtime Runtime => Object.Scene?.Runtime ?? Runtime.Current;
+
+    public T? GetComponent<T>()
+        where T : class => Object.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => Object.GetComponentInChildren<T>(includeInactive);
+
+    public virtual void OnCreate()
+    {
+    }
+
+    public virtual void OnEnable()
+    {
+    }
+
+    public virtual void OnStart()
+    {
+    }
+
+    public virtual void Tick()
+    {
+    }
+
+    public virtual void LateTick()
+    {
+    }
+
+    public virtual void OnDisable()
+    {
+    }
+
+    public virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Another collider started to overlap a trigger on this object (or this object's trigger).</summary>
+    public virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Another collider is still overlapping, once per physics step.</summary>
+    public virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Another collider stopped overlapping.</summary>
+    public virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A solid collider of this object touched another one (a dynamic body was involved).</summary>
+    public virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>A pointer is held and moved over a collider of this object (screen position and movement in pixels).</summary>
+    public virtual void OnPointerDrag(Vector2 screenPosition, Vector2 delta)
+    {
+    }
+
+    /// <summary>Marks this component for destruction at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (Object.IsLive)
+        {
+            Object.Scene!.Runtime.Lifecycle.MarkForDestruction(this);
+        }
+        else
+        {
+            IsDestroyed = true;
+            Object.RemoveComponent(this);
+        }
+    }
+
+    /// <summary>Calls the named method of this component after a delay (scaled seconds).</summary>
+    public void Invoke(string methodName, float delay) =>
+        Runtime.Calls.Schedule(this, methodName, DelayedCalls.Resolve(this, methodName), delay, -1);
+
+    /// <summary>Calls the named method after a delay, then again every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate)
+    {
+        if (rate <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rate), rate, "A repeating call needs a positive rate.");
+        }
+
+        Runtime.Calls.Schedule(this, methodName, DelayedCalls.Resolve(this, methodName), delay, rate);
+    }
+
+    public void CancelInvoke(string methodName) => Runtime.Calls.Cancel(this, methodName);
+
+    public void CancelInvoke() => Runtime.Calls.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Runtime.Calls.IsPending(this, methodName);
+
+    /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
+    public Sequence StartSequence(IEnumerator<object?> routine) => Runtime.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    internal void Attach(SceneObject owner) => Object = owner;
+
+    /// <summary>A field-by-field copy with none of the lifecycle state; the cloner fixes references.</summary>
+    internal Component CloneShallow(SceneObject newOwner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Object = newOwner;
+        copy.IsCreated = false;
+        copy.IsStarted = false;
+        copy.EnableNotified = false;
+        copy.IsDestroyed = false;
+        copy.IsMarkedForDestruction = false;
+        return copy;
+    }
+}

@@ -1,0 +1,146 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>Severity of a log line: the game writes information and errors, nothing else.</summary>
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>
+/// The game log. Lines go to every attached sink (console, file, test capture). The log is
+/// process-wide because game code writes to it from plain records as well as components.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] _sinks = [];
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        var entry = new LogEntry(level, text);
+        foreach (var sink in Volatile.Read(ref _sinks))
+        {
+            sink.Write(entry);
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+    }
+
+    /// <summary>Attaches a capture for the lifetime of the returned object (tests use it).</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        AddSink(capture);
+        return capture;
+    }
+}
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}
+
+/// <summary>Writes lines to standard output, errors prefixed so they stand out.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogEntry entry)
+    {
+        var line = entry.Level == LogLevel.Error ? "[error] " + entry.Text : entry.Text;
+        Console.Out.WriteLine(line);
+    }
+}
+
+/// <summary>Appends lines with a timestamp to a file; each line is flushed as it is written.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void Write(LogEntry entry)
+    {
+        lock (_gate)
+        {
+            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {entry.Text}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        lock (_gate)
+        {
+            _writer.Dispose();
+        }
+    }
+}
+
+/// <summary>Keeps every line written while attached; disposing detaches it.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> _entries = [];
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Lines => Entries.Select(e => e.Text).ToArray();
+
+    public IReadOnlyList<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();
+
+    public int Count(string text) => Lines.Count(l => l == text);
+
+    public bool Contains(string text) => Lines.Contains(text);
+
+    public void Clear()
+    {
+        lock (_entries)
+        {
+            _entries.Clear();
+        }
+    }
+
+    public void Write(LogEntry entry)
+    {
+        lock (_entries)
+        {
+            _entries.Add(entry);
+        }
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>Settings a host gives the runtime it creates.</summary>
+public sealed record RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Where preferences and anything else the game writes go.</summary>
+    public required string DataDirectory { get; init; }
+
+    public Vector2 ScreenSize { get; init; } = new(1280, 720);
+
+    /// <summary>True on the desktop, where an external address opens the browser; headless it is only logged.</summary>
+    public IExternalOpener? ExternalOpener { get; init; }
+
+    public bool IsDevelopmentBuild { get; init; }
+}
+
+/// <summary>Opens an external http or https address (the desktop host uses the browser).</summary>
+public interface IExternalOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>
+/// One running game: scenes, clock, physics, random source, preferences, input and the main thread's
+/// synchronisation context. <see cref="RunFrame"/> is the frame; both hosts call it.
+///
+/// The frame, in order:
+/// 1. input gathered by the host is applied;
+/// 2. start hooks of components that have not started;
+/// 3. fixed physics steps (0.02 s) for the scaled time that has passed, each followed by its trigger and contact events;
+/// 4. frame ticks, then the navigation step that moves agents;
+/// 5. delayed calls whose time has come, then timed sequences, then continuations of asynchronous operations;
+/// 6. late frame ticks, then animation;
+/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads.
+///
+/// One runtime is current per process (<see cref="Current"/>); game code reaches it through the
+/// static helpers <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Find"/>, <see cref="Rng"/> and <see cref="Prefs"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+    private readonly SynchronizationContext? _previousContext;
+    private readonly List<IFrameStep> _steps = [];
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.DataDirectory);
+        Clock = new Clock();
+        Random = new RandomSource(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Calls = new DelayedCalls(Clock);
+        Sequences = new Sequences(Clock);
+        Tags = new TagIndex();
+        Scenes = new SceneManager(this);
+        Preferences = new Preferences(Path.Combine(options.DataDirectory, "preferences.json"));
+        Input = new InputState();
+        ScreenSize = options.ScreenSize;
+        MainThread = new MainThreadContext();
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        _current = this;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The running game.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No game is running: create a host first.");
+
+    public static bool IsRunning => _current is not null;
+
+    public RuntimeOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Preferences Preferences { get; }
+
+    public InputState Input { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public MainThreadContext MainThread { get; }
+
+    public Vector2 ScreenSize { get; set; }
+
+    public string DataDirectory => Options.DataDirectory;
+
+    /// <summary>Errors that escaped a hook, a delayed call, a sequence or a continuation; each was logged.</summary>
+    public List<Exception> UnhandledErrors { get; } = [];
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal DelayedCalls Calls { get; }
+
+    internal Sequences Sequences { get; }
+
+    internal TagIndex Tags { get; }
+
+    /// <summary>Adds an engine system that takes part in the frame at its place (navigation, animation, audio).</summary>
+    public void AddStep(IFrameStep step)
+    {
+        _steps.Add(step);
+        _steps.Sort((a, b) => a.Phase.CompareTo(b.Phase));
+    }
+
+    public T? GetStep<T>()
+        where T : class, IFrameStep => _steps.OfType<T>().FirstOrDefault();
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in the order documented on this class.</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        RunSteps(FramePhase.AfterInput);
+        Guarded(Lifecycle.RunStarts);
+        RunFixedSteps();
+        Guarded(Lifecycle.RunTicks);
+        RunSteps(FramePhase.AfterTicks);
+        Guarded(Calls.RunDue);
+        Guarded(Sequences.RunDue);
+        MainThread.Pump();
+        Guarded(Lifecycle.RunLateTicks);
+        RunSteps(FramePhase.AfterLateTicks);
+        Guarded(Lifecycle.RunDestructions);
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>
+    public void OpenExternal(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error("Refusing to open address that is not http or https: " + address);
+            return;
+        }
+
+        Log.Info("Opening address: " + uri);
+        Options.ExternalOpener?.Open(uri);
+    }
+
+    public void ReportUnhandled(Exception error)
+    {
+        UnhandledErrors.Add(error);
+        Log.Error("Unhandled exception: " + error);
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                Lifecycle.DestroyObjectNow(root);
+            }
+        }
+
+        foreach (var step in _steps.OfType<IDisposable>())
+        {
+            step.Dispose();
+        }
+
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+
+        if (ReferenceEquals(SynchronizationContext.Current, MainThread))
+        {
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        const double step = Clock.FixedDeltaTime;
+        while (Clock.FixedAccumulator >= step - Clock.Epsilon)
+        {
+            Clock.FixedAccumulator -= step;
+            Clock.InFixedStep = true;
+            try
+            {
+                Guarded(() => Physics.Step(Clock.FixedDeltaTime));
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunSteps(FramePhase phase)
+    {
+        foreach (var step in _steps)
+        {
+            if (step.Phase == phase)
+            {
+                Guarded(step.Run);
+            }
+        }
+    }
+
+    /// <summary>Runs a frame step; the loops inside report their own errors and go on, this is the last net.</summary>
+    private void Guarded(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportUnhandled(e);
+        }
+    }
+}
+
+/// <summary>Where an engine system runs within the frame.</summary>
+public enum FramePhase
+{
+    AfterInput,
+    AfterTicks,
+    AfterLateTicks,
+}
+
+/// <summary>An engine system that runs once a frame at its phase.</summary>
+public interface IFrameStep
+{
+    FramePhase Phase { get; }
+
+    void Run();
+}

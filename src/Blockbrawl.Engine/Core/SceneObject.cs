@@ -1,0 +1,323 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer, an active flag, a transform with children and a list
+/// of components. An object that belongs to no scene is a template (its hooks never run); it comes to
+/// life when it is cloned into a scene or parented under a live object.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+    public const string DefaultLayer = "Default";
+
+    private static long _nextId;
+    private readonly List<Component> _components = [];
+    private string _tag = Untagged;
+
+    /// <summary>Creates a detached object (a template, or a tree still being assembled).</summary>
+    public SceneObject(string name)
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref _nextId);
+        Transform = new Transform(this);
+    }
+
+    /// <summary>Increases with every object made; searches return objects in this order.</summary>
+    public long Id { get; private set; }
+
+    public string Name { get; set; }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+
+            var old = _tag;
+            _tag = value;
+            Scene?.Runtime.Tags.Retag(this, old, value);
+        }
+    }
+
+    public string Layer { get; set; } = DefaultLayer;
+
+    public Transform Transform { get; }
+
+    public Scene? Scene { get; private set; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.Object.ActiveInHierarchy ?? true);
+
+    /// <summary>True once destruction has taken effect at the end of a frame.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True from the call to destroy until it takes effect, and after.</summary>
+    public bool IsMarkedForDestruction { get; internal set; }
+
+    /// <summary>True for objects that are in a loaded scene whose hooks run.</summary>
+    public bool IsLive => Scene is { IsAwake: true } && !IsDestroyed;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Creates a root object in the active scene.</summary>
+    public static SceneObject Create(string name) => Runtime.Current.Scenes.ActiveScene.CreateObject(name);
+
+    /// <summary>Creates a child; it lives in this object's scene, or is part of the template when this is one.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, keepWorldPosition: false);
+        return child;
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (component.Object is not null)
+        {
+            throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to '{component.Object.Name}'.");
+        }
+
+        component.Attach(this);
+        _components.Add(component);
+        if (IsLive)
+        {
+            Scene!.Runtime.Lifecycle.Awaken([component]);
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
+
+    /// <summary>The first component of the type on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var obj in SelfAndDescendants(includeInactive))
+        {
+            var found = obj.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var obj in SelfAndDescendants(includeInactive))
+        {
+            result.AddRange(obj.GetComponents<T>());
+        }
+
+        return result;
+    }
+
+    /// <summary>The first component of the type on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.Object.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Finds a descendant by name: depth first, children in order, each child before its own
+    /// children; inactive objects are searched too. This object itself is not a candidate.
+    /// </summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.Object.Name == name)
+            {
+                return child.Object;
+            }
+
+            var deeper = child.Object.FindDescendant(name);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>This object and every descendant, depth first, each parent before its children.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants(bool includeInactive = true)
+    {
+        if (!includeInactive && !ActiveSelf)
+        {
+            yield break;
+        }
+
+        yield return this;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            foreach (var obj in Transform.GetChild(i).Object.SelfAndDescendants(includeInactive))
+            {
+                yield return obj;
+            }
+        }
+    }
+
+    /// <summary>Activates or deactivates the object; enable and disable hooks follow at once.</summary>
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active)
+        {
+            return;
+        }
+
+        ActiveSelf = active;
+        if (IsLive)
+        {
+            Scene!.Runtime.Lifecycle.RefreshActivation(this);
+        }
+    }
+
+    /// <summary>Marks the object and its descendants for destruction at the end of this frame.</summary>
+    public void Destroy()
+    {
+        if (IsMarkedForDestruction)
+        {
+            return;
+        }
+
+        if (!IsLive)
+        {
+            IsMarkedForDestruction = true;
+            IsDestroyed = true;
+            Transform.DetachFromParentList();
+            Transform.ClearParent();
+            return;
+        }
+
+        Scene!.Runtime.Lifecycle.MarkForDestruction(this);
+    }
+
+    /// <summary>Destroys the object after the given seconds of scaled time.</summary>
+    public void Destroy(float delaySeconds)
+    {
+        if (delaySeconds <= 0f || !IsLive)
+        {
+            Destroy();
+            return;
+        }
+
+        Scene!.Runtime.Calls.Schedule(null, "Destroy " + Name, Destroy, delaySeconds, -1, this);
+    }
+
+    public override string ToString() => $"{Name} ({Tag})";
+
+    internal void Reparent(Transform? newParent)
+    {
+        var newScene = newParent?.Object.Scene ?? Scene;
+        bool wasLive = IsLive;
+        if (newParent is null && Transform.Parent is not null)
+        {
+            Scene?.RemoveRoot(this);
+            Scene?.AddRoot(this);
+        }
+        else if (newParent is not null && Transform.Parent is null)
+        {
+            Scene?.RemoveRoot(this);
+        }
+
+        if (!ReferenceEquals(newScene, Scene))
+        {
+            foreach (var obj in SelfAndDescendants())
+            {
+                obj.MoveToScene(newScene);
+            }
+        }
+
+        if (!wasLive && newScene is { IsAwake: true })
+        {
+            newScene.Runtime.Lifecycle.AwakenTree(this);
+        }
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        Scene?.Runtime.Tags.Remove(this);
+        Scene = scene;
+        Scene?.Runtime.Tags.Add(this);
+    }
+
+    internal void JoinSceneAsRoot(Scene scene)
+    {
+        foreach (var obj in SelfAndDescendants())
+        {
+            obj.MoveToScene(scene);
+        }
+
+        scene.AddRoot(this);
+    }
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Scene?.Runtime.Tags.Remove(this);
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void SetActiveQuietly(bool active) => ActiveSelf = active;
+
+    internal void AddClonedComponent(Component component) => _components.Add(component);
+}
+
+/// <summary>Helpers that let game code treat a destroyed object like a missing one.</summary>
+public static class SceneObjectExtensions
+{
+    /// <summary>The object, or null once it has been destroyed (weak-reference reading).</summary>
+    public static SceneObject? Alive(this SceneObject? obj) => obj is null || obj.IsDestroyed ? null : obj;
+
+    public static T? Alive<T>(this T? component)
+        where T : Component => component is null || component.IsDestroyed ? null : component;
+}

@@ -1,0 +1,112 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// Runs timed sequences: routines that yield how long to wait before their next step. A sequence
+/// starts its first step at once, resumes in the frame's sequence step, and stops with its owner's
+/// destruction or deactivation.
+/// </summary>
+internal sealed class Sequences(Clock clock)
+{
+    private readonly List<Sequence> _running = [];
+
+    public int RunningCount => _running.Count(s => s.IsRunning);
+
+    public Sequence Start(Component? owner, IEnumerator<object?> routine)
+    {
+        var sequence = new Sequence(owner, routine);
+        _running.Add(sequence);
+        Advance(sequence);
+        return sequence;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var sequence in _running)
+        {
+            if (ReferenceEquals(sequence.Owner, owner))
+            {
+                sequence.IsRunning = false;
+            }
+        }
+    }
+
+    /// <summary>Resumes each sequence whose wait is over; sequences started meanwhile wait for the next frame.</summary>
+    public void RunDue()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var sequence = _running[i];
+            if (!sequence.IsRunning)
+            {
+                continue;
+            }
+
+            if (sequence.Owner is { IsDestroyed: true })
+            {
+                sequence.IsRunning = false;
+                continue;
+            }
+
+            if (sequence.ResumeWhen is null || sequence.ResumeWhen())
+            {
+                Advance(sequence);
+            }
+        }
+
+        _running.RemoveAll(s => !s.IsRunning);
+    }
+
+    private void Advance(Sequence sequence)
+    {
+        while (sequence.IsRunning)
+        {
+            var top = sequence.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                sequence.IsRunning = false;
+                Runtime.Current.ReportUnhandled(e);
+                return;
+            }
+
+            if (!more)
+            {
+                sequence.Stack.Pop();
+                if (sequence.Stack.Count == 0)
+                {
+                    sequence.IsRunning = false;
+                    return;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    sequence.ResumeWhen = null;
+                    return;
+                case Wait.WaitSeconds wait:
+                    double due = (wait.RealTime ? clock.RealElapsed : clock.Elapsed) + wait.Duration - Clock.Epsilon;
+                    sequence.ResumeWhen = wait.RealTime ? () => clock.RealElapsed >= due : () => clock.Elapsed >= due;
+                    return;
+                case Wait.WaitUntil until:
+                    sequence.ResumeWhen = until.Condition;
+                    return;
+                case IEnumerator<object?> nested:
+                    sequence.Stack.Push(nested);
+                    continue;
+                case Sequence other:
+                    sequence.ResumeWhen = () => !other.IsRunning;
+                    return;
+                default:
+                    throw new InvalidOperationException($"A sequence cannot wait for a {top.Current.GetType().Name}.");
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// Objects of loaded scenes by tag, so that tag searches do not walk every scene. Results come in
+/// the order the objects were made (their <see cref="SceneObject.Id"/>).
+/// </summary>
+internal sealed class TagIndex
+{
+    private readonly Dictionary<string, List<SceneObject>> _byTag = [];
+    private readonly HashSet<string> _unsorted = [];
+
+    public void Add(SceneObject obj)
+    {
+        if (!_byTag.TryGetValue(obj.Tag, out var list))
+        {
+            _byTag[obj.Tag] = list = [];
+        }
+
+        if (list.Count > 0 && list[^1].Id > obj.Id)
+        {
+            _unsorted.Add(obj.Tag);
+        }
+
+        list.Add(obj);
+    }
+
+    public void Remove(SceneObject obj)
+    {
+        if (_byTag.TryGetValue(obj.Tag, out var list))
+        {
+            list.Remove(obj);
+        }
+    }
+
+    public void Retag(SceneObject obj, string oldTag, string newTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var list))
+        {
+            list.Remove(obj);
+        }
+
+        Add(obj);
+    }
+
+    /// <summary>Active objects with the tag, objects marked for destruction this frame included.</summary>
+    public List<SceneObject> FindActive(string tag)
+    {
+        var result = new List<SceneObject>();
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return result;
+        }
+
+        if (_unsorted.Remove(tag))
+        {
+            list.Sort((a, b) => a.Id.CompareTo(b.Id));
+        }
+
+        foreach (var obj in list)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Scene is { IsAwake: true })
+            {
+                result.Add(obj);
+            }
+        }
+
+        return result;
+    }
+}

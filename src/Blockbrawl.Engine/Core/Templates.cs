@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>A value that each clone must own a copy of (a material, a tuning record), not share.</summary>
+public interface ICopiedOnClone
+{
+    object CopyForClone();
+}
+
+/// <summary>
+/// Clones scene-object trees whole: names, tags, layers, active flags, transforms, children and every
+/// component with its fields. References that point inside the cloned tree are pointed at the matching
+/// part of the clone; lists, arrays, dictionaries and sets are copied; values marked
+/// <see cref="ICopiedOnClone"/> are copied; delegates are dropped; everything else is shared.
+/// The clone's creation and enable hooks run at once when it lands in a live scene.
+/// </summary>
+public static class Templates
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+
+    /// <summary>Clones the template into the active scene (or under the parent) at a world position and rotation.</summary>
+    public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CopyTree(template, map);
+        foreach (var (source, copy) in map.ToArray())
+        {
+            if (source is Component)
+            {
+                FixFields(copy, map);
+            }
+        }
+
+        if (parent is null)
+        {
+            clone.Transform.Position = position;
+            clone.Transform.Rotation = rotation;
+            Runtime.Current.Scenes.ActiveScene.Add(clone);
+        }
+        else
+        {
+            Matrix4x4.Invert(parent.LocalToWorld, out var toParent);
+            clone.Transform.LocalPosition = Vector3.Transform(position, toParent);
+            clone.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+            clone.Transform.AttachClone(parent);
+            foreach (var member in clone.SelfAndDescendants())
+            {
+                member.MoveToScene(parent.Object.Scene);
+            }
+
+            if (parent.Object.IsLive)
+            {
+                parent.Object.Scene!.Runtime.Lifecycle.AwakenTree(clone);
+            }
+        }
+
+        return clone;
+    }
+
+    /// <summary>Clones the template at its own position and rotation.</summary>
+    public static SceneObject Clone(SceneObject template) =>
+        Clone(template, template.Transform.Position, template.Transform.Rotation);
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name) { Layer = source.Layer };
+        copy.Tag = source.Tag;
+        copy.SetActiveQuietly(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var componentCopy = component.CloneShallow(copy);
+            copy.AddClonedComponent(componentCopy);
+            map[component] = componentCopy;
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            var childCopy = CopyTree(child.Object, map);
+            childCopy.Transform.AttachClone(copy.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void FixFields(object target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(target.GetType()))
+        {
+            var value = field.GetValue(target);
+            if (value is null)
+            {
+                continue;
+            }
+
+            var fixedValue = Remap(value, field.FieldType, map);
+            if (!ReferenceEquals(fixedValue, value))
+            {
+                field.SetValue(target, fixedValue);
+            }
+        }
+    }
+
+    private static object? Remap(object value, Type declared, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case SceneObject or Component or Transform:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate:
+                return null;
+            case ICopiedOnClone copied:
+                return copied.CopyForClone();
+            case string:
+                return value;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                for (int i = 0; i < arrayCopy.Length; i++)
+                {
+                    var element = arrayCopy.GetValue(i);
+                    if (element is not null)
+                    {
+                        arrayCopy.SetValue(Remap(element, array.GetType().GetElementType()!, map), i);
+                    }
+                }
+
+                return arrayCopy;
+        }
+
+        var type = value.GetType();
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>))
+            {
+                var list = (IList)Activator.CreateInstance(type)!;
+                foreach (var element in (IList)value)
+                {
+                    list.Add(element is null ? null : Remap(element, typeof(object), map));
+                }
+
+                return list;
+            }
+
+            if (definition == typeof(Dictionary<,>))
+            {
+                var dictionary = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (DictionaryEntry entry in (IDictionary)value)
+                {
+                    dictionary[Remap(entry.Key, typeof(object), map)!] = entry.Value is null ? null : Remap(entry.Value, typeof(object), map);
+                }
+
+                return dictionary;
+            }
+
+            if (definition == typeof(HashSet<>))
+            {
+                return Activator.CreateInstance(type, value);
+            }
+        }
+
+        return value;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => !f.FieldType.IsValueType || f.FieldType.IsGenericType));
+            }
+
+            return FieldCache[type] = fields.ToArray();
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// Lays widgets out on the screen and answers what is under the pointer. Draw order is the tree order:
+/// a later sibling draws over an earlier one, a child over its parent.
+/// </summary>
+public static class UiLayout
+{
+    /// <summary>The widget's rectangle in screen pixels.</summary>
+    public static Rect ScreenRect(Widget widget, Vector2 screen)
+    {
+        var canvas = widget.Object.GetComponentInParent<Canvas>();
+        float scale = canvas?.ScaleFor(screen) ?? 1f;
+        var local = RectIn(widget, new Rect(0, 0, screen.X / scale, screen.Y / scale));
+        return new Rect(local.X * scale, local.Y * scale, local.Width * scale, local.Height * scale);
+    }
+
+    /// <summary>The product of the opacities of the groups on the widget's object and its ancestors.</summary>
+    public static float Opacity(SceneObject obj)
+    {
+        float alpha = 1f;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.Object.GetComponent<WidgetGroup>();
+            if (group is { Enabled: true })
+            {
+                alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>True when every group above the widget lets it be used.</summary>
+    public static bool IsInteractable(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<WidgetGroup>() is { Enabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Canvases of the loaded scenes in draw order.</summary>
+    public static List<Canvas> Canvases() =>
+        Find.All<Canvas>().Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+
+    /// <summary>The widgets under a canvas in draw order (active ones only).</summary>
+    public static List<Widget> DrawOrder(Canvas canvas) => canvas.Object.GetComponentsInChildren<Widget>();
+
+    /// <summary>The topmost widget under the screen point that takes pointer input, if any.</summary>
+    public static Widget? WidgetAt(Vector2 point, Vector2 screen)
+    {
+        var canvases = Canvases();
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var widgets = DrawOrder(canvases[c]);
+            for (int i = widgets.Count - 1; i >= 0; i--)
+            {
+                var widget = widgets[i];
+                if (widget.Enabled && widget.RaycastTarget && TakesInput(widget.Object) && ScreenRect(widget, screen).Contains(point))
+                {
+                    return widget;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the pointer is over a widget that takes input (so the world beneath should not react).</summary>
+    public static bool IsPointerOverWidget() => WidgetAt(Input.PointerPosition, Runtime.Current.ScreenSize) is not null;
+
+    private static bool TakesInput(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<WidgetGroup>() is { Enabled: true, BlocksInput: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Rect RectIn(Widget widget, Rect root)
+    {
+        var parentWidget = widget.Transform.Parent?.Object.GetComponent<Widget>();
+        var parent = parentWidget is null ? root : RectIn(parentWidget, root);
+        var anchorMin = parent.Min + parent.Size * widget.AnchorMin;
+        var anchorMax = parent.Min + parent.Size * widget.AnchorMax;
+        var size = anchorMax - anchorMin + widget.Size;
+        var pivotPoint = anchorMin + (anchorMax - anchorMin) * widget.Pivot + widget.Position;
+        var min = pivotPoint - size * widget.Pivot;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+}
