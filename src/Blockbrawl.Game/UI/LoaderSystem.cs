@@ -23,10 +23,13 @@ public sealed class LoaderSystem : Component
     /// <summary>The registered overlay: the last one created.</summary>
     public static LoaderSystem? Instance => _instance.Alive();
 
-    /// <summary>Builds the overlay's widgets under the parent (the persistent systems object) and returns it.</summary>
+    /// <summary>
+    /// Builds the overlay's widgets and puts them under the parent (the persistent systems object).
+    /// The tree is assembled detached so that the overlay's creation hook sees its settings.
+    /// </summary>
     public static LoaderSystem CreateOverlay(SceneObject parent)
     {
-        var root = parent.CreateChild("Loader");
+        var root = new SceneObject("Loader");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
         var visual = root.CreateChild("LoaderVisual");
@@ -45,6 +48,7 @@ public sealed class LoaderSystem : Component
         var loader = root.AddComponent<LoaderSystem>();
         loader._loaderVisual = group;
         loader._spinnerImage = spinner.Transform;
+        root.Transform.SetParent(parent.Transform, keepWorldPosition: false);
         return loader;
     }
 
