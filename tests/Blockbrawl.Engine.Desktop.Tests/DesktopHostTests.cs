@@ -1,0 +1,39 @@
+namespace Blockbrawl.Engine.Desktop.Tests;
+
+public class DesktopHostTests
+{
+    [Fact]
+    public void Screenshot_shows_both_armies_on_their_own_sides()
+    {
+        TestDisplay.Require();
+        var directory = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(directory, "shot.png");
+        var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 10 });
+
+        int exitCode = host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 150));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(10, host.FrameCount);
+        var png = PngPixels.Load(shot);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 60, $"only {png.DistinctColors()} colours: the picture is flat or blank");
+        int half = png.Width / 2;
+        int blueLeft = png.Count(PngPixels.IsBlue, 0, half);
+        int blueRight = png.Count(PngPixels.IsBlue, half, png.Width);
+        int redLeft = png.Count(PngPixels.IsRed, 0, half);
+        int redRight = png.Count(PngPixels.IsRed, half, png.Width);
+        Assert.True(blueLeft > 5000 && blueLeft > 10 * blueRight, $"blue army: {blueLeft} pixels left, {blueRight} right");
+        Assert.True(redRight > 5000 && redRight > 10 * redLeft, $"red army: {redRight} pixels right, {redLeft} left");
+    }
+
+    [Fact]
+    public void Two_thousand_boxes_in_two_colours_take_one_draw_each_plus_the_ground()
+    {
+        TestDisplay.Require();
+        var host = new DesktopHost(TestDisplay.Options(TestDisplay.TemporaryDirectory()) with { FrameLimit = 3 });
+
+        host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 1000));
+
+        Assert.Equal(3, host.SceneDrawCalls);
+    }
+}
