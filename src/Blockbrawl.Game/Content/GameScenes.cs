@@ -11,5 +11,6 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(ShowcaseScene.Name, ShowcaseScene.Build, inBuildList: false);
+        registry.Register(CreatureLineup.Name, CreatureLineup.Build, inBuildList: false);
     }
 }

@@ -50,9 +50,10 @@ public static class StevenFigure
     private static void Axe(SceneObject arm, HumanoidLook look)
     {
         var axe = BlockModel.Joint(arm, "Axe", new Vector3(0, -look.ArmLength + 0.08f, 0.05f));
-        BlockModel.Block(axe, "Handle", new Vector3(0, 0, 0.4f), new Vector3(0.08f, 0.08f, 1.1f), Palette.Wood);
-        BlockModel.Block(axe, "Blade", new Vector3(0, 0.18f, 0.8f), new Vector3(0.06f, 0.42f, 0.34f), Palette.Iron);
-        BlockModel.Block(axe, "Edge", new Vector3(0, 0.4f, 0.8f), new Vector3(0.07f, 0.06f, 0.38f), Color.FromHex("#E8ECF2"));
+        axe.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
+        BlockModel.Block(axe, "Handle", new Vector3(0, 0.35f, 0), new Vector3(0.09f, 1.2f, 0.09f), Palette.Wood);
+        BlockModel.Block(axe, "Blade", new Vector3(0, 0.78f, 0.2f), new Vector3(0.07f, 0.42f, 0.36f), Palette.Iron);
+        BlockModel.Block(axe, "Edge", new Vector3(0, 0.78f, 0.4f), new Vector3(0.08f, 0.5f, 0.07f), Color.FromHex("#E8ECF2"));
     }
 
     private static void Sword(SceneObject arm, HumanoidLook look)
@@ -65,9 +66,9 @@ public static class StevenFigure
 
     private static void Shield(SceneObject arm, HumanoidLook look)
     {
-        var shield = BlockModel.Joint(arm, ShieldName, new Vector3(-0.14f, -look.ArmLength * 0.55f, 0.1f));
-        BlockModel.Block(shield, "Board", Vector3.Zero, new Vector3(0.08f, 0.8f, 0.65f), Palette.Wood);
-        BlockModel.Block(shield, "Rim", Vector3.Zero, new Vector3(0.06f, 0.88f, 0.73f), Palette.DarkIron);
-        BlockModel.Block(shield, "Boss", new Vector3(-0.05f, 0, 0), new Vector3(0.06f, 0.2f, 0.2f), Palette.Iron);
+        var shield = BlockModel.Joint(arm, ShieldName, new Vector3(0, -look.ArmLength * 0.55f, 0.2f));
+        BlockModel.Block(shield, "Rim", Vector3.Zero, new Vector3(0.78f, 0.92f, 0.06f), Palette.DarkIron);
+        BlockModel.Block(shield, "Board", new Vector3(0, 0, 0.02f), new Vector3(0.68f, 0.82f, 0.06f), Palette.Wood);
+        BlockModel.Block(shield, "Boss", new Vector3(0, 0, 0.06f), new Vector3(0.2f, 0.2f, 0.06f), Palette.Iron);
     }
 }
