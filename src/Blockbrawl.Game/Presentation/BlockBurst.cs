@@ -1,0 +1,58 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.Presentation;
+
+/// <summary>
+/// A creature's death: its place bursts into a handful of tumbling blocks that fly out, fall, shrink
+/// and are gone after <see cref="lifetime"/> seconds. The blocks move themselves; they take no part in physics.
+/// </summary>
+public sealed class BlockBurst : Component
+{
+    public int pieces = 10;
+    public float lifetime = 1.2f;
+    public float speed = 5f;
+    public List<Color> colors = [];
+    private readonly List<(Transform Block, Vector3 Velocity, Vector3 Spin)> _blocks = [];
+    private float _age;
+
+    public override void OnStart()
+    {
+        for (int i = 0; i < pieces; i++)
+        {
+            var block = Object.CreateChild("Block" + i);
+            block.Transform.LocalPosition = new Vector3(0, 0.8f, 0) + Rng.InsideUnitSphere() * 0.4f;
+            block.Transform.LocalScale = new Vector3(Rng.Range(0.15f, 0.35f));
+            var renderer = block.AddComponent<MeshRenderer>();
+            renderer.Material = new Material(colors.Count == 0 ? Color.White : colors[i % colors.Count]);
+            var outward = Rng.OnUnitSphere();
+            outward.Y = MathF.Abs(outward.Y) + 0.6f;
+            _blocks.Add((block.Transform, outward * speed * Rng.Range(0.6f, 1f), Rng.OnUnitSphere() * 360f));
+        }
+
+        Object.Destroy(lifetime);
+    }
+
+    public override void Tick()
+    {
+        float dt = Time.DeltaTime;
+        _age += dt;
+        float shrink = MathF.Max(0f, 1f - dt / MathF.Max(0.01f, lifetime - _age));
+        for (int i = 0; i < _blocks.Count; i++)
+        {
+            var (block, velocity, spin) = _blocks[i];
+            velocity.Y -= 9.81f * dt;
+            var position = block.LocalPosition + velocity * dt;
+            if (position.Y < 0.1f)
+            {
+                position.Y = 0.1f;
+                velocity *= new Vector3(0.5f, -0.3f, 0.5f);
+            }
+
+            block.LocalPosition = position;
+            block.LocalRotation *= Angles.Euler(spin * dt);
+            block.LocalScale *= shrink;
+            _blocks[i] = (block, velocity, spin);
+        }
+    }
+}
