@@ -1,0 +1,31 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>
+/// The parts every battle scene shares: the physics layers, the ground, and the referee with its stat
+/// tables and death effect. Level, sandbox and simulator scenes add the armies on top.
+/// </summary>
+public static class BattlefieldBuilder
+{
+    public const string GroundName = "Ground";
+    public const string RefereeName = "AIManager";
+
+    /// <summary>Builds the battlefield into a scene under construction and hands back its referee.</summary>
+    public static AIManager Build(Scene scene, Vector2 groundSize)
+    {
+        BattleLayers.Configure(Runtime.Current.Physics);
+        var ground = scene.CreateObject(GroundName);
+        ground.Tag = ContactTags.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(groundSize.X, 1f, groundSize.Y) });
+
+        var refereeObject = scene.CreateObject(RefereeName);
+        refereeObject.AddComponent<AIStats>();
+        var referee = refereeObject.AddComponent<AIManager>();
+        referee.explo = new SceneObject("Death Effect");
+        return referee;
+    }
+}
