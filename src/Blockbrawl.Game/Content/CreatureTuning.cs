@@ -22,6 +22,15 @@ public sealed class CreatureTuning
 
     public required float Mass { get; init; }
 
+    /// <summary>Hit points of a kind whose health is its template's own (the ballistas).</summary>
+    public int? Health { get; init; }
+
+    /// <summary>The push a shooter gives its shot (ghasts, snowmen, ballistas).</summary>
+    public float? Force { get; init; }
+
+    /// <summary>How near its target must come before a lurking creature moves (spiders).</summary>
+    public float? AttackRange { get; init; }
+
     internal IEnumerable<string> Problems() =>
         Positive("speed", Speed)
             .Concat(Positive("acceleration", Acceleration))
@@ -29,5 +38,8 @@ public sealed class CreatureTuning
             .Concat(NotNegative("stoppingDistance", StoppingDistance))
             .Concat(Positive("radius", Radius))
             .Concat(Positive("height", Height))
-            .Concat(Positive("mass", Mass));
+            .Concat(Positive("mass", Mass))
+            .Concat(Health is { } health ? Positive("health", health) : [])
+            .Concat(Force is { } force ? Positive("force", force) : [])
+            .Concat(AttackRange is { } range ? Positive("attackRange", range) : []);
 }

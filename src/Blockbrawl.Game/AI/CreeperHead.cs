@@ -1,0 +1,20 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>Turns a head towards the target of a test creature.</summary>
+public sealed class CreeperHead : Component
+{
+    public SceneObject? target;
+    public TestAI testai = null!;
+    public float lookSpeed;
+
+    public override void Tick()
+    {
+        target = testai.target;
+        if (target.Alive() is { } present)
+        {
+            WalkingCreature.TurnTowards(Transform, present.Transform.Position, lookSpeed);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>The floating ghast: from 50 units it lobs one fireball every 3 seconds that bursts into a blast.</summary>
+public sealed class GhastAI : WalkingCreature
+{
+    public const float Reach = 50f;
+    public const float Cooldown = 3f;
+    public const float SearchInterval = 10f;
+
+    public int damage;
+    public List<SceneObject> gos = [];
+    public bool activated;
+    public Animator? animator;
+    public AIManager aimanager = null!;
+    public bool canAttack;
+    public bool canMultiAttack;
+    public SceneObject? arms;
+    public SceneObject fireBall = null!;
+    public SceneObject firePos = null!;
+    public float force;
+    public AudioClip? attack;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        animator = GetComponent<Animator>();
+        aimanager = Find.First<AIManager>()!;
+    }
+
+    public override void OnStart()
+    {
+        HeadForAnchor();
+        _agent.IsStopped = true;
+        TakeHealth(aimanager.ghastHealth, aimanager.ghastAIHealth);
+    }
+
+    public override void Tick()
+    {
+        ApplyFreeze(animator, activated);
+        if (!InFight)
+        {
+            return;
+        }
+
+        if (!activated)
+        {
+            if (_aiHealth.frozen)
+            {
+                return;
+            }
+
+            StartSearching(SearchInterval);
+            activated = true;
+            _agent.IsStopped = false;
+        }
+
+        Chase();
+        if (Target is null)
+        {
+            FindClosestEnemy();
+        }
+
+        if (Target is null || !canAttack)
+        {
+            return;
+        }
+
+        if (TargetWithin(Reach) && !_aiHealth.frozen)
+        {
+            Attack();
+        }
+    }
+
+    public void CooldownAttack() => canAttack = true;
+
+    public void MultiAttack()
+    {
+        PlayOnce(attack);
+        var shot = Throw(fireBall, firePos.Transform.Rotation);
+        shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+    }
+
+    private void Attack()
+    {
+        canAttack = false;
+        Invoke(nameof(CooldownAttack), Cooldown);
+        MultiAttack();
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>Turns a head towards where its creature is walking.</summary>
+public sealed class HeadLook : Component
+{
+    public Vector3 target;
+    public NavAgent? agent;
+    public float lookSpeed = 5f;
+
+    public override void OnCreate() => agent = Object.GetComponentInParent<NavAgent>();
+
+    public override void Tick()
+    {
+        target = agent!.Destination;
+        WalkingCreature.TurnTowards(Transform, target, lookSpeed);
+    }
+}

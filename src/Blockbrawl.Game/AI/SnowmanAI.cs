@@ -1,0 +1,82 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>The snowman: from 35 units it throws a snowball every second.</summary>
+public sealed class SnowmanAI : WalkingCreature
+{
+    public const float Reach = 35f;
+    public const float Cooldown = 1f;
+    public const float SearchInterval = 10f;
+
+    public int damage;
+    public bool activated;
+    public AIManager aimanager = null!;
+    public bool canAttack;
+    public SceneObject snowball = null!;
+    public float force;
+    public AudioClip? attack;
+    private SceneObject _firePos = null!;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        aimanager = Find.First<AIManager>()!;
+        _firePos = Transform.Find("Snowman/Head")!.Object;
+    }
+
+    public override void OnStart()
+    {
+        HeadForAnchor();
+        _agent.IsStopped = true;
+        TakeHealth(aimanager.snowmanHealth, aimanager.snowmanAIHealth);
+    }
+
+    public override void Tick()
+    {
+        ApplyFreeze(null, activated);
+        if (!InFight)
+        {
+            return;
+        }
+
+        if (!activated)
+        {
+            if (_aiHealth.frozen)
+            {
+                return;
+            }
+
+            StartSearching(SearchInterval);
+            activated = true;
+            _agent.IsStopped = false;
+        }
+
+        Chase();
+        if (Target is null)
+        {
+            FindClosestEnemy();
+        }
+
+        if (Target is null || !canAttack)
+        {
+            return;
+        }
+
+        if (TargetWithin(Reach) && !_aiHealth.frozen)
+        {
+            Attack();
+        }
+    }
+
+    public void CooldownAttack() => canAttack = true;
+
+    private void Attack()
+    {
+        PlayOnce(attack);
+        canAttack = false;
+        Invoke(nameof(CooldownAttack), Cooldown);
+        var ball = Throw(snowball, _firePos.Transform.Rotation);
+        ball.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>The spider: lies in wait until its prey comes near or it is hit, then runs in and bites every second; it cannot reach a ghast.</summary>
+public sealed class SpiderAI : WalkingCreature
+{
+    public const float Reach = 5f;
+    public const float Cooldown = 1f;
+    public const float SearchInterval = 10f;
+    public const float KillDelay = 0.2f;
+
+    public AudioClip? attack;
+    private Animator? _animator;
+    private bool _canAttack = true;
+    private int _damage;
+    private int _spiderFireCrit;
+    private int _spiderIceCrit;
+    private int _spiderPoisonCrit;
+    public bool activated;
+    public AIManager aimanager = null!;
+    public AttackRange? attackRange;
+    public List<SceneObject> gos = [];
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        aimanager = Find.First<AIManager>()!;
+        attackRange = GetComponent<AttackRange>();
+    }
+
+    public override void OnStart() => WhenUpgradesReady(Prepare);
+
+    private void Prepare()
+    {
+        _spiderFireCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.FireCrit);
+        _spiderPoisonCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.PoisonCrit);
+        _spiderIceCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.FreezeCrit);
+        HeadForAnchor();
+        TakeHealth(aimanager.spiderHealth, aimanager.spiderAIHealth);
+        _damage = IsBlue() ? aimanager.spiderDamage : aimanager.spiderAIDamage;
+        _agent.IsStopped = true;
+    }
+
+    public override void Tick()
+    {
+        var range = attackRange.Alive();
+        if (_aiHealth.frozen)
+        {
+            SetAnimationSpeed(_animator, 0f);
+            _agent.IsStopped = true;
+        }
+        else if (activated && (range is null || range.canmove))
+        {
+            SetAnimationSpeed(_animator, 1f);
+            _agent.IsStopped = false;
+        }
+
+        if (range is { canmove: false })
+        {
+            SetAnimationSpeed(_animator, 0f);
+        }
+
+        if (!InFight)
+        {
+            return;
+        }
+
+        if (!activated)
+        {
+            if (_aiHealth.frozen)
+            {
+                return;
+            }
+
+            StartSearching(SearchInterval);
+            activated = true;
+            _agent.IsStopped = false;
+            _animator?.SetFloat(_animatorSpeed, 1f);
+        }
+
+        Chase();
+        if (Target is null)
+        {
+            FindClosestEnemy();
+        }
+
+        if (Target is null)
+        {
+            return;
+        }
+
+        if (TargetWithin(Reach) && _canAttack && !_aiHealth.frozen)
+        {
+            Strike();
+        }
+    }
+
+    public override void FindClosestEnemy() => gos = SearchNearest(attackRange.Alive());
+
+    public void CooldownAttack() => _canAttack = true;
+
+    private void Strike()
+    {
+        PlayOnce(attack);
+        _animator?.SetTrigger(_animatorAttack);
+        _canAttack = false;
+        Invoke(nameof(CooldownAttack), Cooldown);
+        var target = Target!;
+        if (target.GetComponent<GhastAI>() is not null)
+        {
+            return;
+        }
+
+        var victim = target.GetComponent<AIHealth>()!;
+        Hit(victim, _damage);
+        if (IsBlue())
+        {
+            Afflict(victim, _spiderFireCrit / 100f, _spiderPoisonCrit / 100f, _spiderIceCrit / 100f);
+        }
+        else
+        {
+            Afflict(victim, aimanager.spiderFireCrit, aimanager.spiderPoisonCrit, aimanager.spiderFreezeCrit);
+        }
+
+        if (victim.health <= 0)
+        {
+            victim.End(KillDelay);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>
+/// The block people: the axeman swings every 2 seconds, the protector (with <see cref="StevenShield"/>)
+/// every 2.5 seconds behind a shield that stops arrows and fireballs; neither can reach a ghast.
+/// </summary>
+public sealed class StevenAI : WalkingCreature
+{
+    public const float Reach = 4f;
+    public const float AxemanCooldown = 2f;
+    public const float ProtectorCooldown = 2.5f;
+    public const float SearchInterval = 10f;
+    public const float KillDelay = 0.2f;
+
+    public bool StevenShield;
+    public AudioClip? attack;
+    private bool _activated;
+    private AIManager _aimanager = null!;
+    private Animator? _animator;
+    private int _axemanFireCrit;
+    private int _axemanIceCrit;
+    private int _axemanPoisonCrit;
+    private bool _canAttack = true;
+    private int _damage;
+    private int _protectorFireCrit;
+    private int _protectorIceCrit;
+    private int _protectorPoisonCrit;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        _aimanager = Find.First<AIManager>()!;
+    }
+
+    public override void OnStart() => WhenUpgradesReady(Prepare);
+
+    private void Prepare()
+    {
+        if (IsBlue())
+        {
+            var kind = StevenShield ? CreatureName.Protector : CreatureName.Axeman;
+            int fire = PlayerUpgrades.Of(kind, UpgradeName.FireCrit);
+            int poison = PlayerUpgrades.Of(kind, UpgradeName.PoisonCrit);
+            int ice = PlayerUpgrades.Of(kind, UpgradeName.FreezeCrit);
+            if (StevenShield)
+            {
+                (_protectorFireCrit, _protectorPoisonCrit, _protectorIceCrit) = (fire, poison, ice);
+            }
+            else
+            {
+                (_axemanFireCrit, _axemanPoisonCrit, _axemanIceCrit) = (fire, poison, ice);
+            }
+        }
+
+        HeadForAnchor();
+        if (StevenShield)
+        {
+            TakeHealth(_aimanager.protectorHealth, _aimanager.protectorAIHealth);
+            _damage = IsBlue() ? _aimanager.protectorDamage : _aimanager.protectorAIDamage;
+        }
+        else
+        {
+            TakeHealth(_aimanager.axemanHealth, _aimanager.axemanAIHealth);
+            _damage = IsBlue() ? _aimanager.axemanDamage : _aimanager.axemanAIDamage;
+            if (IsBlue())
+            {
+                Log.Info("blue axeman health: " + _aiHealth.health);
+                Log.Info("blue axeman damage: " + _damage);
+            }
+        }
+
+        _agent.IsStopped = true;
+    }
+
+    public override void Tick()
+    {
+        ApplyFreeze(_animator, _activated);
+        if (!InFight)
+        {
+            return;
+        }
+
+        if (!_activated)
+        {
+            if (_aiHealth.frozen)
+            {
+                return;
+            }
+
+            StartSearching(SearchInterval);
+            _activated = true;
+            _agent.IsStopped = false;
+            _animator?.SetFloat(_animatorSpeed, 1f);
+        }
+
+        Chase();
+        if (Target is null)
+        {
+            FindClosestEnemy();
+        }
+
+        if (Target is null)
+        {
+            return;
+        }
+
+        if (TargetWithin(Reach) && _canAttack && !_aiHealth.frozen)
+        {
+            Strike();
+        }
+    }
+
+    public void CooldownAttack() => _canAttack = true;
+
+    private void Strike()
+    {
+        PlayOnce(attack);
+        _animator?.SetTrigger(_animatorAttack);
+        _canAttack = false;
+        Invoke(nameof(CooldownAttack), StevenShield ? ProtectorCooldown : AxemanCooldown);
+        var target = Target!;
+        if (target.GetComponent<GhastAI>() is not null)
+        {
+            return;
+        }
+
+        var victim = target.GetComponent<AIHealth>()!;
+        Hit(victim, _damage);
+        if (StevenShield)
+        {
+            Afflict(victim, _protectorFireCrit / 100f, _protectorPoisonCrit / 100f, _protectorIceCrit / 100f);
+        }
+        else
+        {
+            Afflict(victim, _axemanFireCrit / 100f, _axemanPoisonCrit / 100f, _axemanIceCrit / 100f);
+        }
+
+        if (IsRed())
+        {
+            if (StevenShield)
+            {
+                Afflict(victim, _aimanager.protectorFireCrit, _aimanager.protectorPoisonCrit, _aimanager.protectorFreezeCrit);
+            }
+            else
+            {
+                Afflict(victim, _aimanager.axemanFireCrit, _aimanager.axemanPoisonCrit, _aimanager.axemanFreezeCrit);
+            }
+        }
+
+        if (victim.health <= 0)
+        {
+            victim.End(KillDelay);
+        }
+    }
+}

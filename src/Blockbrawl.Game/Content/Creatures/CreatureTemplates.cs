@@ -1,0 +1,143 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Domain;
+
+namespace Blockbrawl.Game.Content.Creatures;
+
+/// <summary>
+/// The creature templates: each kind's block figure with what every creature carries (collider,
+/// kinematic body, navigation agent, audio source, animation controller, health and contact logic),
+/// its behaviour and its ammunition, sized and tuned from the tuning table. A template stays switched
+/// off until <see cref="AbstractCreature.Initialize"/> puts its clone on a side.
+/// </summary>
+public sealed class CreatureTemplates
+{
+    private readonly Tuning _tuning;
+    private readonly Dictionary<CreatureType, SceneObject> _built = [];
+
+    public CreatureTemplates(Tuning tuning) => _tuning = tuning;
+
+    /// <summary>The template of a kind, built on first use and kept.</summary>
+    public SceneObject this[CreatureType kind] => _built.TryGetValue(kind, out var template) ? template : _built[kind] = Build(kind);
+
+    /// <summary>A creature of the kind on a side, standing at the position and facing the way it will march.</summary>
+    public AbstractCreature Spawn(CreatureType kind, TeamSide side, Vector3 position)
+    {
+        var facing = side == TeamSide.Blue ? Quaternion.Identity : Angles.Euler(0, 180, 0);
+        var creature = Templates.Clone(this[kind], position, facing).GetComponent<AbstractCreature>()!;
+        creature.Initialize(side);
+        return creature;
+    }
+
+    private SceneObject Build(CreatureType kind)
+    {
+        var root = new SceneObject(kind.ToString());
+        var size = CreatureFigures.Build(kind, root);
+        var tuning = _tuning.Creature(kind.ToString());
+        Equip(root, size, tuning);
+        AddBehaviour(kind, root, tuning);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Equip(SceneObject root, FigureSize size, CreatureTuning tuning)
+    {
+        root.AddComponent(new CapsuleCollider
+        {
+            Radius = tuning.Radius,
+            Height = tuning.Height,
+            Center = new Vector3(0, size.Floor + tuning.Height / 2f, 0),
+        });
+        root.AddComponent(new PhysicsBody { IsKinematic = true, Mass = tuning.Mass, FreezeRotation = true });
+        root.AddComponent(new NavAgent
+        {
+            Speed = tuning.Speed,
+            Acceleration = tuning.Acceleration,
+            AngularSpeed = tuning.AngularSpeed,
+            StoppingDistance = tuning.StoppingDistance,
+            Radius = tuning.Radius,
+        });
+        root.AddComponent<AudioSource>();
+        root.AddComponent<Animator>();
+        root.AddComponent(new AIHealth { health = tuning.Health ?? 0 });
+        root.AddComponent<AITriggerLogic>();
+    }
+
+    private void AddBehaviour(CreatureType kind, SceneObject root, CreatureTuning tuning)
+    {
+        switch (kind)
+        {
+            case CreatureType.FireBallista or CreatureType.FrostBallista:
+                bool frost = kind == CreatureType.FrostBallista;
+                AmmoTemplates.EquipBallistaBolt(root.Transform.Find($"{BallistaFigure.TurretName}/{BallistaFigure.BoltName}")!.Object, frost, _tuning);
+                root.AddComponent(new BallistaAI
+                {
+                    canAttack = true,
+                    frost = frost,
+                    force = Required(tuning.Force, kind),
+                    basepos = root.Transform.Find(BallistaFigure.TurretName)!.Object,
+                    attack = CreatureSounds.Get(frost ? CreatureSounds.FrostBolt : CreatureSounds.FireBolt),
+                });
+                break;
+            case CreatureType.Blaze:
+                AmmoTemplates.EquipFireball(root.Transform.Find("Fireball")!.Object, _tuning);
+                root.AddComponent(new BlazeAI { canAttack = true, attack = CreatureSounds.Get(CreatureSounds.Fireball) });
+                break;
+            case CreatureType.Creeper:
+                AmmoTemplates.AddCreeperBlast(root, _tuning);
+                root.AddComponent(new CreeperAI { fuseClip = CreatureSounds.Get(CreatureSounds.Fuse) });
+                break;
+            case CreatureType.Enderman:
+                root.AddComponent(new EndermanAI { canAttack = true, attack = [CreatureSounds.Get(CreatureSounds.Strike), CreatureSounds.Get(CreatureSounds.Warp)] });
+                break;
+            case CreatureType.Ghast:
+                root.AddComponent(new GhastAI
+                {
+                    canAttack = true,
+                    fireBall = AmmoTemplates.GhastFireball(_tuning),
+                    firePos = root.Transform.Find("FirePos")!.Object,
+                    force = Required(tuning.Force, kind),
+                    attack = CreatureSounds.Get(CreatureSounds.Fireball),
+                });
+                break;
+            case CreatureType.Skeleton:
+                AmmoTemplates.EquipArrow(root.Transform.Find("Weapon/Arrow")!.Object, _tuning);
+                root.AddComponent(new SkeletonAI { _attack = CreatureSounds.Get(CreatureSounds.Bow) });
+                break;
+            case CreatureType.Snowman:
+                root.AddComponent(new SnowmanAI
+                {
+                    canAttack = true,
+                    snowball = AmmoTemplates.Snowball(_tuning),
+                    force = Required(tuning.Force, kind),
+                    attack = CreatureSounds.Get(CreatureSounds.Throw),
+                });
+                break;
+            case CreatureType.Spider:
+                root.AddComponent(new AttackRange { range = Required(tuning.AttackRange, kind) });
+                root.AddComponent(new SpiderAI { attack = CreatureSounds.Get(CreatureSounds.Bite) });
+                break;
+            case CreatureType.Axeman or CreatureType.Protector:
+                bool shield = kind == CreatureType.Protector;
+                if (shield)
+                {
+                    ArmShield(root);
+                }
+
+                root.AddComponent(new StevenAI { StevenShield = shield, attack = CreatureSounds.Get(CreatureSounds.Strike) });
+                break;
+        }
+    }
+
+    private static void ArmShield(SceneObject root)
+    {
+        var shield = root.FindDescendant(StevenFigure.ShieldName)!;
+        shield.Tag = ContactTags.Shield;
+        shield.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.95f, 0.2f) });
+        shield.AddComponent<TeamShield>();
+    }
+
+    private static float Required(float? value, CreatureType kind) =>
+        value ?? throw new InvalidDataException($"{Tuning.FileName}: creature '{kind}' needs a value it is missing.");
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Content.Creatures;
+
+namespace Blockbrawl.Game.Simulation;
+
+/// <summary>
+/// The standard battlefield that simulations and the watch window use: a referee in sandbox mode, the
+/// blue placement grid centred on the origin with the red side beyond it along +z, a field wider than
+/// <see cref="FieldBounds"/>, a camera and a sun.
+/// </summary>
+public sealed class BattleScene
+{
+    public const string Name = "Simulated Battle";
+    private static readonly Vector2 GroundSize = new(140f, 200f);
+
+    private BattleScene(AIManager referee, CreatureTemplates templates)
+    {
+        Referee = referee;
+        Templates = templates;
+    }
+
+    public AIManager Referee { get; }
+
+    public CreatureTemplates Templates { get; }
+
+    public bool IsDecided => Referee.finished;
+
+    /// <summary>"Blue" or "Red" once the referee has shown a winner; "None" before.</summary>
+    public string Winner =>
+        Referee.BlueWonObj!.ActiveSelf ? TeamSide.Blue.Value : Referee.RedWonObj!.ActiveSelf ? TeamSide.Red.Value : BattleResult.NoWinner;
+
+    public static BattleScene Build(Scene scene, Tuning tuning)
+    {
+        var referee = BattlefieldBuilder.Build(scene, GroundSize);
+        referee.SandboxMode = true;
+        referee.BlueWonObj = Banner(scene, "Blue Won");
+        referee.RedWonObj = Banner(scene, "Red Won");
+        referee.explo = DeathEffect.Build();
+        Field(scene);
+        Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, Palette.TeamBlue);
+        Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), Palette.TeamRed);
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
+        camera.Transform.Position = new Vector3(0, 55, -45);
+        camera.Transform.LookAt(new Vector3(0, 0, 30));
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+        return new BattleScene(referee, new CreatureTemplates(tuning));
+    }
+
+    /// <summary>Puts every creature of both armies on the field.</summary>
+    public List<(AbstractCreature Creature, TeamSide Side, Domain.CreatureType Kind)> Deploy(Armies armies)
+    {
+        var deployed = new List<(AbstractCreature, TeamSide, Domain.CreatureType)>();
+        foreach (var (side, entries) in new[] { (TeamSide.Blue, armies.Blue), (TeamSide.Red, armies.Red) })
+        {
+            foreach (var entry in entries)
+            {
+                foreach (var position in entry.Positions())
+                {
+                    deployed.Add((Templates.Spawn(entry.Kind, side, position), side, entry.Kind));
+                }
+            }
+        }
+
+        return deployed;
+    }
+
+    private static SceneObject Banner(Scene scene, string name)
+    {
+        var banner = scene.CreateObject(name);
+        banner.SetActive(false);
+        return banner;
+    }
+
+    private static void Field(Scene scene)
+    {
+        var field = scene.CreateObject("Field");
+        field.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(Color.FromHex("#6DAA4C")) });
+        field.Transform.LocalScale = new Vector3(GroundSize.X, 1f, GroundSize.Y);
+        for (int row = 0; row < 11; row++)
+        {
+            var stripe = scene.CreateObject("Stripe");
+            stripe.AddComponent(new MeshRenderer { Material = new Material(row % 2 == 0 ? Color.FromHex("#77B453") : Color.FromHex("#64A044")) });
+            stripe.Transform.Position = new Vector3(0, 0.005f, FieldBounds.MinZ + 5f + row * 10f);
+            stripe.Transform.LocalScale = new Vector3(FieldBounds.MaxX - FieldBounds.MinX, 0.01f, 10f);
+        }
+    }
+
+    private static void Grid(Scene scene, string tag, Vector3 centre, Color color)
+    {
+        var grid = scene.CreateObject(tag);
+        grid.Tag = tag;
+        grid.Transform.Position = centre;
+        var tint = Color.Lerp(Color.FromHex("#6DAA4C"), color, 0.35f);
+        grid.AddComponent(new MeshRenderer { Material = new Material(tint) });
+        grid.Transform.LocalScale = new Vector3(24f, 0.02f, 10f);
+    }
+}
