@@ -102,7 +102,12 @@ public sealed class BallistaAI : AbstractCreature
         }
     }
 
-    public void Reload() => _arrow = Loading.LoadFrom(_arrowBase);
+    /// <summary>Loads a bolt on the ballista's own layer: unlike the archers' arrows, a bolt does not take its side by itself.</summary>
+    public void Reload()
+    {
+        _arrow = Loading.LoadFrom(_arrowBase);
+        _arrow.Layer = Object.Layer;
+    }
 
     public void CooldownAttack() => canAttack = true;
 

@@ -2,22 +2,18 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
-using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.Simulation;
 
 /// <summary>
-/// One battle on the standard battlefield, on a headless host of its own: the field is built, the
-/// referee takes its stats in its first frame, then both armies are put down (so that they read those
-/// stats) and the fight starts.
-/// The player's upgrades play no part: every kind fights with the referee's base values.
+/// One battle on the standard battlefield, on a headless host of its own, with its books kept. The
+/// player's upgrades play no part: every kind fights with the referee's base values.
 /// </summary>
 public sealed class Battle : IDisposable
 {
+    private const int SetUpFrames = 10;
     private readonly HeadlessHost _host;
     private readonly Func<CreatureName, UpgradeName, int>? _previousUpgrades;
-    private long _fightStartFrame;
-    private double _fightStartTime;
 
     private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, Func<CreatureName, UpgradeName, int>? previousUpgrades)
     {
@@ -33,32 +29,34 @@ public sealed class Battle : IDisposable
 
     public Runtime Runtime => _host.Runtime;
 
-    public double Seconds => Runtime.Clock.Elapsed - _fightStartTime;
+    public HeadlessHost Host => _host;
 
-    public long Frames => Runtime.Clock.FrameCount - _fightStartFrame;
+    /// <summary>Simulated seconds since the fight started.</summary>
+    public double Seconds => Runtime.Clock.Elapsed - Scene.Starter.FightStartTime;
 
+    public long Frames => Runtime.Clock.FrameCount - Scene.Starter.FightStartFrame;
+
+    /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
     public static Battle Start(Armies armies, int seed, Tuning tuning)
     {
         var previousUpgrades = PlayerUpgrades.Source;
-        PlayerUpgrades.Source = static (_, _) => 0;
+        PlayerUpgrades.Source = NoUpgrades;
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
-        BattleScene? scene = null;
-        host.Runtime.Scenes.Registry.Register(BattleScene.Name, built => scene = BattleScene.Build(built, tuning), inBuildList: false);
-        GameManager.Instance.UpdateGameState(GameState.Placement);
-        host.Runtime.Scenes.LoadScene(BattleScene.Name);
-        host.RunUntil(() => scene is { Referee.initialized: true }, maxFrames: 10);
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
-        var battle = new Battle(host, scene!, ledger, previousUpgrades);
-        foreach (var (creature, side, kind) in scene!.Deploy(armies))
+        BattleScene? built = null;
+        host.Runtime.Scenes.Registry.Register(BattleScene.Name, scene =>
         {
-            ledger.Watch(creature, side, kind);
-        }
-
-        host.Step();
-        battle.BeginFight();
-        return battle;
+            built = BattleScene.Build(scene, tuning, armies);
+            built.Starter.Deployed += ledger.Watch;
+        }, inBuildList: false);
+        host.Runtime.Scenes.LoadScene(BattleScene.Name);
+        host.RunUntil(() => built is { Starter.FightStarted: true }, SetUpFrames);
+        return new Battle(host, built!, ledger, previousUpgrades);
     }
+
+    /// <summary>The upgrades of a battle without a player: none.</summary>
+    public static int NoUpgrades(CreatureName kind, UpgradeName upgrade) => 0;
 
     public void RunUntilDecided(double maxSeconds)
     {
@@ -80,13 +78,5 @@ public sealed class Battle : IDisposable
     {
         _host.Dispose();
         PlayerUpgrades.Source = _previousUpgrades;
-    }
-
-    private void BeginFight()
-    {
-        _fightStartFrame = Runtime.Clock.FrameCount;
-        _fightStartTime = Runtime.Clock.Elapsed;
-        GameManager.Instance.UpdateGameState(GameState.Fight);
-        Scene.Referee.StartChecking();
     }
 }

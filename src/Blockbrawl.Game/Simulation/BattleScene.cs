@@ -26,13 +26,16 @@ public sealed class BattleScene
 
     public CreatureTemplates Templates { get; }
 
+    public BattleStarter Starter { get; private set; } = null!;
+
     public bool IsDecided => Referee.finished;
 
     /// <summary>"Blue" or "Red" once the referee has shown a winner; "None" before.</summary>
     public string Winner =>
         Referee.BlueWonObj!.ActiveSelf ? TeamSide.Blue.Value : Referee.RedWonObj!.ActiveSelf ? TeamSide.Red.Value : BattleResult.NoWinner;
 
-    public static BattleScene Build(Scene scene, Tuning tuning)
+    /// <summary>Builds the field into a scene under construction, with a starter that puts the armies down and starts the fight.</summary>
+    public static BattleScene Build(Scene scene, Tuning tuning, Armies armies)
     {
         var referee = BattlefieldBuilder.Build(scene, GroundSize);
         referee.SandboxMode = true;
@@ -50,7 +53,11 @@ public sealed class BattleScene
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
-        return new BattleScene(referee, new CreatureTemplates(tuning));
+        var battle = new BattleScene(referee, new CreatureTemplates(tuning));
+        var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
+        starter.Prepare(battle);
+        battle.Starter = starter;
+        return battle;
     }
 
     /// <summary>Puts every creature of both armies on the field.</summary>

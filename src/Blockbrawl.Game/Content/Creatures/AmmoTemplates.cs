@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Ammo;
 using Blockbrawl.Game.Presentation;
 
 namespace Blockbrawl.Game.Content.Creatures;
@@ -36,7 +37,7 @@ public static class AmmoTemplates
         var flight = tuning.Projectile(tag);
         Shot(bolt, tag, flight, new Vector3(flight.Radius * 2f, flight.Radius * 2f, 1.6f));
         bolt.AddComponent<Arrow>();
-        bolt.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
+        bolt.AddComponent(new LaunchedLifetime { seconds = flight.TtlSeconds });
     }
 
     public static SceneObject Snowball(Tuning tuning)

@@ -1,0 +1,27 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.Ammo;
+
+/// <summary>
+/// Removes a shot that has no lifetime of its own (a ballista bolt) a set time after it was launched,
+/// that is after the first frame in which its body moves; while it waits loaded it stays.
+/// </summary>
+public sealed class LaunchedLifetime : Component
+{
+    public float seconds;
+    private PhysicsBody? _body;
+    private bool _launched;
+
+    public override void OnCreate() => _body = GetComponent<PhysicsBody>();
+
+    public override void Tick()
+    {
+        if (_launched || _body is null || _body.Velocity == System.Numerics.Vector3.Zero)
+        {
+            return;
+        }
+
+        _launched = true;
+        Object.Destroy(seconds);
+    }
+}
