@@ -1,1 +1,3 @@
-return 0;
+using Blockbrawl;
+
+return CommandLine.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,15 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>
+/// Every scene of the game, in build order: a scene's place in this list is its build index. Each
+/// scene is built by code in its own builder.
+/// </summary>
+public static class GameScenes
+{
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(ShowcaseScene.Name, ShowcaseScene.Build, inBuildList: false);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.UI;
+
+/// <summary>
+/// The full-screen loading overlay: a backdrop that fades in and out and a spinner that always turns.
+/// Showing and hiding switch input blocking at once; only the opacity fades. There is no count of
+/// callers: each <see cref="Load"/> shows it and each end of one hides it.
+/// </summary>
+public sealed class LoaderSystem : Component
+{
+    private static LoaderSystem? _instance;
+
+    public WidgetGroup _loaderVisual = null!;
+
+    public Transform _spinnerImage = null!;
+
+    public float _fadeSpeed = 2.0f;
+
+    private float _target;
+
+    /// <summary>The registered overlay: the last one created.</summary>
+    public static LoaderSystem? Instance => _instance.Alive();
+
+    /// <summary>
+    /// Builds the overlay's widgets and puts them under the parent (the persistent systems object).
+    /// The tree is assembled detached so that the overlay's creation hook sees its settings.
+    /// </summary>
+    public static LoaderSystem CreateOverlay(SceneObject parent)
+    {
+        var root = new SceneObject("Loader");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 1000;
+        var visual = root.CreateChild("LoaderVisual");
+        visual.AddComponent<Panel>().Color = new Color(0.07f, 0.09f, 0.14f, 0.92f);
+        visual.GetComponent<Panel>()!.Stretch();
+        var group = visual.AddComponent<WidgetGroup>();
+        var spinner = visual.CreateChild("Spinner");
+        var ring = spinner.AddComponent<Image>();
+        ring.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        ring.Color = new Color(1f, 0.78f, 0.25f);
+        ring.Sprite = "Sprites/Spinner";
+        var caption = visual.CreateChild("Caption").AddComponent<Text>();
+        caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 60));
+        caption.Content = "Loading...";
+        caption.FontSize = 40;
+        var loader = root.AddComponent<LoaderSystem>();
+        loader._loaderVisual = group;
+        loader._spinnerImage = spinner.Transform;
+        root.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        return loader;
+    }
+
+    public override void OnCreate()
+    {
+        _instance = this;
+        ToggleLoader(false);
+        _loaderVisual.Alpha = 0f;
+    }
+
+    public override void Tick()
+    {
+        float dt = Time.DeltaTime;
+        float step = _fadeSpeed * dt;
+        float alpha = _loaderVisual.Alpha;
+        if (MathF.Abs(_target - alpha) <= step)
+        {
+            _loaderVisual.Alpha = _target;
+        }
+        else
+        {
+            _loaderVisual.Alpha = alpha + (_target - alpha >= 0 ? step : -step);
+        }
+
+        _spinnerImage.Rotate(new Vector3(0, 0, 20f * dt), Space.Self);
+    }
+
+    internal void ToggleLoader(bool on)
+    {
+        _loaderVisual.Interactable = on;
+        _loaderVisual.BlocksInput = on;
+        _target = on ? 1.0f : 0.0f;
+    }
+
+    /// <summary>Shows the overlay while it is in scope.</summary>
+    public sealed class Load : IDisposable
+    {
+        public Load() => _instance.Alive()?.ToggleLoader(true);
+
+        public void Dispose() => _instance.Alive()?.ToggleLoader(false);
+    }
+}

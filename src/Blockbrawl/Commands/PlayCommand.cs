@@ -1,0 +1,61 @@
+using System.CommandLine;
+
+namespace Blockbrawl.Commands;
+
+/// <summary>The root command: plays the game in a window, or headless for a number of frames.</summary>
+public static class PlayCommand
+{
+    public static void Configure(RootCommand root)
+    {
+        var dataDir = CommonOptions.DataDir();
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene", HelpName = "NAME" };
+        var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame N (needs --frames), then exit", HelpName = "FILE" };
+        root.Options.Add(dataDir);
+        root.Options.Add(scene);
+        root.Options.Add(headless);
+        root.Options.Add(frames);
+        root.Options.Add(screenshot);
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
+                && !int.TryParse(framesResult.Tokens[0].Value, out _))
+            {
+                return;
+            }
+
+            if (result.GetValue(frames) is < 1)
+            {
+                result.AddError("--frames must be 1 or more.");
+            }
+
+            if (result.GetValue(headless) && result.GetValue(frames) is null)
+            {
+                result.AddError("--headless needs --frames N.");
+            }
+
+            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
+            {
+                result.AddError("--screenshot needs --frames N.");
+            }
+
+            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            {
+                result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+            }
+        });
+        root.SetAction(result =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir)),
+                Scene = result.GetValue(scene),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+            };
+            return GameLauncher.Run(options, result.InvocationConfiguration.Error);
+        });
+    }
+}

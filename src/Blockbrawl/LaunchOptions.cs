@@ -1,0 +1,17 @@
+namespace Blockbrawl;
+
+/// <summary>How the game was asked to start.</summary>
+public sealed record LaunchOptions
+{
+    public required string DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+}
