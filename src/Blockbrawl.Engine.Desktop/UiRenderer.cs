@@ -12,6 +12,9 @@ namespace Blockbrawl.Engine.Desktop;
 internal sealed class UiRenderer
 {
     private const float LineAdvance = 1.15f;
+
+    /// <summary>The built-in font's own size; below it letters lose whole pixel rows and cannot be read.</summary>
+    private const float SmallestReadableSize = 10f;
     private readonly RaylibSpritePainter _painter = new();
     private readonly Font _font = Raylib.GetFontDefault();
 
@@ -105,11 +108,12 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, Rect local, float scale, float opacity, bool upright)
     {
-        float size = text.FontSize * scale;
-        if (size < 1f || text.Content.Length == 0)
+        if (text.FontSize <= 0f || text.Content.Length == 0)
         {
             return;
         }
+
+        float size = MathF.Max(text.FontSize * scale, SmallestReadableSize);
 
         // Raylib's own text drawing spaces letters by a tenth of the size; keep its look.
         float spacing = size / 10f;
