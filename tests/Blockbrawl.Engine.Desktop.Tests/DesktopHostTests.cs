@@ -41,10 +41,11 @@ public class DesktopHostTests
     }
 
     [Theory]
-    [InlineData(0, 540, null, 1, "window size")]
-    [InlineData(960, 540, "shot.bmp", 1, ".png")]
-    [InlineData(960, 540, "shot.png", 0, "start at 1")]
-    public void Bad_options_are_refused_before_a_window_opens(int width, int height, string? screenshot, int frame, string message)
+    [InlineData(0, 540, null, 1, null, "window size")]
+    [InlineData(960, 540, "shot.bmp", 1, null, ".png")]
+    [InlineData(960, 540, "shot.png", 0, null, "start at 1")]
+    [InlineData(960, 540, "shot.png", 10, 5, "before the screenshot")]
+    public void Bad_options_are_refused_before_a_window_opens(int width, int height, string? screenshot, int frame, int? frameLimit, string message)
     {
         var options = TestDisplay.Options(TestDisplay.TemporaryDirectory()) with
         {
@@ -52,6 +53,7 @@ public class DesktopHostTests
             Height = height,
             ScreenshotPath = screenshot,
             ScreenshotFrame = frame,
+            FrameLimit = frameLimit,
         };
 
         var error = Assert.Throws<ArgumentException>(() => new DesktopHost(options));

@@ -9,6 +9,7 @@ namespace Blockbrawl.Engine.Desktop.Tests;
 public class UiDrawingTests
 {
     private const string DotSprite = "Tests/Dot";
+    private const string BrokenSprite = "Tests/Broken";
 
     [Fact]
     public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
@@ -17,7 +18,9 @@ public class UiDrawingTests
         var directory = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(directory, "ui.png");
         SpriteRegistry.Register(DotSprite, (painter, area) => painter.Circle(area.Center, area.Width / 4f, Color.Blue));
+        SpriteRegistry.Register(BrokenSprite, (_, _) => throw new InvalidOperationException("no such picture"));
         var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        using var log = Log.Capture();
 
         host.Run(runtime =>
         {
@@ -36,6 +39,8 @@ public class UiDrawingTests
         AssertNear((255, 255, 0), png.At(300, 250), "a wide bar turned upright");
         AssertNear((background.R, background.G, background.B), png.At(420, 360), "where the bar lay before it turned");
         Assert.True(png.Count(p => p.R > 200 && p.G > 200 && p.B > 200, 600, 900) > 50, "the text is drawn");
+        AssertNear((255, 0, 255), png.At(100, 450), "a sprite whose drawer fails, as its tinted rectangle");
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
 
     private static void BuildWidgets(Scene scene)
@@ -57,6 +62,10 @@ public class UiDrawingTests
         var turned = Add<Panel>(canvas, new Vector2(300, 700), new Vector2(600, 40));
         turned.Color = new Color(1, 1, 0);
         turned.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+
+        var broken = Add<Image>(canvas, new Vector2(100, 800), new Vector2(200, 200));
+        broken.Sprite = BrokenSprite;
+        broken.Color = new Color(1, 0, 1);
 
         var text = Add<Text>(canvas, new Vector2(1200, 600), new Vector2(600, 200));
         text.Content = "Ready";
