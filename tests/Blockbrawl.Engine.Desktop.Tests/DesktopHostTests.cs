@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blockbrawl.Engine.Desktop.Tests;
 
 public class DesktopHostTests
@@ -74,5 +76,32 @@ public class DesktopHostTests
         Assert.Equal("broken scene", error.Message);
         Assert.False(Runtime.IsRunning);
         Assert.Equal((0, 2), (exitCode, host.FrameCount));
+    }
+
+    [Fact]
+    public void The_game_and_the_picture_follow_a_resized_window()
+    {
+        TestDisplay.Require();
+        var directory = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(directory, "resized.png");
+        var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 15 });
+        WindowResizer? resizer = null;
+
+        host.Run(runtime =>
+        {
+            runtime.Scenes.Registry.Register("Resized", scene =>
+            {
+                Battlefield.Build(scene, boxesPerSide: 50);
+                resizer = scene.CreateObject("Resizer").AddComponent<WindowResizer>();
+                resizer.NewSize = new Vector2(800, 450);
+            });
+            runtime.Scenes.LoadScene("Resized");
+        });
+
+        Assert.Equal(new Vector2(960, 540), resizer!.SeenSizes[0]);
+        Assert.Equal(new Vector2(800, 450), resizer.SeenSizes[^1]);
+        var png = PngPixels.Load(shot);
+        Assert.Equal((800, 450), (png.Width, png.Height));
+        Assert.True(png.Count(PngPixels.IsRed, png.Width / 2, png.Width) > 1000, "the red army is drawn on the right of the resized window");
     }
 }
