@@ -6,20 +6,20 @@ namespace Blockbrawl.Engine.Desktop.Tests;
 /// Widgets drawn on a camera-less frame, each checked at known pixels. The window is half the canvas's
 /// reference resolution, so reference units are two pixels to one.
 /// </summary>
-public class UiDrawingTests
+public sealed class UiDrawingTests : IDisposable
 {
     private const string DotSprite = "Tests/Dot";
     private const string BrokenSprite = "Tests/Broken";
+    private readonly string _directory = TestDisplay.TemporaryDirectory();
 
     [Fact]
     public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
     {
         TestDisplay.Require();
-        var directory = TestDisplay.TemporaryDirectory();
-        var shot = Path.Combine(directory, "ui.png");
+        var shot = Path.Combine(_directory, "ui.png");
         SpriteRegistry.Register(DotSprite, (painter, area) => painter.Circle(area.Center, area.Width / 4f, Color.Blue));
         SpriteRegistry.Register(BrokenSprite, (_, _) => throw new InvalidOperationException("no such picture"));
-        var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
         using var log = Log.Capture();
 
         host.Run(runtime =>
@@ -88,4 +88,12 @@ public class UiDrawingTests
 
     private static void AssertNear(int expected, int actual, string what) =>
         Assert.True(Math.Abs(expected - actual) <= 4, $"{what}: expected {expected}, found {actual}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_directory))
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+    }
 }
