@@ -12,7 +12,11 @@ namespace Blockbrawl.Engine.Desktop;
 internal sealed class UiRenderer
 {
     private const float LineAdvance = 1.15f;
+
+    /// <summary>The built-in font's own size; below it letters lose whole pixel rows and cannot be read.</summary>
+    private const float SmallestReadableSize = 10f;
     private readonly RaylibSpritePainter _painter = new();
+    private readonly HashSet<string> _brokenSprites = [];
     private readonly Font _font = Raylib.GetFontDefault();
 
     public void Draw(Runtime runtime)
@@ -73,7 +77,8 @@ internal sealed class UiRenderer
 
     /// <summary>
     /// A partly filled image shows its left part: a plain rectangle is shortened, a sprite is clipped on
-    /// the screen's axes (bars and timers are not turned).
+    /// the screen's axes (bars and timers are not turned). A sprite whose drawer fails is reported once
+    /// and shows as its tinted rectangle from then on, rather than stopping the game every frame.
     /// </summary>
     private void DrawImage(Image image, Rect local, Rect onScreen)
     {
@@ -83,7 +88,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        if (image.Sprite is null || !SpriteRegistry.TryGet(image.Sprite, out var drawer))
+        if (image.Sprite is not { } path || _brokenSprites.Contains(path) || !SpriteRegistry.TryGet(path, out var drawer))
         {
             _painter.Rectangle(local with { Width = local.Width * fill }, image.Color);
             return;
@@ -96,20 +101,32 @@ internal sealed class UiRenderer
             Raylib.BeginScissorMode((int)onScreen.X, (int)onScreen.Y, (int)MathF.Ceiling(onScreen.Width * fill), (int)MathF.Ceiling(onScreen.Height));
         }
 
-        drawer(_painter, local);
-        if (clipped)
+        try
         {
-            Raylib.EndScissorMode();
+            drawer(_painter, local);
+        }
+        catch (Exception e)
+        {
+            _brokenSprites.Add(path);
+            Log.Error($"Sprite {path} could not be drawn and shows as a plain rectangle: {e}");
+        }
+        finally
+        {
+            if (clipped)
+            {
+                Raylib.EndScissorMode();
+            }
         }
     }
 
     private void DrawText(Text text, Rect local, float scale, float opacity, bool upright)
     {
-        float size = text.FontSize * scale;
-        if (size < 1f || text.Content.Length == 0)
+        if (text.FontSize <= 0f || text.Content.Length == 0)
         {
             return;
         }
+
+        float size = MathF.Max(text.FontSize * scale, SmallestReadableSize);
 
         // Raylib's own text drawing spaces letters by a tenth of the size; keep its look.
         float spacing = size / 10f;
