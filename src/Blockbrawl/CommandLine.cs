@@ -37,6 +37,8 @@ public static class CommandLine
     {
         var root = new RootCommand("Blockbrawl: drop an army of block-built creatures on the field and watch them fight.");
         PlayCommand.Configure(root);
+        SimulateCommand.Configure(root);
+        WatchCommand.Configure(root);
         return root;
     }
 }

@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Presentation;
 
 namespace Blockbrawl.Game.Simulation;
 
@@ -39,8 +40,8 @@ public sealed class BattleScene
     {
         var referee = BattlefieldBuilder.Build(scene, GroundSize);
         referee.SandboxMode = true;
-        referee.BlueWonObj = Banner(scene, "Blue Won");
-        referee.RedWonObj = Banner(scene, "Red Won");
+        referee.BlueWonObj = Banner(scene, "Blue Won", "Blue wins!", Palette.TeamBlue);
+        referee.RedWonObj = Banner(scene, "Red Won", "Red wins!", Palette.TeamRed);
         referee.explo = DeathEffect.Build();
         Field(scene);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, Palette.TeamBlue);
@@ -48,8 +49,7 @@ public sealed class BattleScene
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
-        camera.Transform.Position = new Vector3(0, 55, -45);
-        camera.Transform.LookAt(new Vector3(0, 0, 30));
+        camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
@@ -78,9 +78,17 @@ public sealed class BattleScene
         return deployed;
     }
 
-    private static SceneObject Banner(Scene scene, string name)
+    /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
+    private static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
+        banner.AddComponent<Canvas>();
+        var text = banner.CreateChild("Text").AddComponent(new Text { Content = words, FontSize = 96f, Color = color });
+        text.AnchorMin = new Vector2(0f, 0f);
+        text.AnchorMax = new Vector2(1f, 0f);
+        text.Pivot = new Vector2(0.5f, 0f);
+        text.Position = new Vector2(0f, 60f);
+        text.Size = new Vector2(0f, 120f);
         banner.SetActive(false);
         return banner;
     }
@@ -103,9 +111,9 @@ public sealed class BattleScene
     {
         var grid = scene.CreateObject(tag);
         grid.Tag = tag;
-        grid.Transform.Position = centre;
-        var tint = Color.Lerp(Color.FromHex("#6DAA4C"), color, 0.35f);
-        grid.AddComponent(new MeshRenderer { Material = new Material(tint) });
-        grid.Transform.LocalScale = new Vector3(24f, 0.02f, 10f);
+        var tint = Color.Lerp(Color.FromHex("#86C062"), color, 0.2f);
+        grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
+        grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
+        grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
     }
 }
