@@ -1,0 +1,140 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void HooksRunInDocumentedOrder()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        fx.AddProbe("a", journal);
+        fx.AddProbe("b", journal);
+        Assert.Equal(["a:create", "a:enable", "b:create", "b:enable"], journal);
+        journal.Clear();
+        fx.Host.Step();
+        Assert.Equal(["a:start", "b:start", "a:tick", "b:tick", "a:late", "b:late"], journal);
+    }
+
+    [Fact]
+    public void SceneBuildRunsAllCreationHooksBeforeAnyEnableHook()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        fx.Registry.Register("Two", scene =>
+        {
+            scene.CreateObject("x").AddComponent(new Probe { Label = "x", Journal = journal });
+            scene.CreateObject("y").AddComponent(new Probe { Label = "y", Journal = journal });
+        });
+        fx.Runtime.Scenes.LoadScene("Two");
+        fx.Host.Step();
+        Assert.Equal(["x:create", "y:create", "x:enable", "y:enable"], journal);
+    }
+
+    [Fact]
+    public void EnableHookRunsOnEveryActivationAndStartOnlyOnce()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probe = fx.AddProbe("p", journal);
+        fx.Host.Step();
+        probe.Object.SetActive(false);
+        fx.Host.Step();
+        probe.Object.SetActive(true);
+        fx.Host.Step();
+        Assert.Equal(1, journal.Count(j => j == "p:start"));
+        Assert.Equal(2, journal.Count(j => j == "p:enable"));
+        Assert.Equal(1, journal.Count(j => j == "p:disable"));
+        Assert.Equal(2, journal.Count(j => j == "p:tick"));
+    }
+
+    [Fact]
+    public void ParentDeactivationDisablesChildrenAndStopsTheirTicks()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var parent = fx.Scene.CreateObject("parent");
+        var child = parent.CreateChild("child");
+        child.AddComponent(new Probe { Label = "c", Journal = journal });
+        fx.Host.Step();
+        parent.SetActive(false);
+        journal.Clear();
+        fx.Host.Step();
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void DestructionTakesEffectAtTheEndOfTheFrame()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probe = fx.AddProbe("p", journal);
+        var other = fx.AddProbe("q", journal);
+        fx.Host.Step();
+        journal.Clear();
+        var destroyer = fx.Scene.CreateObject("destroyer").AddComponent(new ActionComponent(() => probe.Object.Destroy()));
+        fx.Host.Step();
+        Assert.Equal(["p:tick", "q:tick", "p:late", "q:late", "p:disable", "p:destroy"], journal.Where(j => !j.StartsWith("q:start")));
+        Assert.True(probe.Object.IsDestroyed);
+        Assert.Null(probe.Object.Alive());
+        Assert.False(other.IsDestroyed);
+        Assert.NotNull(destroyer);
+    }
+
+    [Fact]
+    public void TagSearchStillFindsAnObjectDestroyedThisFrame()
+    {
+        using var fx = new EngineFixture();
+        var first = fx.Scene.CreateObject("first");
+        first.Tag = "Red";
+        var second = fx.Scene.CreateObject("second");
+        second.Tag = "Red";
+        fx.Scene.CreateObject("blue").Tag = "Blue";
+        first.Destroy();
+        Assert.Equal([first, second], Find.AllWithTag("Red"));
+        fx.Host.Step();
+        Assert.Equal([second], Find.AllWithTag("Red"));
+    }
+
+    [Fact]
+    public void SearchesFindByTypePathAndNameIncludingInactiveDescendants()
+    {
+        using var fx = new EngineFixture();
+        var root = fx.Scene.CreateObject("Creature");
+        var weapon = root.CreateChild("Weapon");
+        var arrow = weapon.CreateChild("Arrow");
+        var effects = root.CreateChild("Effects");
+        effects.SetActive(false);
+        var flames = effects.CreateChild("Flames");
+        flames.SetActive(false);
+        Assert.Same(arrow.Transform, root.Transform.Find("Weapon/Arrow"));
+        Assert.Null(root.Transform.Find("Weapon/Bow"));
+        Assert.Same(flames, root.FindDescendant("Flames"));
+        Assert.Null(root.FindDescendant("Creature"));
+        var probe = arrow.AddComponent<Probe>();
+        Assert.Same(probe, Find.First<Probe>());
+        Assert.Same(probe, root.GetComponentInChildren<Probe>());
+    }
+
+    [Fact]
+    public void ErrorInOneHookIsReportedAndTheFrameGoesOn()
+    {
+        using var fx = new EngineFixture();
+        using var log = Log.Capture();
+        var journal = new List<string>();
+        fx.Scene.CreateObject("bad").AddComponent(new ActionComponent(() => throw new InvalidOperationException("boom")));
+        fx.AddProbe("good", journal);
+        fx.Host.Step();
+        Assert.Contains("good:tick", journal);
+        Assert.Single(fx.Runtime.UnhandledErrors);
+        Assert.Contains(log.Errors, e => e.StartsWith("Unhandled exception: System.InvalidOperationException: boom"));
+    }
+
+    private sealed class ActionComponent(Action onTick) : Component
+    {
+        public override void Tick() => onTick();
+    }
+}

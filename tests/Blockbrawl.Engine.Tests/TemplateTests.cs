@@ -1,0 +1,61 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class TemplateTests
+{
+    private sealed class Holder : Component
+    {
+        public SceneObject? Part;
+        public List<Transform> Parts = [];
+        public SceneObject? Outside;
+        public Material Paint = new(Color.Red);
+        public int Created;
+
+        public override void OnCreate() => Created++;
+    }
+
+    [Fact]
+    public void CloneCopiesTheTreeAndPointsInnerReferencesAtTheClone()
+    {
+        using var fx = new EngineFixture();
+        var outside = fx.Scene.CreateObject("outside");
+        var template = new SceneObject("Creature") { Layer = "Body" };
+        template.Tag = "Red";
+        var head = template.CreateChild("Head");
+        head.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var flames = template.CreateChild("Flames");
+        flames.SetActive(false);
+        var holder = template.AddComponent(new Holder { Part = head, Parts = [head.Transform], Outside = outside });
+        Assert.Equal(0, holder.Created);
+
+        var clone = Templates.Clone(template, new Vector3(5, 0, 5), Angles.Euler(0, 90, 0));
+        var cloned = clone.GetComponent<Holder>()!;
+        Assert.Equal(1, cloned.Created);
+        Assert.NotSame(head, cloned.Part);
+        Assert.Same(clone.Transform.Find("Head")!.Object, cloned.Part);
+        Assert.Same(cloned.Part!.Transform, cloned.Parts[0]);
+        Assert.NotSame(holder.Parts, cloned.Parts);
+        Assert.Same(outside, cloned.Outside);
+        Assert.NotSame(holder.Paint, cloned.Paint);
+        Assert.Equal(("Red", "Body"), (clone.Tag, clone.Layer));
+        Assert.False(clone.FindDescendant("Flames")!.ActiveSelf);
+        Assert.Equal(new Vector3(5, 2, 5), cloned.Part.Transform.Position);
+        Assert.Single(Find.AllWithTag("Red"));
+    }
+
+    [Fact]
+    public void CloneUnderAParentTakesWorldPositionAndRotation()
+    {
+        using var fx = new EngineFixture();
+        var parent = fx.Scene.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Angles.Euler(0, 90, 0);
+        var template = new SceneObject("bullet");
+        var clone = Templates.Clone(template, new Vector3(10, 1, 1), Quaternion.Identity, parent.Transform);
+        Assert.Same(parent.Transform, clone.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(10, 1, 1), clone.Transform.Position) < 1e-4f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, clone.Transform.Rotation) > 0.9999f);
+    }
+}

@@ -1,0 +1,148 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class TimingTests
+{
+    [Fact]
+    public void RepeatingCallFiresOnScheduleUntilCancelledByName()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probe = fx.AddProbe("p", journal);
+        double start = fx.Runtime.Clock.Elapsed;
+        probe.InvokeRepeating(nameof(Probe.Ping), 0.5f, 1f);
+        fx.Host.StepSeconds(3.05);
+        probe.CancelInvoke(nameof(Probe.Ping));
+        fx.Host.StepSeconds(2);
+        var pings = journal.Where(j => j.StartsWith("p:ping@")).Select(j => double.Parse(j[7..], System.Globalization.CultureInfo.InvariantCulture) - start).ToList();
+        Assert.Equal([0.5, 1.5, 2.5], pings.Select(p => Math.Round(p, 2)));
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void TimeScaleZeroHoldsCallsAndSequencesAndTwoRunsThemTwiceAsFast()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probe = fx.AddProbe("p", journal);
+        probe.Invoke(nameof(Probe.Ping), 1f);
+        bool sequenceDone = false;
+        probe.StartSequence(Routine());
+        fx.Runtime.Clock.TimeScale = 0f;
+        fx.Host.StepSeconds(5);
+        Assert.DoesNotContain(journal, j => j.StartsWith("p:ping"));
+        Assert.False(sequenceDone);
+        fx.Runtime.Clock.TimeScale = 2f;
+        fx.Host.StepSeconds(0.55);
+        Assert.Contains(journal, j => j.StartsWith("p:ping"));
+        Assert.True(sequenceDone);
+
+        IEnumerator<object?> Routine()
+        {
+            yield return Wait.Seconds(1f);
+            sequenceDone = true;
+        }
+    }
+
+    [Fact]
+    public void DelayedCallsAndSequencesDieWithTheirComponent()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probe = fx.AddProbe("p", journal);
+        probe.Invoke(nameof(Probe.Ping), 0.2f);
+        int steps = 0;
+        probe.StartSequence(Forever());
+        fx.Host.Step();
+        probe.Object.Destroy();
+        fx.Host.Step();
+        int stepsAtDestruction = steps;
+        fx.Host.StepSeconds(1);
+        Assert.DoesNotContain(journal, j => j.StartsWith("p:ping"));
+        Assert.Equal(stepsAtDestruction, steps);
+
+        IEnumerator<object?> Forever()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void SequencesWaitForFramesSecondsConditionsAndNestedRoutines()
+    {
+        using var fx = new EngineFixture(frameTime: 0.1);
+        var probe = fx.AddProbe("p", []);
+        var marks = new List<(string, long)>();
+        bool gate = false;
+        var sequence = probe.StartSequence(Routine());
+        Assert.Equal([("begin", fx.Runtime.Clock.FrameCount)], marks);
+        long begin = fx.Runtime.Clock.FrameCount;
+        fx.Host.Step(1);
+        Assert.Equal(("after frame", begin + 1), marks[^1]);
+        fx.Host.Step(5);
+        Assert.Equal(("after seconds", begin + 4), marks[^1]);
+        fx.Host.Step(3);
+        Assert.Equal("after seconds", marks[^1].Item1);
+        gate = true;
+        fx.Host.Step(4);
+        Assert.Equal(["begin", "after frame", "after seconds", "after condition", "nested", "end"], marks.Select(m => m.Item1));
+        Assert.False(sequence.IsRunning);
+
+        IEnumerator<object?> Routine()
+        {
+            marks.Add(("begin", fx.Runtime.Clock.FrameCount));
+            yield return Wait.Frame;
+            marks.Add(("after frame", fx.Runtime.Clock.FrameCount));
+            yield return Wait.Seconds(0.3f);
+            marks.Add(("after seconds", fx.Runtime.Clock.FrameCount));
+            yield return Wait.Until(() => gate);
+            marks.Add(("after condition", fx.Runtime.Clock.FrameCount));
+            yield return Nested();
+            marks.Add(("end", fx.Runtime.Clock.FrameCount));
+        }
+
+        IEnumerator<object?> Nested()
+        {
+            yield return null;
+            marks.Add(("nested", fx.Runtime.Clock.FrameCount));
+        }
+    }
+
+    [Fact]
+    public void AwaitResumesOnTheMainThreadInTheContinuationStep()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        fx.AddProbe("p", journal);
+        fx.Host.Step();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        using var finished = new ManualResetEventSlim();
+        var background = Task.Run(() =>
+        {
+            Thread.Sleep(5);
+        });
+        background.ContinueWith(_ => finished.Set(), TaskScheduler.Default);
+        var work = Resume();
+        finished.Wait();
+        Thread.Sleep(20);
+        Assert.Null(resumedOn);
+        journal.Clear();
+        fx.Host.Step();
+        Assert.Equal(mainThread, resumedOn);
+        Assert.Equal(["p:tick", "resumed", "p:late"], journal);
+        Assert.True(work.IsCompleted);
+
+        async Task Resume()
+        {
+            await background;
+            resumedOn = Environment.CurrentManagedThreadId;
+            journal.Add("resumed");
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ChildWorldSpaceFollowsParentPositionRotationAndScale()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        parent.Transform.LocalRotation = Angles.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = parent.CreateChild("child");
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(3, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        child.Transform.Position = new Vector3(1, 4, 0);
+        Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void EulerAnglesTurnForwardTheEngineWay(float x, float y, float z, float fx, float fy, float fz) =>
+        Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Angles.Euler(x, y, z)));
+
+    [Fact]
+    public void LookAtAndEulerRoundTrip()
+    {
+        var obj = new SceneObject("o");
+        obj.Transform.LookAt(new Vector3(0, 0, -5));
+        Near(-Vector3.UnitZ, obj.Transform.Forward);
+        obj.Transform.EulerAngles = new Vector3(10, 200, 30);
+        var back = obj.Transform.EulerAngles;
+        Assert.True(Quaternion.Dot(Angles.Euler(10, 200, 30), Angles.Euler(back)) is > 0.9999f or < -0.9999f);
+    }
+
+    [Fact]
+    public void SelfRotationAboutDepthTurnsAboutTheObjectsOwnAxis()
+    {
+        var obj = new SceneObject("spinner");
+        obj.Transform.LocalRotation = Angles.Euler(0, 90, 0);
+        obj.Transform.Rotate(new Vector3(0, 0, 20), Space.Self);
+        Near(Vector3.UnitX, obj.Transform.Forward);
+        Assert.Equal(20f, obj.Transform.LocalEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void ReparentingUnderOwnDescendantIsRefused()
+    {
+        var a = new SceneObject("a");
+        var b = a.CreateChild("b");
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class UiLayoutTests
+{
+    [Fact]
+    public void WidgetsAreLaidOutAgainstTheReferenceResolutionAndScaledToTheScreen()
+    {
+        using var fx = new EngineFixture();
+        var root = fx.Scene.CreateObject("Canvas");
+        root.AddComponent<Canvas>();
+        var panel = root.CreateChild("Panel").AddComponent<Panel>();
+        panel.Stretch();
+        var button = panel.Object.CreateChild("Button").AddComponent<Image>();
+        button.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
+        var screen = new Vector2(960, 540);
+        Assert.Equal(new Rect(0, 0, 960, 540), UiLayout.ScreenRect(panel, screen));
+        Assert.Equal(new Rect(850, 480, 100, 50), UiLayout.ScreenRect(button, screen));
+        Assert.Same(button, UiLayout.WidgetAt(new Vector2(900, 500), screen));
+        Assert.Same(panel, UiLayout.WidgetAt(new Vector2(100, 100), screen));
+    }
+
+    [Fact]
+    public void GroupsMultiplyOpacityAndCanStopTakingInput()
+    {
+        using var fx = new EngineFixture();
+        var root = fx.Scene.CreateObject("Canvas");
+        root.AddComponent<Canvas>();
+        var overlay = root.CreateChild("Overlay");
+        overlay.AddComponent<Panel>().Stretch();
+        var group = overlay.AddComponent<WidgetGroup>();
+        group.Alpha = 0.5f;
+        var inner = overlay.CreateChild("Inner");
+        inner.AddComponent<WidgetGroup>().Alpha = 0.5f;
+        Assert.Equal(0.25f, UiLayout.Opacity(inner));
+        var screen = new Vector2(1920, 1080);
+        Assert.NotNull(UiLayout.WidgetAt(new Vector2(10, 10), screen));
+        group.BlocksInput = false;
+        Assert.Null(UiLayout.WidgetAt(new Vector2(10, 10), screen));
+        group.Interactable = false;
+        Assert.False(UiLayout.IsInteractable(inner));
+    }
+}
