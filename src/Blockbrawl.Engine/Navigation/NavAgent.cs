@@ -90,9 +90,6 @@ public sealed class NavAgent : Component
     /// <summary>True while the agent stands at its destination, or waits at the edge of the crowd there.</summary>
     internal bool Settled { get; set; }
 
-    /// <summary>Where the current navigation step puts the agent.</summary>
-    internal Vector3 Next { get; set; }
-
     /// <summary>The point the agent is walking toward right now.</summary>
     internal Vector3 Waypoint => HasPath ? _corners[CornerIndex] : Destination;
 
@@ -153,6 +150,9 @@ public sealed class NavAgent : Component
 
     /// <summary>Lets the last corner follow a destination that moved a little, without a new search.</summary>
     internal void MoveEnd(Vector3 goal) => _corners[^1] = goal;
+
+    /// <summary>Where the last leg of the path starts: the corner before its end, or the agent itself on the last leg.</summary>
+    internal Vector3 LastCornerBeforeEnd(Vector3 position) => IsOnLastLeg ? position : _corners[^2];
 
     internal void DropCorners()
     {

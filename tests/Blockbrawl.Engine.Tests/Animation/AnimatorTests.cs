@@ -48,6 +48,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void PlayJumpsToAStateAndItsTransitionsGoOnFromThere()
+    {
+        using var host = Model(out var animator, out _);
+        animator.SetFloat("Speed", 1f);
+        animator.Play("Attack", 0.5f);
+        Assert.Equal("Attack", animator.CurrentState);
+        Assert.Equal(0.5f, animator.NormalizedTime);
+
+        host.StepSeconds(Rig.SwingSeconds * 0.5 + 0.2);
+        Assert.Equal("Walk", animator.CurrentState);
+        Assert.Throws<KeyNotFoundException>(() => animator.Play("Dance"));
+    }
+
+    [Fact]
     public void ExplodeOverridesEverythingAndSwellsAndFlashesTheModel()
     {
         using var host = Model(out var animator, out var model);
