@@ -24,7 +24,6 @@ public sealed class NavigationWorld : IFrameStep
     private readonly List<NavAgent> _agents = [];
     private readonly List<NavSurface> _surfaces = [];
     private readonly List<NavObstacle> _obstacles = [];
-    private readonly Dictionary<Component, object> _footprints = [];
     private readonly Queue<NavAgent> _searches = new();
     private readonly AgentHash _hash = new();
     private readonly List<int> _near = [];
@@ -175,7 +174,6 @@ public sealed class NavigationWorld : IFrameStep
     {
         if (list.Remove(item))
         {
-            _footprints.Remove(item);
             _layoutChanged = true;
         }
     }
@@ -184,12 +182,12 @@ public sealed class NavigationWorld : IFrameStep
     {
         foreach (var surface in _surfaces)
         {
-            NoteFootprint(surface, surface.Footprint);
+            _layoutChanged |= surface.FootprintChanged();
         }
 
         foreach (var obstacle in _obstacles)
         {
-            NoteFootprint(obstacle, obstacle.Footprint);
+            _layoutChanged |= obstacle.FootprintChanged();
         }
 
         if (!_layoutChanged)
@@ -200,15 +198,6 @@ public sealed class NavigationWorld : IFrameStep
         _layoutChanged = false;
         Grid = _surfaces.Count == 0 ? null : NavGridBuilder.Build(_surfaces, _obstacles);
         GridVersion++;
-    }
-
-    private void NoteFootprint(Component owner, object footprint)
-    {
-        if (!_footprints.TryGetValue(owner, out var known) || !known.Equals(footprint))
-        {
-            _footprints[owner] = footprint;
-            _layoutChanged = true;
-        }
     }
 
     private void Route(NavAgent agent)
