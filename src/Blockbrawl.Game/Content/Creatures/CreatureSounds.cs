@@ -2,10 +2,7 @@ using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Content.Creatures;
 
-/// <summary>
-/// The battle's sounds, made from noise and tones when first asked for: each is a short envelope
-/// over a mix of a falling tone and noise, so that every kind of blow sounds its own way.
-/// </summary>
+/// <summary>The sounds of the creatures' blows and shots, synthesised the first time each is asked for.</summary>
 public static class CreatureSounds
 {
     public const string Bow = "bow";
@@ -19,20 +16,18 @@ public static class CreatureSounds
     public const string FrostBolt = "frost bolt";
     public const string Warp = "warp";
 
-    private const int SampleRate = 22050;
-
-    private static readonly Dictionary<string, (float Seconds, float StartHz, float EndHz, float Noise)> Recipes = new()
+    private static readonly Dictionary<string, Func<float[]>> Recipes = new()
     {
-        [Bow] = (0.18f, 900f, 300f, 0.3f),
-        [Fireball] = (0.35f, 220f, 90f, 0.7f),
-        [Fuse] = (1.6f, 3000f, 2500f, 0.95f),
-        [Boom] = (0.7f, 90f, 30f, 0.8f),
-        [Strike] = (0.15f, 180f, 80f, 0.5f),
-        [Bite] = (0.1f, 600f, 200f, 0.4f),
-        [Throw] = (0.2f, 400f, 250f, 0.6f),
-        [FireBolt] = (0.3f, 500f, 120f, 0.5f),
-        [FrostBolt] = (0.3f, 1400f, 700f, 0.3f),
-        [Warp] = (0.4f, 200f, 1200f, 0.2f),
+        [Bow] = () => Synth.Mix(Synth.Sweep(900f, 300f, 0.18f, Waveform.Triangle, 0.35f, 14f), Synth.Noise(0.05f, volume: 0.15f, decay: 60f, seed: 3)),
+        [Fireball] = () => Synth.Mix(Synth.Noise(0.35f, smoothing: 0.8f, volume: 0.5f, decay: 8f, seed: 5), Synth.Sweep(220f, 90f, 0.35f, Waveform.Saw, 0.2f, 8f)),
+        [Fuse] = () => Synth.Noise(1.8f, smoothing: 0.2f, volume: 0.35f, decay: 0.5f, seed: 11),
+        [Boom] = () => Synth.Mix(Synth.Noise(0.8f, smoothing: 0.93f, volume: 0.8f, decay: 4f, seed: 13), Synth.Sweep(90f, 30f, 0.8f, Waveform.Sine, 0.5f, 4f)),
+        [Strike] = () => Synth.Mix(Synth.Noise(0.14f, smoothing: 0.5f, volume: 0.5f, decay: 28f, seed: 17), Synth.Sweep(200f, 90f, 0.14f, Waveform.Sine, 0.4f, 22f)),
+        [Bite] = () => Synth.Mix(Synth.Noise(0.08f, smoothing: 0.3f, volume: 0.4f, decay: 45f, seed: 19), Synth.Sweep(600f, 250f, 0.08f, Waveform.Square, 0.2f, 40f)),
+        [Throw] = () => Synth.Mix(Synth.Noise(0.2f, smoothing: 0.7f, volume: 0.4f, decay: 18f, seed: 23), Synth.Sweep(420f, 260f, 0.2f, Waveform.Triangle, 0.2f, 16f)),
+        [FireBolt] = () => Synth.Mix(Synth.Sweep(500f, 120f, 0.3f, Waveform.Saw, 0.3f, 9f), Synth.Noise(0.3f, smoothing: 0.8f, volume: 0.3f, decay: 9f, seed: 29)),
+        [FrostBolt] = () => Synth.Mix(Synth.Sweep(1400f, 700f, 0.3f, Waveform.Triangle, 0.3f, 9f), Synth.Tone(2100f, 0.3f, Waveform.Sine, 0.1f, 12f)),
+        [Warp] = () => Synth.Sweep(200f, 1200f, 0.4f, Waveform.Sine, 0.35f, 6f),
     };
 
     private static readonly Dictionary<string, AudioClip> Made = [];
@@ -43,33 +38,10 @@ public static class CreatureSounds
         {
             if (!Made.TryGetValue(name, out var clip))
             {
-                clip = Made[name] = Synthesise(name, Recipes[name]);
+                clip = Made[name] = Synth.Clip(name, Recipes[name]());
             }
 
             return clip;
         }
-    }
-
-    private static AudioClip Synthesise(string name, (float Seconds, float StartHz, float EndHz, float Noise) recipe)
-    {
-        int count = (int)(recipe.Seconds * SampleRate);
-        var samples = new float[count];
-        uint noise = 0x9E3779B9u ^ (uint)name.Length;
-        double phase = 0;
-        for (int i = 0; i < count; i++)
-        {
-            float t = i / (float)count;
-            float hz = recipe.StartHz + (recipe.EndHz - recipe.StartHz) * t;
-            phase += 2 * Math.PI * hz / SampleRate;
-            noise ^= noise << 13;
-            noise ^= noise >> 17;
-            noise ^= noise << 5;
-            float white = noise / (float)uint.MaxValue * 2f - 1f;
-            float tone = (float)Math.Sin(phase);
-            float envelope = MathF.Min(1f, t * 40f) * (1f - t) * (1f - t);
-            samples[i] = 0.6f * envelope * (tone * (1f - recipe.Noise) + white * recipe.Noise);
-        }
-
-        return new AudioClip(name, samples, SampleRate);
     }
 }

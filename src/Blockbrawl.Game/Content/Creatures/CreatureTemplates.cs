@@ -36,6 +36,7 @@ public sealed class CreatureTemplates
         var size = CreatureFigures.Build(kind, root);
         var tuning = _tuning.Creature(kind.ToString());
         Equip(root, size, tuning);
+        CreatureMotion.Animate(kind, root);
         AddBehaviour(kind, root, tuning);
         root.SetActive(false);
         return root;
@@ -59,7 +60,6 @@ public sealed class CreatureTemplates
             Radius = tuning.Radius,
         });
         root.AddComponent<AudioSource>();
-        root.AddComponent<Animator>();
         root.AddComponent(new AIHealth { health = tuning.Health ?? 0 });
         root.AddComponent<AITriggerLogic>();
     }
