@@ -1,0 +1,95 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
+using static Blockbrawl.Game.Tests.Creatures.Skirmish;
+
+namespace Blockbrawl.Game.Tests.Creatures;
+
+public class MeleeCreatureTests
+{
+    [Theory]
+    [InlineData(CreatureType.Spider, CreatureSounds.Bite, false)]
+    [InlineData(CreatureType.Axeman, CreatureSounds.Strike, false)]
+    [InlineData(CreatureType.Protector, CreatureSounds.Strike, false)]
+    [InlineData(CreatureType.Enderman, CreatureSounds.Strike, true)]
+    public void OnlyTheEndermanHurtsAGhastThatTheOthersSwingAt(CreatureType kind, string sound, bool hurts)
+    {
+        using var fight = new Skirmish([At(kind, 0, 0)], [At(CreatureType.Ghast, 0, 2.5f)]);
+        var ghast = fight.HealthOf(fight.First<GhastAI>());
+        int full = ghast.health;
+        fight.HealthOf(fight.First<AbstractCreature>()).health = 1000;
+        fight.Until(3);
+        Assert.True(fight.Played(sound) + fight.Played(CreatureSounds.Warp) >= 2, "the attacker swings again and again");
+        Assert.Equal(hurts, ghast.health < full);
+    }
+
+    [Theory]
+    [InlineData(CreatureType.Spider, 1.0)]
+    [InlineData(CreatureType.Axeman, 2.0)]
+    [InlineData(CreatureType.Protector, 2.5)]
+    [InlineData(CreatureType.Enderman, 0.5)]
+    public void MeleeBlowsFallOnTheKindsCooldownUntilTheBallistaFiresBack(CreatureType kind, double cooldown)
+    {
+        using var fight = new Skirmish([At(kind, 0, 0)], [At(CreatureType.FrostBallista, 0, 2.5f)]);
+        var attacker = (WalkingCreature)fight.First<AbstractCreature>();
+        var blows = new List<double>();
+        attacker.Struck += _ => blows.Add(fight.Now);
+        fight.Until(6.9);
+        Assert.True(blows.Count >= 2, $"{blows.Count} blows");
+        Assert.All(blows.Zip(blows.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, cooldown - 0.01, cooldown + 0.04));
+    }
+
+    [Fact]
+    public void ASpiderLiesInWaitUntilItsPreyComesNear()
+    {
+        using var fight = new Skirmish([At(CreatureType.Spider, 0, 0)], [At(CreatureType.Axeman, 0, 40)]);
+        var spider = fight.First<SpiderAI>();
+        fight.Until(2);
+        Assert.InRange(spider.Transform.Position.Z, 0f, 0.05f);
+        Assert.NotNull(fight.When(() => spider.Transform.Position.Z > 0.5f, 15));
+    }
+
+    [Fact]
+    public void ACreeperLightsItsFuseAtFiveAndAHalfAndBurstsTwoPointOneSecondsLaterWithoutADeathEffect()
+    {
+        using var fight = new Skirmish([At(CreatureType.Creeper, 0, 0)], [At(CreatureType.FrostBallista, 0, 20)]);
+        var creeper = fight.First<CreeperAI>();
+        var target = fight.First<BallistaAI>();
+        double? lit = fight.When(() => !creeper.canexplode, 10);
+        Assert.NotNull(lit);
+        Assert.InRange(Vector3.Distance(creeper.Transform.Position, target.Transform.Position), 5.4f, 5.5f);
+        Assert.Equal(1, fight.Played(CreatureSounds.Fuse));
+        Assert.True(creeper.GetComponent<Animator>()!.GetBool("Explode"));
+        double? burst = fight.When(() => creeper.Object.IsMarkedForDestruction, 15);
+        Assert.NotNull(burst);
+        Assert.InRange(burst!.Value - lit!.Value, 2.1 - 0.01, 2.1 + 0.02);
+        var blastPosition = creeper.Transform.Position;
+        fight.Step();
+        Assert.Null(creeper.Object.Alive());
+        var blast = Assert.Single(Find.AllWithTag(ContactTags.CreeperBlast));
+        Assert.Equal(TeamSide.Blue.Value, blast.Layer);
+        Assert.Equal(blastPosition.Z, blast.Transform.Position.Z, 0.01f);
+        Assert.DoesNotContain(fight.Battle.Runtime.Scenes.ActiveScene.AllObjects(), o => o.Name == "Explo");
+        fight.Until(burst.Value + 0.5);
+        Assert.True(fight.HealthOf(target).health < 30, "the blast hurt the ballista");
+    }
+
+    [Fact]
+    public void ABlueAxemanReportsItsHealthAndDamage()
+    {
+        using var fight = new Skirmish([At(CreatureType.Axeman, 0, 0)], [At(CreatureType.Axeman, 0, 60)]);
+        Assert.Equal(1, fight.Log.Count("blue axeman health: 10"));
+        Assert.Equal(1, fight.Log.Count("blue axeman damage: 2"));
+    }
+
+    [Fact]
+    public void AProtectorsShieldTakesItsSideAndStopsTheEnemysArrows()
+    {
+        using var fight = new Skirmish([At(CreatureType.Protector, 0, 0)], [At(CreatureType.Skeleton, 0, 45)]);
+        var shield = Find.AllWithTag(ContactTags.Shield).Single();
+        Assert.Equal(TeamSide.Blue.Value, shield.Layer);
+        Assert.NotNull(shield.GetComponent<Collider>());
+    }
+}
