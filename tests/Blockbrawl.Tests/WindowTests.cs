@@ -21,4 +21,21 @@ public class WindowTests
         Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 300, "red figures should be visible");
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void AWatchedBattleShowsBothArmiesUnderWay()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "battle.png");
+        var armies = Path.Combine(AppContext.BaseDirectory, "content", "armies", "sample.json");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["watch", "--armies", armies, "--screenshot", shot, "--frames", "240", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        Assert.True(png.DistinctColors() > 20, $"only {png.DistinctColors()} colours");
+        Assert.True(png.Count(PngPixels.IsBlue, 0, png.Width) > 300, "blue creatures should be visible");
+        Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 100, "red creatures should be visible");
+        Directory.Delete(dir, true);
+    }
 }

@@ -92,4 +92,58 @@ public class MeleeCreatureTests
         Assert.Equal(TeamSide.Blue.Value, shield.Layer);
         Assert.NotNull(shield.GetComponent<Collider>());
     }
+
+    [Fact]
+    public void ATestCreatureSearchesAndSaysSoUntilItIsGivenATargetThatItFollowsWithItsHeadTurned()
+    {
+        using var fight = new Skirmish([At(CreatureType.Skeleton, 0, 0)], [At(CreatureType.FrostBallista, 20, 60)]);
+        fight.Battle.Scene.Referee.testAIHealth = 12;
+        var tester = Templates.Clone(TestCreature(), new Vector3(-10, 0, 50), Quaternion.Identity).GetComponent<TestAI>()!;
+        tester.Initialize(TeamSide.Red);
+        Assert.Equal(12, tester.aiHealth.health);
+        var head = tester.Transform.Find("Head")!.Object.GetComponent<CreeperHead>()!;
+        head.testai = tester;
+        head.lookSpeed = 5f;
+        fight.Step(2);
+        Assert.True(fight.Log.Count("null") >= 1);
+        var ballista = fight.First<BallistaAI>().Object;
+        tester.target = ballista;
+        fight.Log.Clear();
+        fight.Until(fight.Now + 1);
+        Assert.Equal(0, fight.Log.Count("null"));
+        Assert.Equal(ballista.Transform.Position, tester.agent.Destination);
+        var towards = Vector3.Normalize(ballista.Transform.Position - head.Transform.Position) with { Y = 0 };
+        Assert.True(Vector3.Dot(head.Transform.Forward, Vector3.Normalize(towards)) > 0.95f, "the head looks at the target");
+    }
+
+    [Fact]
+    public void AWalkersHeadLooksWhereItIsGoing()
+    {
+        using var fight = new Skirmish([At(CreatureType.Axeman, 0, 0)], [At(CreatureType.FrostBallista, 30, 40)]);
+        var head = fight.First<HeadLook>();
+        fight.Until(1);
+        var towards = head.agent!.Destination - head.Transform.Position;
+        towards.Y = 0;
+        Assert.True(Vector3.Dot(head.Transform.Forward, Vector3.Normalize(towards)) > 0.95f, "the head looks ahead");
+    }
+
+    private static SceneObject TestCreature()
+    {
+        var root = new SceneObject("Test Creature");
+        foreach (var child in new[] { "Model", "Flames", "Ice", "Poision", "Blue", "Red" })
+        {
+            root.CreateChild(child).SetActive(child == "Model");
+        }
+
+        root.CreateChild("Head");
+        root.AddComponent(new CapsuleCollider());
+        root.AddComponent(new PhysicsBody { IsKinematic = true });
+        root.AddComponent<NavAgent>();
+        root.AddComponent<AudioSource>();
+        root.AddComponent<AIHealth>();
+        root.AddComponent<TestAI>();
+        root.Transform.Find("Head")!.Object.AddComponent<CreeperHead>();
+        root.SetActive(false);
+        return root;
+    }
 }

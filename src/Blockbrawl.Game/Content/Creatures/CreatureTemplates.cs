@@ -38,6 +38,10 @@ public sealed class CreatureTemplates
         Equip(root, size, tuning);
         CreatureMotion.Animate(kind, root);
         AddBehaviour(kind, root, tuning);
+        if (kind is CreatureType.Skeleton or CreatureType.Enderman or CreatureType.Axeman or CreatureType.Protector)
+        {
+            root.Transform.Find("Model/Head")!.Object.AddComponent<HeadLook>();
+        }
         root.SetActive(false);
         return root;
     }

@@ -1,0 +1,71 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
+
+namespace Blockbrawl.Game.Tests.Creatures;
+
+public class CreatureTemplateTests
+{
+    public static TheoryData<CreatureType> Kinds() => new(Enum.GetValues<CreatureType>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryTemplateCarriesWhatTheRulesLookUp(CreatureType kind)
+    {
+        var template = new CreatureTemplates(Tuning.Default)[kind];
+        Assert.False(template.ActiveSelf);
+        foreach (var child in new[] { "Flames", "Ice", "Poision" })
+        {
+            Assert.False(template.Transform.Find(child)!.Object.ActiveSelf);
+        }
+
+        Assert.False(template.FindDescendant(TeamSide.Blue.Value)!.ActiveSelf);
+        Assert.False(template.FindDescendant(TeamSide.Red.Value)!.ActiveSelf);
+        Assert.NotNull(template.GetComponent<AbstractCreature>());
+        Assert.NotNull(template.GetComponent<AIHealth>());
+        Assert.NotNull(template.GetComponent<AITriggerLogic>());
+        Assert.NotNull(template.GetComponent<NavAgent>());
+        Assert.NotNull(template.GetComponent<AudioSource>());
+        Assert.False(template.GetComponent<Collider>()!.IsTrigger);
+        Assert.True(template.GetComponent<PhysicsBody>()!.IsKinematic);
+        var body = template.Transform.GetChild(0).Object.SelfAndDescendants().Where(o => o.Layer == BattleLayers.Body && o.GetComponent<MeshRenderer>() is not null).ToList();
+        Assert.True(body.Count >= 5, $"{kind} is built of {body.Count} body blocks");
+        Assert.Equal(body.Count, body.Select(o => o.GetComponent<MeshRenderer>()!.Material).Distinct().Count());
+        bool animated = kind is not (CreatureType.Snowman or CreatureType.FireBallista or CreatureType.FrostBallista);
+        Assert.Equal(animated, template.GetComponent<Animator>()?.Controller is not null);
+    }
+
+    [Theory]
+    [InlineData(CreatureType.Skeleton, "Weapon/Arrow", ContactTags.Arrow)]
+    [InlineData(CreatureType.Blaze, "Fireball", ContactTags.Fireball)]
+    [InlineData(CreatureType.FireBallista, "Ballistica/ArrowP", ContactTags.FireArrow)]
+    [InlineData(CreatureType.FrostBallista, "Ballistica/ArrowP", ContactTags.FrostArrow)]
+    [InlineData(CreatureType.Creeper, "CreeperBlast", ContactTags.CreeperBlast)]
+    [InlineData(CreatureType.Snowman, "Snowman/Head", SceneObject.Untagged)]
+    public void TheLoadedAmmunitionSitsWhereItsShooterLooksAndCarriesItsContactTag(CreatureType kind, string path, string tag)
+    {
+        var template = new CreatureTemplates(Tuning.Default)[kind];
+        var part = template.Transform.Find(path)?.Object;
+        Assert.NotNull(part);
+        Assert.Equal(tag, part.Tag);
+        if (tag != SceneObject.Untagged)
+        {
+            Assert.True(part.GetComponent<Collider>()!.IsTrigger);
+        }
+    }
+
+    [Fact]
+    public void ThrownAmmunitionAndTheShieldCarryTheirTags()
+    {
+        var templates = new CreatureTemplates(Tuning.Default);
+        Assert.Equal(ContactTags.Snowball, templates[CreatureType.Snowman].GetComponent<SnowmanAI>()!.snowball.Tag);
+        var fireball = templates[CreatureType.Ghast].GetComponent<GhastAI>()!.fireBall;
+        Assert.Equal(ContactTags.GhastBlast, fireball.GetComponent<GhastFireBall>()!.blast!.Tag);
+        var shield = templates[CreatureType.Protector].FindDescendant(StevenFigure.ShieldName)!;
+        Assert.Equal(ContactTags.Shield, shield.Tag);
+        Assert.NotNull(shield.GetComponent<Collider>());
+        Assert.Null(templates[CreatureType.Axeman].FindDescendant(StevenFigure.ShieldName));
+    }
+}

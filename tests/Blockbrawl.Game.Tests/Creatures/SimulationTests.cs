@@ -1,0 +1,68 @@
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Simulation;
+
+namespace Blockbrawl.Game.Tests.Creatures;
+
+public class SimulationTests
+{
+    private static readonly Armies SkeletonsAgainstAxemen = new(
+        [new ArmyEntry(CreatureType.Skeleton, 0, 0, Count: 10)],
+        [new ArmyEntry(CreatureType.Axeman, 0, 60, Count: 10)]);
+
+    private static readonly Armies Mixed = new(
+        [new ArmyEntry(CreatureType.Axeman, 0, 5, Count: 3), new ArmyEntry(CreatureType.Blaze, -6, 0, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.Creeper, 6, 3, Count: 2)],
+        [new ArmyEntry(CreatureType.Spider, 0, 55, Count: 2, Spacing: 4), new ArmyEntry(CreatureType.Snowman, 0, 60, Count: 3), new ArmyEntry(CreatureType.Enderman, 8, 52)]);
+
+    [Fact]
+    public void TheSameArmiesAndSeedGiveTheSameBattle()
+    {
+        var first = BattleReport.Json(BattleSimulator.Run(Mixed, seed: 7, maxSeconds: 120));
+        var second = BattleReport.Json(BattleSimulator.Run(Mixed, seed: 7, maxSeconds: 120));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void TenSkeletonsAgainstTenAxemenEndWithAWinnerWellWithinFiveMinutes()
+    {
+        var result = BattleSimulator.Run(SkeletonsAgainstAxemen, seed: 1, maxSeconds: 300);
+        Assert.NotEqual(BattleResult.NoWinner, result.Winner);
+        Assert.True(result.Seconds < 120, $"{result.Seconds} s");
+        var losers = result.Winner == "Blue" ? result.RedSurvivors : result.BlueSurvivors;
+        Assert.Equal(0, losers);
+    }
+
+    [Fact]
+    public void TheBooksBalance()
+    {
+        var result = BattleSimulator.Run(Mixed, seed: 3, maxSeconds: 120);
+        foreach (var side in new[] { "Blue", "Red" })
+        {
+            var other = side == "Blue" ? "Red" : "Blue";
+            int taken = result.Kinds.Where(k => k.Side == side).Sum(k => k.DamageTaken);
+            int dealt = result.Kinds.Where(k => k.Side == other).Sum(k => k.DamageDealt);
+            Assert.Equal(taken, dealt);
+        }
+
+        int fallen = Mixed.BlueCount + Mixed.RedCount - result.BlueSurvivors - result.RedSurvivors;
+        Assert.InRange(result.Kinds.Sum(k => k.Kills), 0, fallen);
+        Assert.Equal(Mixed.Blue.Select(e => e.Kind).Distinct().Count(), result.Kinds.Count(k => k.Side == "Blue"));
+    }
+
+    [Fact]
+    public void ATimeLimitThatRunsOutLeavesNoWinner()
+    {
+        var result = BattleSimulator.Run(SkeletonsAgainstAxemen, seed: 1, maxSeconds: 3);
+        Assert.Equal(BattleResult.NoWinner, result.Winner);
+        Assert.InRange(result.Seconds, 3, 3.05);
+        Assert.Equal(10, result.BlueSurvivors);
+    }
+
+    [Fact]
+    public void TwentyRunsReportTheirWins()
+    {
+        var summary = BattleSimulator.RunMany(SkeletonsAgainstAxemen, seed: 1, runs: 20, maxSeconds: 120);
+        Assert.Equal(20, summary.Runs);
+        Assert.Equal(20, summary.BlueWins + summary.RedWins + summary.Draws);
+        Assert.Matches("""^\{"runs":20,"wins":\{"Blue":\d+,"Red":\d+,"None":\d+\},"meanSeconds":[\d.]+\}$""", BattleReport.Json(summary));
+    }
+}
