@@ -35,20 +35,12 @@ public abstract class WalkingCreature : AbstractCreature
     {
         if (_aiHealth.frozen)
         {
-            if (animator is not null)
-            {
-                animator.Speed = 0f;
-            }
-
+            SetAnimationSpeed(animator, 0f);
             _agent.IsStopped = true;
         }
         else if (activated)
         {
-            if (animator is not null)
-            {
-                animator.Speed = 1f;
-            }
-
+            SetAnimationSpeed(animator, 1f);
             _agent.IsStopped = false;
         }
     }

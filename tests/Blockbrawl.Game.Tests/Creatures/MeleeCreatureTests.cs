@@ -41,6 +41,26 @@ public class MeleeCreatureTests
         Assert.All(blows.Zip(blows.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, cooldown - 0.01, cooldown + 0.04));
     }
 
+    [Theory]
+    [InlineData(CreatureType.Spider)]
+    [InlineData(CreatureType.Enderman)]
+    [InlineData(CreatureType.Axeman)]
+    [InlineData(CreatureType.Protector)]
+    public void ARedMeleeBlowRollsTheEffectsWithTheRefereesChances(CreatureType kind)
+    {
+        using var fight = new Skirmish([At(CreatureType.FrostBallista, 0, 0)], [At(kind, 0, 2.5f)]);
+        var referee = fight.Battle.Scene.Referee;
+        string name = kind.ToString().ToLowerInvariant();
+        foreach (var effect in new[] { "FireCrit", "PoisonCrit", "FreezeCrit" })
+        {
+            typeof(AIManager).GetField(name + effect)!.SetValue(referee, 1f);
+        }
+
+        var victim = fight.HealthOf(fight.First<BallistaAI>());
+        Assert.NotNull(fight.When(() => victim.frozen && victim.takingFireDamage && victim.takingPoisonDamage, 3));
+        Assert.Contains("QQQQQQQ", fight.Log.Lines);
+    }
+
     [Fact]
     public void ASpiderLiesInWaitUntilItsPreyComesNear()
     {
