@@ -19,18 +19,24 @@ internal sealed class BattleFixture : IDisposable
 
     private readonly Dictionary<(CreatureType, string), int> _upgrades = [];
 
-    public BattleFixture(int seed = 1, Action<Scene>? extra = null)
+    /// <summary>A battlefield with the player's upgrades given; <paramref name="referee"/> adjusts the referee as a scene would.</summary>
+    public BattleFixture(int seed = 1, (CreatureName Kind, UpgradeName Upgrade, int Points)[]? upgrades = null, bool progressReady = true, Action<AIManager>? referee = null)
     {
         GameManager.ResetForTests();
-        PlayerUpgrades.Source = (kind, upgrade) => _upgrades.GetValueOrDefault((kind.Type, upgrade.Value));
+        foreach (var (kind, upgrade, points) in upgrades ?? [])
+        {
+            _upgrades[(kind.Type, upgrade.Value)] = points;
+        }
+
+        ProgressReady = progressReady;
         Host = HeadlessHost.CreateTemporary(seed, FrameTime);
         Runtime.Scenes.Registry.Register(SceneName, scene =>
         {
             Referee = BattlefieldBuilder.Build(scene, new Vector2(60f, 120f));
-            extra?.Invoke(scene);
+            referee?.Invoke(Referee);
         });
         Runtime.Scenes.LoadScene(SceneName);
-        Host.Step();
+        Host.Step(2);
         CreatureTemplate = TestTemplates.Creature(Tuning.Default.Creature("Test"));
     }
 
@@ -44,7 +50,12 @@ internal sealed class BattleFixture : IDisposable
 
     public double Now => Time.ElapsedPrecise;
 
-    public void SetUpgrade(CreatureName kind, UpgradeName upgrade, int value) => _upgrades[(kind.Type, upgrade.Value)] = value;
+    /// <summary>Whether the progress service has loaded the player's record.</summary>
+    public bool ProgressReady
+    {
+        get => PlayerUpgrades.IsReady;
+        set => PlayerUpgrades.Source = value ? (kind, upgrade) => _upgrades.GetValueOrDefault((kind.Type, upgrade.Value)) : null;
+    }
 
     /// <summary>A box creature put on a side with the given health, its start hooks run.</summary>
     public SceneObject Spawn(TeamSide team, Vector3 position, int health = 100)
