@@ -55,7 +55,7 @@ public static class Find
         {
             foreach (var root in scene.Roots)
             {
-                result.AddRange(root.GetComponentsInChildren<T>());
+                root.CollectComponents(result);
             }
         }
 

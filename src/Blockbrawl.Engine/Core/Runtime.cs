@@ -67,7 +67,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
     }
 
-    /// <summary>The running game.</summary>
+    /// <summary>The running game: the one created last, or whose frame runs (benchmarks keep several).</summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException("No game is running: create a host first.");
 
     public static bool IsRunning => _current is not null;
@@ -116,6 +116,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in the order documented on this class.</summary>
     public void RunFrame(double realDeltaSeconds)
     {
+        _current = this;
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         RunSteps(FramePhase.AfterInput);

@@ -124,9 +124,20 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var obj in SelfAndDescendants(includeInactive))
+        if (!includeInactive && !ActiveSelf)
         {
-            var found = obj.GetComponent<T>();
+            return null;
+        }
+
+        var found = GetComponent<T>();
+        if (found is not null)
+        {
+            return found;
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -140,12 +151,31 @@ public sealed class SceneObject
         where T : class
     {
         var result = new List<T>();
-        foreach (var obj in SelfAndDescendants(includeInactive))
+        CollectComponents(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>Adds the components of the type on this object and its descendants, depth first.</summary>
+    public void CollectComponents<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveSelf)
         {
-            result.AddRange(obj.GetComponents<T>());
+            return;
         }
 
-        return result;
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                into.Add(match);
+            }
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.CollectComponents(into, includeInactive);
+        }
     }
 
     /// <summary>The first component of the type on this object or an ancestor.</summary>

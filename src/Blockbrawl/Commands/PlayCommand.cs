@@ -19,6 +19,12 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Validators.Add(result =>
         {
+            if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
+                && !int.TryParse(framesResult.Tokens[0].Value, out _))
+            {
+                return;
+            }
+
             if (result.GetValue(frames) is < 1)
             {
                 result.AddError("--frames must be 1 or more.");

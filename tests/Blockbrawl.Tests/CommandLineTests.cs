@@ -1,0 +1,68 @@
+namespace Blockbrawl.Tests;
+
+public class CommandLineTests
+{
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "bb-cli-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void HeadlessRunPlaysTheFramesAndExitsZeroWritingTheLogIntoTheDataFolder()
+    {
+        var dir = TempDir();
+        var (code, _, error) = Run("--headless", "--frames", "600", "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.True(File.Exists(Path.Combine(dir, GameLauncher.LogFileName)));
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--frames", "ten")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
+    public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: blockbrawl", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void UnknownSceneIsNamedAndRefused()
+    {
+        var dir = TempDir();
+        var (code, _, error) = Run("--headless", "--frames", "5", "--scene", "Nowhere", "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("there is no scene 'Nowhere'", error);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void DataFolderDefaultsToTheUserDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/blockbrawl", Commands.CommonOptions.ResolveDataDir(null));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith(".local/share/blockbrawl", Commands.CommonOptions.ResolveDataDir(null));
+            Assert.Equal(Path.GetFullPath("given"), Commands.CommonOptions.ResolveDataDir("given"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+}
