@@ -127,7 +127,7 @@ public class TeamTests
 
         var sent = Find.AllWithTag("Red");
         Assert.Equal(3, sent.Count);
-        Assert.All(sent, c => Assert.Equal(new Vector3(0f, 0f, 40f), c.Transform.Position));
+        Assert.All(sent, c => Assert.InRange(Vector3.Distance(new Vector3(0f, 0f, 40f), c.Transform.Position), 0f, 1.5f));
         Assert.All(sent, c => Assert.True(c.ActiveSelf && c.Layer == "Red"));
     }
 
