@@ -12,11 +12,11 @@ public static class Synth
     private const float Attack = 0.005f;
 
     /// <summary>A tone of one pitch.</summary>
-    public static float[] Tone(float frequency, float seconds, Wave wave = Wave.Sine, float volume = 0.5f, float decay = 4f) =>
+    public static float[] Tone(float frequency, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f, float decay = 4f) =>
         Sweep(frequency, frequency, seconds, wave, volume, decay);
 
     /// <summary>A tone whose pitch glides from one frequency to another (exponentially, as the ear hears pitch).</summary>
-    public static float[] Sweep(float from, float to, float seconds, Wave wave = Wave.Sine, float volume = 0.5f, float decay = 4f)
+    public static float[] Sweep(float from, float to, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f, float decay = 4f)
     {
         if (from <= 0f || to <= 0f)
         {
@@ -62,7 +62,7 @@ public static class Synth
     }
 
     /// <summary>Notes one after another, each <paramref name="noteSeconds"/> long.</summary>
-    public static float[] Notes(float[] frequencies, float noteSeconds, Wave wave = Wave.Square, float volume = 0.35f) =>
+    public static float[] Notes(float[] frequencies, float noteSeconds, Waveform wave = Waveform.Square, float volume = 0.35f) =>
         Join(frequencies.Select(f => Tone(f, noteSeconds, wave, volume, decay: 2f)).ToArray());
 
     /// <summary>Sounds played together; the result is as long as the longest and kept within -1 to 1.</summary>
@@ -90,11 +90,11 @@ public static class Synth
 
     public static AudioClip Clip(string name, float[] samples) => new(name, samples, SampleRate);
 
-    private static float Shape(Wave wave, float cycle) => wave switch
+    private static float Shape(Waveform wave, float cycle) => wave switch
     {
-        Wave.Square => cycle < 0.5f ? 1f : -1f,
-        Wave.Triangle => 1f - 4f * MathF.Abs(cycle - 0.5f),
-        Wave.Saw => 2f * cycle - 1f,
+        Waveform.Square => cycle < 0.5f ? 1f : -1f,
+        Waveform.Triangle => 1f - 4f * MathF.Abs(cycle - 0.5f),
+        Waveform.Saw => 2f * cycle - 1f,
         _ => MathF.Sin(cycle * MathF.Tau),
     };
 

@@ -1,7 +1,7 @@
 namespace Blockbrawl.Engine;
 
 /// <summary>The shape of a synthesised tone.</summary>
-public enum Wave
+public enum Waveform
 {
     Sine,
     Square,
