@@ -19,7 +19,7 @@ public static class BattlefieldBuilder
         BattleLayers.Configure(Runtime.Current.Physics);
         var ground = scene.CreateObject(GroundName);
         ground.Tag = ContactTags.Ground;
-        ground.AddComponent(new BoxCollider { Size = new Vector3(groundSize.X, 1f, groundSize.Y), Center = new Vector3(0f, -0.5f, 0f) });
+        Ground.AddTo(ground, groundSize);
         ground.AddComponent(new NavSurface { Size = groundSize });
 
         var refereeObject = scene.CreateObject(RefereeName);

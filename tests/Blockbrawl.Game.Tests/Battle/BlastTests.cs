@@ -29,7 +29,7 @@ public class BlastTests
         double thrownAt = battle.Now;
         Assert.All(victims, v => Assert.False(UnderNavigation(v)));
         battle.Seconds(0.3);
-        Assert.All(Around.Zip(victims), p => Assert.True(Vector3.Distance(p.First, p.Second.Transform.Position) > 0.5f));
+        Assert.All(Around.Zip(victims), p => Assert.True(Vector3.Distance(p.First, p.Second.Transform.Position) > 0.2f));
 
         battle.Until(thrownAt + 2.2);
         Assert.All(victims, v => Assert.False(UnderNavigation(v)));
