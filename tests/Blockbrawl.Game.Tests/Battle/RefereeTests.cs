@@ -189,6 +189,11 @@ public class RefereeTests
         Assert.True(referee.initialized);
         Assert.Equal((23, 27, 21, 30), (referee.creeperHealth, referee.creeperDamage, referee.snowmanHealth, referee.spiderHealth));
         Assert.Equal((20, 25, 4f, 7), (referee.creeperAIDamage, referee.creeperAIHealth, referee.skeletonFireCrit, referee.testAIHealth));
+
+        battle.Runtime.Scenes.LoadScene(BattleFixture.SceneName);
+        battle.Step(5);
+        Assert.NotSame(referee, battle.Referee);
+        Assert.Equal((23, 27), (battle.Referee.creeperHealth, battle.Referee.creeperDamage));
     }
 
     [Fact]
