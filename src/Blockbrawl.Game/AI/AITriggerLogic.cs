@@ -20,6 +20,7 @@ public sealed class AITriggerLogic : Component
     public int _creeperFireCrit;
     public int _creeperIceCrit;
     public int _creeperPoisonCrit;
+    /// <summary>The ghast's fire damage upgrade (extra burning ticks), despite its name.</summary>
     public int _ghastFireCrit;
     public int _ghastIceCrit;
     public int _ghastPoisonCrit;
@@ -58,7 +59,6 @@ public sealed class AITriggerLogic : Component
         }
 
         _upgradesRead = true;
-
         _skeletonFireCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FireCrit);
         _skeletonIceCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FreezeCrit);
         _skeletonPoisonCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.PoisonCrit);
