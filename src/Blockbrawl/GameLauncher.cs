@@ -1,11 +1,15 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Platform;
+using Blockbrawl.Services;
 
 namespace Blockbrawl;
 
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
-/// or desktop), the scenes, and the first scene.
+/// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// </summary>
 public static class GameLauncher
 {
@@ -33,14 +37,17 @@ public static class GameLauncher
     internal static bool SetUp(Runtime runtime, LaunchOptions options, TextWriter error)
     {
         GameScenes.Register(runtime.Scenes.Registry);
-        var first = options.Scene ?? ShowcaseScene.Name;
+        var first = options.Scene ?? SceneName.Auth.Value;
         if (!runtime.Scenes.Registry.Contains(first))
         {
             error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Registry.Names.Order())}");
             return false;
         }
 
+        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
+        PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
         runtime.Scenes.LoadScene(first);
+        Bootstrap.Execute(first);
         return true;
     }
 
@@ -53,6 +60,7 @@ public static class GameLauncher
         }
 
         host.Step(options.Frames ?? 1);
+        host.Runtime.Preferences.Save();
         return 0;
     }
 
