@@ -37,6 +37,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Blockbrawl: drop an army of block-built creatures on the field and watch them fight.");
         PlayCommand.Configure(root);
+        SaveCommand.Configure(root);
         return root;
     }
 }
