@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
@@ -10,6 +11,7 @@ namespace Blockbrawl;
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
+/// The local preferences are written when the run ends, as a platform does when a game quits.
 /// </summary>
 public static class GameLauncher
 {
@@ -24,8 +26,17 @@ public static class GameLauncher
         Log.AddSink(file);
         try
         {
+            var first = options.Scene ?? SceneName.Auth.Value;
+            var known = new SceneRegistry();
+            GameScenes.Register(known);
+            if (!known.Contains(first))
+            {
+                error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", known.Names.Order())}");
+                return CommandLine.UsageError;
+            }
+
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, error) : RunDesktop(options, runtimeOptions, error);
+            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
         }
         finally
         {
@@ -33,40 +44,41 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Registers the scenes and asks for the first one; false (with a message) when the scene is unknown.</summary>
-    internal static bool SetUp(Runtime runtime, LaunchOptions options, TextWriter error)
+    /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
+    internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
     {
-        GameScenes.Register(runtime.Scenes.Registry);
-        var first = options.Scene ?? SceneName.Auth.Value;
-        if (!runtime.Scenes.Registry.Contains(first))
-        {
-            error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Registry.Names.Order())}");
-            return false;
-        }
-
         var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
         PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
-        runtime.Scenes.LoadScene(first);
-        Bootstrap.Execute(first);
-        return true;
+        GameScenes.Register(runtime.Scenes.Registry);
+        runtime.Scenes.LoadScene(firstScene);
+        Bootstrap.Execute(firstScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, TextWriter error)
+    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        if (!SetUp(host.Runtime, options, error))
-        {
-            return CommandLine.UsageError;
-        }
-
+        SetUp(host.Runtime, options, firstScene);
         host.Step(options.Frames ?? 1);
         host.Runtime.Preferences.Save();
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, TextWriter error)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
-        error.WriteLine("blockbrawl: the window is not available in this build yet; use --headless --frames N.");
-        return 1;
+        var desktop = new DesktopOptions
+        {
+            Runtime = runtimeOptions,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
+            FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
+        };
+        Runtime? played = null;
+        int code = DesktopHost.Run(desktop, runtime =>
+        {
+            played = runtime;
+            SetUp(runtime, options, firstScene);
+        });
+        played?.Preferences.Save();
+        return code;
     }
 }
