@@ -14,12 +14,12 @@ namespace Blockbrawl.Services.Tests;
 /// </summary>
 internal sealed class LocalGame : IDisposable
 {
-    public LocalGame(string? dataDirectory = null, ServiceFaults? faults = null, TimeProvider? clock = null)
+    public LocalGame(string? dataDirectory = null, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false)
     {
         ProcessWideState.ResetForTests();
         DataDirectory = dataDirectory ?? NewDataDirectory();
         Faults = faults ?? new ServiceFaults();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory });
+        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
         var services = LocalServices.Create(DataDirectory, Faults, clock);
         Cloud = new CountingCloudSave(services.CloudSave);
         PlatformServices.Install(services with { CloudSave = Cloud });

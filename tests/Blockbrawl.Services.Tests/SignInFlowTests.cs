@@ -66,6 +66,28 @@ public class SignInFlowTests
     }
 
     [Fact]
+    public void ADevelopmentBuildPlaysInItsOwnEnvironmentWithItsOwnPlayerAndProgress()
+    {
+        var dir = LocalGame.NewDataDirectory();
+        using (var game = new LocalGame(dir))
+        {
+            game.Start("Auth");
+            game.RunUntil(() => MenuIsUp(game));
+            game.Done(game.Done(GameProgressService.Instance).AddEmeralds(7));
+        }
+
+        using (var game = new LocalGame(dir, developmentBuild: true))
+        {
+            game.Start("Auth");
+            game.RunUntil(() => MenuIsUp(game));
+            Assert.Equal(0, game.Done(GameProgressService.Instance).EmeraldsCount());
+            var database = new CloudDatabase(dir);
+            Assert.Equal(database.FindPlayerId("dev"), PlatformServices.SignIn.PlayerId);
+            Assert.NotEqual(database.FindPlayerId("production"), PlatformServices.SignIn.PlayerId);
+        }
+    }
+
+    [Fact]
     public void RemoteFlagSendsTheFirstLaunchStraightIntoTheFirstLevelAndLaterLaunchesToTheMenu()
     {
         var dir = LocalGame.NewDataDirectory();

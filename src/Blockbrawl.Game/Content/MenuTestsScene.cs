@@ -18,11 +18,11 @@ public static class MenuTestsScene
         background.Color = Color.FromHex("#243447");
         background.Stretch();
         var emeralds = canvas.CreateChild("Emeralds").AddComponent<Text>();
-        emeralds.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(1200, 100));
+        emeralds.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1200, 100));
         emeralds.FontSize = 64;
         emeralds.Color = Color.FromHex("#50E3A4");
         var levels = canvas.CreateChild("Levels").AddComponent<Text>();
-        levels.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(1600, 300));
+        levels.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1600, 300));
         levels.FontSize = 40;
         var overview = canvas.AddComponent<ProgressOverview>();
         overview._emeraldsText = emeralds;
