@@ -14,10 +14,10 @@ namespace Blockbrawl.Services.Tests;
 /// </summary>
 internal sealed class LocalGame : IDisposable
 {
-    public LocalGame(string? dataDirectory = null, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false)
+    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false)
     {
         ProcessWideState.ResetForTests();
-        DataDirectory = dataDirectory ?? NewDataDirectory();
+        DataDirectory = dataDirectory;
         Faults = faults ?? new ServiceFaults();
         Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
         var services = LocalServices.Create(DataDirectory, Faults, clock);
@@ -37,8 +37,6 @@ internal sealed class LocalGame : IDisposable
     public CountingCloudSave Cloud { get; }
 
     public LoaderSystem Overlay => LoaderSystem.Instance ?? throw new InvalidOperationException("no overlay");
-
-    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "bb-services-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Starts the process in the scene, as the launcher does.</summary>
     public void Start(string scene)

@@ -4,8 +4,12 @@ using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl.Services.Tests;
 
-public class LocalServicesTests
+public class LocalServicesTests : IDisposable
 {
+    private readonly TemporaryFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
     private static async Task<PlatformServiceSet> SignedIn(string dir, string environment = "production", ServiceFaults? faults = null, TimeProvider? clock = null)
     {
         var services = LocalServices.Create(dir, faults ?? new ServiceFaults(), clock);
@@ -19,18 +23,18 @@ public class LocalServicesTests
     [Fact]
     public async Task PlayerIdIsStablePerDataFolderAndEnvironment()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var first = (await SignedIn(dir)).SignIn.PlayerId;
         Assert.False(string.IsNullOrEmpty(first));
         Assert.Equal(first, (await SignedIn(dir)).SignIn.PlayerId);
         Assert.NotEqual(first, (await SignedIn(dir, "dev")).SignIn.PlayerId);
-        Assert.NotEqual(first, (await SignedIn(LocalGame.NewDataDirectory())).SignIn.PlayerId);
+        Assert.NotEqual(first, (await SignedIn(_folders.New())).SignIn.PlayerId);
     }
 
     [Fact]
     public async Task SignInNeedsInitialisationAndANetwork()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var services = LocalServices.Create(dir, new ServiceFaults { Offline = true });
         await Assert.ThrowsAsync<InvalidOperationException>(() => LocalServices.Create(dir, new ServiceFaults()).SignIn.SignInAnonymouslyAsync());
         await services.Core.InitializeAsync("production");
@@ -42,7 +46,7 @@ public class LocalServicesTests
     [Fact]
     public async Task EachEnvironmentAndPlayerHasItsOwnSpaceAndValuesComeBackAsWritten()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var production = await SignedIn(dir);
         var dev = await SignedIn(dir, "dev");
         var tricky = """{"name":"x'); DROP TABLE cloud_items; --"}""";
@@ -55,7 +59,7 @@ public class LocalServicesTests
         await production.CloudSave.ForceDeleteAsync("other");
         await production.CloudSave.ForceDeleteAsync("other");
         Assert.Equal(["GAME_PROGRESS"], await production.CloudSave.RetrieveAllKeysAsync());
-        Assert.Empty(await (await SignedIn(LocalGame.NewDataDirectory())).CloudSave.RetrieveAllKeysAsync());
+        Assert.Empty(await (await SignedIn(_folders.New())).CloudSave.RetrieveAllKeysAsync());
     }
 
     [Theory]
@@ -67,7 +71,7 @@ public class LocalServicesTests
     [InlineData("GAME_PROGRESS", "")]
     public async Task KeysAndValuesThatBreakTheRulesAreRefusedAndNothingOfTheCallIsWritten(string key, string value)
     {
-        var services = await SignedIn(LocalGame.NewDataDirectory());
+        var services = await SignedIn(_folders.New());
         var entries = new Dictionary<string, string> { ["fine"] = "1", [key] = value };
         await Assert.ThrowsAsync<CloudSaveValidationException>(() => services.CloudSave.ForceSaveAsync(entries));
         Assert.Empty(await services.CloudSave.RetrieveAllKeysAsync());
@@ -76,7 +80,7 @@ public class LocalServicesTests
     [Fact]
     public async Task KeyLengthAndValueSizeAreBounded()
     {
-        var services = await SignedIn(LocalGame.NewDataDirectory());
+        var services = await SignedIn(_folders.New());
         await services.CloudSave.ForceSaveAsync(Map((new string('k', CloudSaveRules.MaxKeyLength), "1")));
         await Assert.ThrowsAsync<CloudSaveValidationException>(() => services.CloudSave.ForceSaveAsync(Map((new string('k', CloudSaveRules.MaxKeyLength + 1), "1"))));
         var big = "\"" + new string('a', CloudSaveRules.MaxValueBytes) + "\"";
@@ -87,7 +91,7 @@ public class LocalServicesTests
     public async Task WritesPastThePlayersLimitAreRefusedUntilTheWindowHasPassed()
     {
         var clock = new ManualClock();
-        var services = await SignedIn(LocalGame.NewDataDirectory(), clock: clock);
+        var services = await SignedIn(_folders.New(), clock: clock);
         for (int i = 0; i < LocalServices.WritesPerWindow; i++)
         {
             await services.CloudSave.ForceSaveAsync(Map(("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture))));
@@ -108,7 +112,7 @@ public class LocalServicesTests
     public async Task SwitchedOnCloudErrorAnswersEveryCall(CloudErrorKind kind, Type expected)
     {
         var faults = new ServiceFaults { CloudError = kind };
-        var services = await SignedIn(LocalGame.NewDataDirectory(), faults: faults);
+        var services = await SignedIn(_folders.New(), faults: faults);
         Assert.IsType(expected, await Assert.ThrowsAnyAsync<CloudSaveException>(() => services.CloudSave.ForceSaveAsync(Map(("a", "1")))));
         Assert.IsType(expected, await Assert.ThrowsAnyAsync<CloudSaveException>(services.CloudSave.RetrieveAllKeysAsync));
         faults.CloudError = CloudErrorKind.None;
@@ -119,7 +123,7 @@ public class LocalServicesTests
     public async Task ASingleFailureAnswersOnlyTheNextCall()
     {
         var faults = new ServiceFaults();
-        var services = await SignedIn(LocalGame.NewDataDirectory(), faults: faults);
+        var services = await SignedIn(_folders.New(), faults: faults);
         faults.FailNextCloudCall(new TimeoutException("socket"));
         await Assert.ThrowsAsync<TimeoutException>(services.CloudSave.RetrieveAllKeysAsync);
         Assert.Empty(await services.CloudSave.RetrieveAllKeysAsync());
@@ -128,7 +132,7 @@ public class LocalServicesTests
     [Fact]
     public async Task RemoteConfigurationLaysTheDataFolderOverTheDefaultsAndLeavesOutADamagedFile()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var services = await SignedIn(dir);
         await services.RemoteConfig.FetchConfigsAsync(new UserAttributes(), new AppAttributes());
         Assert.False(services.RemoteConfig.GetBool("SKIP_MENU_FIRST_LAUNCH", true));
@@ -150,7 +154,7 @@ public class LocalServicesTests
     [Fact]
     public async Task EventsAndCrashKeysAreAppendedAsJsonLinesInTheDataFolder()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var services = await SignedIn(dir);
         services.CustomEvents.Send("levelEnd", new Dictionary<string, object> { ["levelName"] = "2-7", ["success"] = true });
         services.Analytics.SetUserId("p1");
@@ -173,7 +177,7 @@ public class LocalServicesTests
     public async Task ReadinessReportsTheSwitchedOnStatus()
     {
         var faults = new ServiceFaults();
-        var services = await SignedIn(LocalGame.NewDataDirectory(), faults: faults);
+        var services = await SignedIn(_folders.New(), faults: faults);
         Assert.Equal(AnalyticsReadiness.Available, await services.Analytics.CheckReadinessAsync());
         faults.Readiness = AnalyticsReadiness.UnavailableDisabled;
         Assert.Equal(AnalyticsReadiness.UnavailableDisabled, await services.Analytics.CheckReadinessAsync());

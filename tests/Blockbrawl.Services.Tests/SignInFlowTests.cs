@@ -9,8 +9,12 @@ using Blockbrawl.Game.UI;
 
 namespace Blockbrawl.Services.Tests;
 
-public class SignInFlowTests
+public class SignInFlowTests : IDisposable
 {
+    private readonly TemporaryFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
     private static bool MenuIsUp(LocalGame game) => game.Runtime.Scenes.ActiveScene.Name == "Menu Tests" && Find.First<ProgressOverview>() is not null;
 
     private static Text ErrorText() =>
@@ -19,7 +23,7 @@ public class SignInFlowTests
     [Fact]
     public void FirstStartSavesTheSnowmanBonusOnceRecordsThePlayAndOpensTheMenuWhileTheSecondSavesNothing()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         string playerId;
         using (var game = new LocalGame(dir))
         using (var log = Log.Capture())
@@ -68,7 +72,7 @@ public class SignInFlowTests
     [Fact]
     public void ADevelopmentBuildPlaysInItsOwnEnvironmentWithItsOwnPlayerAndProgress()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         using (var game = new LocalGame(dir))
         {
             game.Start("Auth");
@@ -90,7 +94,7 @@ public class SignInFlowTests
     [Fact]
     public void RemoteFlagSendsTheFirstLaunchStraightIntoTheFirstLevelAndLaterLaunchesToTheMenu()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "remote-config.json"), """{ "SKIP_MENU_FIRST_LAUNCH": true }""");
         using (var game = new LocalGame(dir))
@@ -116,7 +120,7 @@ public class SignInFlowTests
     [Fact]
     public void WithoutANetworkTheErrorShowsTheOverlayHidesAndNothingOpens()
     {
-        using var game = new LocalGame(faults: new ServiceFaults { Offline = true });
+        using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { Offline = true });
         using var log = Log.Capture();
         game.Start("Auth");
         game.Host.Step(200);
@@ -136,7 +140,7 @@ public class SignInFlowTests
     [Fact]
     public void ErrorTextIsHiddenWhileSigningIn()
     {
-        using var game = new LocalGame();
+        using var game = new LocalGame(_folders.New());
         game.Start("Auth");
         game.Host.Step(2);
         Assert.False(ErrorText().Object.ActiveInHierarchy);
@@ -146,7 +150,7 @@ public class SignInFlowTests
     [Fact]
     public void ALoadAnsweredWithACloudErrorFailsTheProgressForTheProcessAndTheScreenSaysHowToRecover()
     {
-        using var game = new LocalGame(faults: new ServiceFaults { CloudError = CloudErrorKind.Other });
+        using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { CloudError = CloudErrorKind.Other });
         using var log = Log.Capture();
         game.Start("Auth");
         game.Host.Step(200);
@@ -164,7 +168,7 @@ public class SignInFlowTests
     [Fact]
     public void AStoredDocumentThatDoesNotParseIsLeftUntouchedAndNamedOnScreen()
     {
-        var dir = LocalGame.NewDataDirectory();
+        var dir = _folders.New();
         var database = new CloudDatabase(dir);
         var space = new CloudSpace("production", database.GetOrCreatePlayerId("production"));
         database.Write(space, new Dictionary<string, string> { ["GAME_PROGRESS"] = """{"emeralds":"many"}""" });
@@ -184,7 +188,7 @@ public class SignInFlowTests
     public void ARateLimitedSaveIsLoggedAndEndsNormallyAndTheNextSaveThatGoesThroughCarriesTheChange()
     {
         var clock = new ManualClock();
-        using var game = new LocalGame(clock: clock);
+        using var game = new LocalGame(_folders.New(), clock: clock);
         game.Start("Auth");
         game.RunUntil(() => MenuIsUp(game));
         var service = game.Done(GameProgressService.Instance);
@@ -208,7 +212,7 @@ public class SignInFlowTests
     [Fact]
     public void StartingInALevelSignsInAndLoadsTheProgressInTheBackgroundAfterTheSystemsObjectExists()
     {
-        using var game = new LocalGame();
+        using var game = new LocalGame(_folders.New());
         bool overlayAtCreation = false;
         Task<GameProgressService>? awaited = null;
         game.Runtime.Scenes.Registry.Register("2-3", scene => scene.CreateObject("Probe").AddComponent(new Probe(() =>
@@ -233,7 +237,7 @@ public class SignInFlowTests
     [Fact]
     public void StartUpOutsideTheSignInSceneReportsAFailedSignInAsUnhandledAndGoesOn()
     {
-        using var game = new LocalGame(faults: new ServiceFaults { Offline = true });
+        using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { Offline = true });
         game.Runtime.Scenes.Registry.Register("2-3", _ => { });
         game.Start("2-3");
         game.Host.Step(10);

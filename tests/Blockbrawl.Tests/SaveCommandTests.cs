@@ -3,8 +3,18 @@ using Blockbrawl.Services;
 
 namespace Blockbrawl.Tests;
 
-public class SaveCommandTests
+public class SaveCommandTests : IDisposable
 {
+    private readonly List<string> _dirs = [];
+
+    public void Dispose()
+    {
+        foreach (var dir in _dirs.Where(Directory.Exists))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
         Game.Bootstrap.ProcessWideState.ResetForTests();
@@ -14,7 +24,12 @@ public class SaveCommandTests
         return (code, output.ToString(), error.ToString());
     }
 
-    private static string TempDir() => Path.Combine(Path.GetTempPath(), "bb-save-" + Guid.NewGuid().ToString("N"));
+    private string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-save-" + Guid.NewGuid().ToString("N"));
+        _dirs.Add(dir);
+        return dir;
+    }
 
     private static string Play(string dir, params string[] extra)
     {
