@@ -25,6 +25,7 @@ public class ContactTests
         (CreatureName.Creeper, UpgradeName.FreezeCrit, 100),
         (CreatureName.Blaze, UpgradeName.FireDamage, 3),
         (CreatureName.Ghast, UpgradeName.FireDamage, 2),
+        (CreatureName.Snowman, UpgradeName.FreezeCrit, 100),
     ];
 
     [Theory]
@@ -32,7 +33,7 @@ public class ContactTests
     [InlineData("CreeperBlast", "Blue", 11, 0, false, true, false)]
     [InlineData("Arrow", "Red", 2, 0, true, false, false)]
     [InlineData("Arrow", "Blue", 12 + 1, 0, true, false, true)]
-    [InlineData("Snowball", "Red", 1, 0, true, false, false)]
+    [InlineData("Snowball", "Red", 1, 0, true, true, false)]
     [InlineData("Snowball", "Blue", 13, 0, true, false, false)]
     [InlineData("FrostArrow", "Red", 2, 0, true, true, false)]
     [InlineData("FrostArrow", "Blue", 2, 0, true, true, false)]

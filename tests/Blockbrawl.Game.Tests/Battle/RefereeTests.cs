@@ -183,7 +183,7 @@ public class RefereeTests
         Assert.Equal(20, referee.creeperHealth);
         Assert.Equal(0, referee.creeperAIDamage);
 
-        battle.ProgressReady = true;
+        battle.LetProgressLoad();
         battle.Step(5);
 
         Assert.True(referee.initialized);
