@@ -22,7 +22,7 @@ public static class CommandLine
                 error.WriteLine("blockbrawl: " + problem.Message);
             }
 
-            error.WriteLine("Usage: blockbrawl [--data-dir DIR] [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N]");
+            error.WriteLine("Usage: blockbrawl [--data-dir DIR] [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N] [--offline] [--cloud-error validation|rate-limit|other]");
             if (root.Subcommands.Count > 0)
             {
                 error.WriteLine("       blockbrawl <command> --help   for the commands: " + string.Join(", ", root.Subcommands.Select(c => c.Name)));
@@ -37,6 +37,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Blockbrawl: drop an army of block-built creatures on the field and watch them fight.");
         PlayCommand.Configure(root);
+        SaveCommand.Configure(root);
         SimulateCommand.Configure(root);
         WatchCommand.Configure(root);
         return root;

@@ -1,12 +1,17 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Platform;
+using Blockbrawl.Services;
 
 namespace Blockbrawl;
 
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
-/// or desktop), the scenes, and the first scene.
+/// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
+/// The local preferences are written when the run ends, as a platform does when a game quits.
 /// </summary>
 public static class GameLauncher
 {
@@ -21,7 +26,7 @@ public static class GameLauncher
         Log.AddSink(file);
         try
         {
-            var first = options.Scene ?? ShowcaseScene.Name;
+            var first = options.Scene ?? SceneName.Auth.Value;
             var known = new SceneRegistry();
             GameScenes.Register(known);
             if (!known.Contains(first))
@@ -39,18 +44,22 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Registers the scenes and asks for the first one.</summary>
-    internal static void SetUp(Runtime runtime, string firstScene)
+    /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
+    internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
     {
+        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
+        PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
         GameScenes.Register(runtime.Scenes.Registry);
         runtime.Scenes.LoadScene(firstScene);
+        Bootstrap.Execute(firstScene);
     }
 
     private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        SetUp(host.Runtime, firstScene);
+        SetUp(host.Runtime, options, firstScene);
         host.Step(options.Frames ?? 1);
+        host.Runtime.Preferences.Save();
         return 0;
     }
 
@@ -63,6 +72,13 @@ public static class GameLauncher
             ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
             FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
         };
-        return DesktopHost.Run(desktop, runtime => SetUp(runtime, firstScene));
+        Runtime? played = null;
+        int code = DesktopHost.Run(desktop, runtime =>
+        {
+            played = runtime;
+            SetUp(runtime, options, firstScene);
+        });
+        played?.Preferences.Save();
+        return code;
     }
 }

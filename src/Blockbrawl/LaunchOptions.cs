@@ -1,3 +1,5 @@
+using Blockbrawl.Services;
+
 namespace Blockbrawl;
 
 /// <summary>How the game was asked to start.</summary>
@@ -14,4 +16,10 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Sign-in fails as without a network.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Every cloud-save call answers this error.</summary>
+    public CloudErrorKind CloudError { get; init; }
 }

@@ -5,13 +5,14 @@ namespace Blockbrawl.Tests;
 public class WindowTests
 {
     [Fact]
-    public void ScreenshotOfTheFirstSceneShowsTheGroundAndFiguresOfBothTeams()
+    public void ScreenshotOfTheShowcaseShowsTheGroundAndFiguresOfBothTeams()
     {
         TestDisplay.Require();
         var dir = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(dir, "shot.png");
         var error = new StringWriter();
-        int code = CommandLine.Run(["--screenshot", shot, "--frames", "120", "--data-dir", dir], new StringWriter(), error);
+        Game.Bootstrap.ProcessWideState.ResetForTests();
+        int code = CommandLine.Run(["--screenshot", shot, "--frames", "120", "--data-dir", dir, "--scene", "Showcase"], new StringWriter(), error);
         Assert.True(code == 0, error.ToString());
         var png = PngPixels.Load(shot);
         Assert.True(png.DistinctColors() > 20, $"only {png.DistinctColors()} colours");

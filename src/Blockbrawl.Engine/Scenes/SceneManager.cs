@@ -137,7 +137,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(_runtime, name, Registry.BuildIndexOf(name)) { IsLoaded = true };
         _loaded.Add(scene);
-        if (makeActive)
+        if (makeActive || IsEmptyPlaceholder(ActiveScene))
         {
             ActiveScene = scene;
         }
@@ -148,6 +148,9 @@ public sealed class SceneManager
         _runtime.Lifecycle.Awaken(components);
         return scene;
     }
+
+    /// <summary>What is active once the active scene was unloaded with nothing else loaded: the next scene built takes over.</summary>
+    private static bool IsEmptyPlaceholder(Scene scene) => scene.Name == PlaceholderName && scene.Roots.Count == 0;
 
     private void Unload(Scene scene)
     {

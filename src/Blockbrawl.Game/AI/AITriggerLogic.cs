@@ -20,6 +20,7 @@ public sealed class AITriggerLogic : Component
     public int _creeperFireCrit;
     public int _creeperIceCrit;
     public int _creeperPoisonCrit;
+    /// <summary>The ghast's fire damage upgrade (extra burning ticks), despite its name.</summary>
     public int _ghastFireCrit;
     public int _ghastIceCrit;
     public int _ghastPoisonCrit;
@@ -36,6 +37,8 @@ public sealed class AITriggerLogic : Component
     /// <summary>Lava set the creature on fire within the last few seconds.</summary>
     public bool onFire;
 
+    private bool _upgradesRead;
+
     public override void OnStart()
     {
         _creature = GetComponent<AbstractCreature>() ?? throw new InvalidOperationException($"'{Name}' has contact logic but no creature behaviour.");
@@ -44,13 +47,18 @@ public sealed class AITriggerLogic : Component
         aimanager = Find.First<AIManager>() ?? throw new InvalidOperationException($"'{Name}' needs an AIManager in the scene.");
     }
 
+    /// <summary>
+    /// Takes the player's upgrades as soon as the progress service is ready. They change only on the
+    /// prize screen, never during a fight, so one reading serves the creature's whole life.
+    /// </summary>
     public override void Tick()
     {
-        if (!PlayerUpgrades.IsReady)
+        if (_upgradesRead || !PlayerUpgrades.IsReady)
         {
             return;
         }
 
+        _upgradesRead = true;
         _skeletonFireCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FireCrit);
         _skeletonIceCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FreezeCrit);
         _skeletonPoisonCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.PoisonCrit);

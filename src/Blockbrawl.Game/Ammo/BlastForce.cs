@@ -33,8 +33,8 @@ public sealed class BlastForce : AbstractExplosion
     public override void OnTriggerEnter(Collider other)
     {
         State = ProjectileState.Hit;
-        var body = other.GetComponent<PhysicsBody>();
-        var agent = other.GetComponent<NavAgent>();
+        var body = other.AttachedBody;
+        var agent = body?.GetComponent<NavAgent>();
         if (body is null || agent is null || !agent.UpdatePosition)
         {
             return;
@@ -47,7 +47,7 @@ public sealed class BlastForce : AbstractExplosion
 
         agent.UpdatePosition = false;
         agent.UpdateRotation = false;
-        _objs.Add(other.Object);
+        _objs.Add(body.Object);
         body.IsKinematic = false;
         body.AddForce(Transform.Up * UpwardImpulse, ForceMode.Impulse);
         body.AddRelativeForce(Rng.OnUnitSphere() * SpinForce, ForceMode.Force);

@@ -5,7 +5,7 @@ using Blockbrawl.Game.AI;
 namespace Blockbrawl.Game.Content;
 
 /// <summary>
-/// The parts every battle scene shares: the physics layers, the ground, and the referee with its stat
+/// The parts every battle scene shares: the physics layers, the walkable ground, and the referee with its stat
 /// tables and death effect. Level, sandbox and simulator scenes add the armies on top.
 /// </summary>
 public static class BattlefieldBuilder
@@ -19,8 +19,8 @@ public static class BattlefieldBuilder
         BattleLayers.Configure(Runtime.Current.Physics);
         var ground = scene.CreateObject(GroundName);
         ground.Tag = ContactTags.Ground;
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(groundSize.X, 1f, groundSize.Y) });
+        Ground.AddTo(ground, groundSize);
+        ground.AddComponent(new NavSurface { Size = groundSize });
 
         var refereeObject = scene.CreateObject(RefereeName);
         refereeObject.AddComponent<AIStats>();

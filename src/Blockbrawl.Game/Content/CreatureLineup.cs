@@ -42,9 +42,9 @@ public static class CreatureLineup
     private static void Stand(Scene scene, CreatureType kind, Vector3 position, string team, float facing)
     {
         var root = new SceneObject(kind.ToString());
-        CreatureFigures.Build(kind, root);
+        var size = CreatureFigures.Build(kind, root);
         root.FindDescendant(team)!.SetActive(true);
-        root.Transform.Position = position;
+        root.Transform.Position = position + new Vector3(0, size.Hover, 0);
         root.Transform.Rotation = Angles.Euler(0, facing + (team == "Blue" ? 200f : 0f), 0);
         scene.Add(root);
     }

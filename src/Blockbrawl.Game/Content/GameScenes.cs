@@ -10,6 +10,8 @@ public static class GameScenes
 {
     public static void Register(SceneRegistry registry)
     {
+        registry.Register(AuthScene.Name, AuthScene.Build);
+        registry.Register(MenuTestsScene.Name, MenuTestsScene.Build);
         registry.Register(ShowcaseScene.Name, ShowcaseScene.Build, inBuildList: false);
         registry.Register(CreatureLineup.Name, CreatureLineup.Build, inBuildList: false);
     }

@@ -38,7 +38,7 @@ public sealed class Tuning
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
         }

@@ -9,6 +9,9 @@ namespace Blockbrawl.Game.Presentation;
 /// </summary>
 public sealed class BlockBurst : Component
 {
+    /// <summary>How high above the ground the blocks come to rest.</summary>
+    private const float Floor = 0.1f;
+
     public int pieces = 10;
     public float lifetime = 1.2f;
     public float speed = 5f;
@@ -42,14 +45,14 @@ public sealed class BlockBurst : Component
         {
             var (block, velocity, spin) = _blocks[i];
             velocity.Y -= 9.81f * dt;
-            var position = block.LocalPosition + velocity * dt;
-            if (position.Y < 0.1f)
+            var position = block.Position + velocity * dt;
+            if (position.Y < Floor)
             {
-                position.Y = 0.1f;
+                position.Y = Floor;
                 velocity *= new Vector3(0.5f, -0.3f, 0.5f);
             }
 
-            block.LocalPosition = position;
+            block.Position = position;
             block.LocalRotation *= Angles.Euler(spin * dt);
             block.LocalScale *= shrink;
             _blocks[i] = (block, velocity, spin);

@@ -1,7 +1,6 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
-using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Simulation;
 
@@ -13,14 +12,14 @@ public sealed class Battle : IDisposable
 {
     private const int SetUpFrames = 10;
     private readonly HeadlessHost _host;
-    private readonly Func<CreatureName, UpgradeName, int>? _previousUpgrades;
+    private readonly bool _previousWithoutPlayer;
 
-    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, Func<CreatureName, UpgradeName, int>? previousUpgrades)
+    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, bool previousWithoutPlayer)
     {
         _host = host;
         Scene = scene;
         Ledger = ledger;
-        _previousUpgrades = previousUpgrades;
+        _previousWithoutPlayer = previousWithoutPlayer;
     }
 
     public BattleScene Scene { get; }
@@ -39,8 +38,8 @@ public sealed class Battle : IDisposable
     /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
     public static Battle Start(Armies armies, int seed, Tuning tuning)
     {
-        var previousUpgrades = PlayerUpgrades.Source;
-        PlayerUpgrades.Source = NoUpgrades;
+        bool previousWithoutPlayer = PlayerUpgrades.WithoutPlayer;
+        PlayerUpgrades.WithoutPlayer = true;
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
@@ -52,11 +51,8 @@ public sealed class Battle : IDisposable
         }, inBuildList: false);
         host.Runtime.Scenes.LoadScene(BattleScene.Name);
         host.RunUntil(() => built is { Starter.FightStarted: true }, SetUpFrames);
-        return new Battle(host, built!, ledger, previousUpgrades);
+        return new Battle(host, built!, ledger, previousWithoutPlayer);
     }
-
-    /// <summary>The upgrades of a battle without a player: none.</summary>
-    public static int NoUpgrades(CreatureName kind, UpgradeName upgrade) => 0;
 
     public void RunUntilDecided(double maxSeconds)
     {
@@ -77,6 +73,6 @@ public sealed class Battle : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerUpgrades.Source = _previousUpgrades;
+        PlayerUpgrades.WithoutPlayer = _previousWithoutPlayer;
     }
 }

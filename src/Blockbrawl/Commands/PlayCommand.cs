@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Blockbrawl.Services;
 
 namespace Blockbrawl.Commands;
 
@@ -12,11 +13,16 @@ public static class PlayCommand
         var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame N (needs --frames), then exit", HelpName = "FILE" };
+        var offline = new Option<bool>("--offline") { Description = "Sign-in fails as it does without a network" };
+        var cloudError = new Option<string?>("--cloud-error") { Description = "Every cloud-save call answers this error", HelpName = "validation|rate-limit|other" };
+        cloudError.AcceptOnlyFromAmong("validation", "rate-limit", "other");
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
         root.Options.Add(frames);
         root.Options.Add(screenshot);
+        root.Options.Add(offline);
+        root.Options.Add(cloudError);
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
@@ -54,6 +60,14 @@ public static class PlayCommand
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
+                Offline = result.GetValue(offline),
+                CloudError = result.GetValue(cloudError) switch
+                {
+                    "validation" => CloudErrorKind.Validation,
+                    "rate-limit" => CloudErrorKind.RateLimit,
+                    "other" => CloudErrorKind.Other,
+                    _ => CloudErrorKind.None,
+                },
             };
             return GameLauncher.Run(options, result.InvocationConfiguration.Error);
         });

@@ -4,7 +4,12 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Ammo;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Platform;
+using Blockbrawl.Game.Service;
+using Blockbrawl.Game.Service.Save;
+using Blockbrawl.Game.Tests.Fakes;
 
 namespace Blockbrawl.Game.Tests.Battle;
 
@@ -17,20 +22,31 @@ internal sealed class BattleFixture : IDisposable
     public const string SceneName = "Battle";
     public const double FrameTime = 0.01;
 
-    private readonly Dictionary<(CreatureType, string), int> _upgrades = [];
+    private readonly GatedCloudSave _cloud;
 
-    public BattleFixture(int seed = 1, Action<Scene>? extra = null)
+    /// <summary>
+    /// A battlefield for a player with the given upgrades, and the Snowman's starting freeze bonus
+    /// unless they give it; <paramref name="referee"/> adjusts the referee as a scene would.
+    /// </summary>
+    public BattleFixture(int seed = 1, (CreatureName Kind, UpgradeName Upgrade, int Points)[]? upgrades = null, bool progressReady = true, Action<AIManager>? referee = null)
     {
-        GameManager.ResetForTests();
-        PlayerUpgrades.Source = (kind, upgrade) => _upgrades.GetValueOrDefault((kind.Type, upgrade.Value));
+        var platform = FakePlatform.Install();
+        platform.Cloud.Stored[SaveService._GAME_PROGRESS_KEY] = SaveJson.Write(Progress(upgrades ?? []));
+        _cloud = new GatedCloudSave(platform.Cloud);
+        PlatformServices.Install(new PlatformServiceSet(platform, platform, _cloud, platform, platform, platform, platform));
         Host = HeadlessHost.CreateTemporary(seed, FrameTime);
+        if (progressReady)
+        {
+            LetProgressLoad();
+        }
+
         Runtime.Scenes.Registry.Register(SceneName, scene =>
         {
             Referee = BattlefieldBuilder.Build(scene, new Vector2(60f, 120f));
-            extra?.Invoke(scene);
+            referee?.Invoke(Referee);
         });
         Runtime.Scenes.LoadScene(SceneName);
-        Host.Step();
+        Host.Step(2);
         CreatureTemplate = TestTemplates.Creature(Tuning.Default.Creature("Test"));
     }
 
@@ -44,7 +60,12 @@ internal sealed class BattleFixture : IDisposable
 
     public double Now => Time.ElapsedPrecise;
 
-    public void SetUpgrade(CreatureName kind, UpgradeName upgrade, int value) => _upgrades[(kind.Type, upgrade.Value)] = value;
+    /// <summary>Lets the progress service finish loading the player's record.</summary>
+    public void LetProgressLoad()
+    {
+        _cloud.Open();
+        Host.RunUntil(() => GameProgressService.Instance.IsCompleted, 10);
+    }
 
     /// <summary>A box creature put on a side with the given health, its start hooks run.</summary>
     public SceneObject Spawn(TeamSide team, Vector3 position, int health = 100)
@@ -94,7 +115,46 @@ internal sealed class BattleFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerUpgrades.Source = null;
-        GameManager.ResetForTests();
+        ProcessWideState.ResetForTests();
+    }
+
+    private static GameProgress Progress((CreatureName Kind, UpgradeName Upgrade, int Points)[] upgrades)
+    {
+        var progress = new GameProgress();
+        foreach (var (kind, upgrade, points) in upgrades)
+        {
+            var stats = progress.GetCreatureBonusStats(kind.Type);
+            Set(stats, upgrade, points);
+            progress.UpdateCreatureBonusStats(kind.Type, stats);
+        }
+
+        return progress;
+    }
+
+    private static void Set(CreatureBonusStats stats, UpgradeName upgrade, int points)
+    {
+        switch (upgrade.Value)
+        {
+            case "Health":
+                stats.Health = points;
+                break;
+            case "Damage":
+                stats.Damage = points;
+                break;
+            case "FireDamage":
+                stats.FireDamage = points;
+                break;
+            case "FireCrit":
+                stats.FireCrit = points;
+                break;
+            case "FreezeCrit":
+                stats.FreezeCrit = points;
+                break;
+            case "PoisonCrit":
+                stats.PoisonCrit = points;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(upgrade), upgrade.Value, "Not an upgrade.");
+        }
     }
 }

@@ -13,8 +13,8 @@ namespace Blockbrawl.Game.Content.Creatures;
 /// </summary>
 public static class AmmoTemplates
 {
-    /// <summary>How high above the thrower's feet loose throws fly, so that they meet every kind's body.</summary>
-    public const float ThrowHeight = 1.0f;
+    /// <summary>How high above the thrower's feet a snowball flies, level, so that it meets every kind's body.</summary>
+    public const float SnowballHeight = 1.0f;
 
     public static void EquipArrow(SceneObject arrow, Tuning tuning)
     {
@@ -44,8 +44,8 @@ public static class AmmoTemplates
     {
         var flight = tuning.Projectile(ContactTags.Snowball);
         var ball = new SceneObject(ContactTags.Snowball);
-        AmmoModels.Snowball(ball, "Model", flight.Radius * 2f).Transform.LocalPosition = new Vector3(0, ThrowHeight, 0);
-        Shot(ball, ContactTags.Snowball, flight, new Vector3(flight.Radius * 2f), new Vector3(0, ThrowHeight, 0));
+        AmmoModels.Snowball(ball, "Model", flight.Radius * 2f).Transform.LocalPosition = new Vector3(0, SnowballHeight, 0);
+        Shot(ball, ContactTags.Snowball, flight, new Vector3(flight.Radius * 2f), new Vector3(0, SnowballHeight, 0));
         ball.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
         return ball;
     }
@@ -54,8 +54,8 @@ public static class AmmoTemplates
     {
         var flight = tuning.Projectile(nameof(GhastFireBall));
         var ball = new SceneObject(nameof(GhastFireBall));
-        AmmoModels.Fireball(ball, "Model", flight.Radius * 2f).Transform.LocalPosition = new Vector3(0, ThrowHeight, 0);
-        Shot(ball, SceneObject.Untagged, flight, new Vector3(flight.Radius * 2f), new Vector3(0, ThrowHeight, 0));
+        AmmoModels.Fireball(ball, "Model", flight.Radius * 2f);
+        Shot(ball, SceneObject.Untagged, flight, new Vector3(flight.Radius * 2f));
         ball.AddComponent(new GhastFireBall { blast = GhastBlast(tuning) });
         ball.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
         return ball;

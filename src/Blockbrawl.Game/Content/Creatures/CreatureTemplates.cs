@@ -36,6 +36,10 @@ public sealed class CreatureTemplates
         var size = CreatureFigures.Build(kind, root);
         var tuning = _tuning.Creature(kind.ToString());
         Equip(root, size, tuning);
+        if (size.Hover > 0f)
+        {
+            root.AddComponent(new Hover { height = size.Hover });
+        }
         CreatureMotion.Animate(kind, root);
         AddBehaviour(kind, root, tuning);
         if (kind is CreatureType.Skeleton or CreatureType.Enderman or CreatureType.Axeman or CreatureType.Protector)

@@ -3,11 +3,15 @@ using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Content.Creatures;
 
-/// <summary>A great white floating cube with a sad face and tentacles hanging below it.</summary>
+/// <summary>
+/// A great white cube with a sad face and tentacles hanging below it, floating <see cref="HoverHeight"/>
+/// above the ground: its origin is at its mouth, where its fireballs come from.
+/// </summary>
 public static class GhastFigure
 {
+    public const float HoverHeight = 2.6f;
     private const float Size = 2.2f;
-    private const float Centre = 3.0f;
+    private const float Centre = 0.4f;
 
     public static FigureSize Build(SceneObject root)
     {
@@ -28,7 +32,7 @@ public static class GhastFigure
         }
 
         var firePos = root.CreateChild("FirePos");
-        firePos.Transform.LocalPosition = new Vector3(0, Centre - 0.5f, Size / 2f + 0.2f);
-        return new FigureSize(Centre + Size / 2f, Size / 2f, Floor: Centre - Size / 2f - 1.5f);
+        firePos.Transform.LocalPosition = new Vector3(0, 0, Size / 2f + 0.2f);
+        return new FigureSize(Centre + Size / 2f, Size / 2f, Floor: Centre - Size / 2f - 1.5f, Hover: HoverHeight);
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Manager;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>The sign-in screen: the game's title, and an error message hidden until something fails.</summary>
+public static class AuthScene
+{
+    public const string SignInErrorMessage = "Could not sign in.\nCheck the network connection and start the game again.";
+
+    public const string ProgressErrorMessage =
+        "Your saved progress could not be loaded; it was left untouched.\n"
+        + "Close the game and run 'blockbrawl save export' to keep a copy of it,\n"
+        + "then 'blockbrawl save reset' to start afresh.";
+
+    public static string Name => SceneName.Auth.Value;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var background = canvas.CreateChild("Background").AddComponent<Panel>();
+        background.Color = Color.FromHex("#1E2A3A");
+        background.Stretch();
+        var title = canvas.CreateChild("Title").AddComponent<Text>();
+        title.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1200, 160));
+        title.Content = "BLOCKBRAWL";
+        title.FontSize = 120;
+        var error = canvas.CreateChild("ErrorText");
+        var errorText = error.AddComponent<Text>();
+        errorText.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1500, 240));
+        errorText.Content = SignInErrorMessage;
+        errorText.FontSize = 40;
+        errorText.Color = Color.FromHex("#FF8A80");
+        error.SetActive(false);
+        var manager = canvas.AddComponent<AuthenticationManager>();
+        manager._errorText = errorText;
+        manager._progressErrorMessage = ProgressErrorMessage;
+    }
+}

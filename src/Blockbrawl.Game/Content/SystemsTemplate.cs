@@ -1,0 +1,19 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Ads;
+using Blockbrawl.Game.UI;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>The template of the persistent systems object: the loading overlay and the main-thread queue's pump.</summary>
+public static class SystemsTemplate
+{
+    public const string Name = "Systems";
+
+    public static SceneObject Build()
+    {
+        var systems = new SceneObject(Name);
+        LoaderSystem.CreateOverlay(systems);
+        systems.AddComponent<MainThreadHandler>();
+        return systems;
+    }
+}

@@ -1,0 +1,96 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Service;
+using Blockbrawl.Game.UI;
+
+namespace Blockbrawl.Game.Manager;
+
+/// <summary>
+/// The sign-in screen. Behind the loading overlay it signs in, loads the progress and the settings, and
+/// then lets the menu, loaded in the background meanwhile, come up; on the very first launch it records
+/// that the game has been played and, when the remote configuration says so, opens level 1-1 instead.
+/// When the sign-in or the progress load fails, the error message stays on screen and nothing opens.
+/// </summary>
+public sealed class AuthenticationManager : Component
+{
+    public Text _errorText = null!;
+
+    /// <summary>Shown in place of the sign-in message when the stored progress cannot be loaded.</summary>
+    public string _progressErrorMessage = "";
+
+    private SceneLoadOperation _sceneMenu = null!;
+
+    public override void OnStart()
+    {
+        _sceneMenu = Scenes.LoadAdditive(SceneName.Menu.Value, allowActivation: false);
+        _ = AnalyticsService.Instance;
+        AnonymousLoginClicked().RunUnobserved();
+    }
+
+    private async Task AnonymousLoginClicked()
+    {
+        using var loading = new LoaderSystem.Load();
+        try
+        {
+            await AuthService.LoginAnonymously();
+        }
+        catch (Exception error)
+        {
+            Log.Error(error.Message);
+            ShowError();
+            return;
+        }
+
+        if (!await ProgressLoaded())
+        {
+            return;
+        }
+
+        var settings = await SettingsService.GetSettings();
+        Log.Info("settings.IsPlayedBefore: " + settings.IsPlayedBefore);
+        if (settings.IsPlayedBefore)
+        {
+            RevealMenu();
+            return;
+        }
+
+        settings.IsPlayedBefore = true;
+        await SettingsService.SaveSettings(settings);
+        if (CloudConfigs.Instance.SkipMenuFirstLaunch)
+        {
+            GameManager.Instance.LoadLevel(new Level(1, 1, false));
+            return;
+        }
+
+        RevealMenu();
+    }
+
+    /// <summary>
+    /// A progress record that cannot be loaded would leave the player on a silent screen: say so and
+    /// point to the commands that keep a copy and start afresh. The stored document is left as it is.
+    /// </summary>
+    private async Task<bool> ProgressLoaded()
+    {
+        try
+        {
+            await GameProgressService.Instance;
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Error("The progress could not be loaded: " + error.Message);
+            _errorText.Content = _progressErrorMessage;
+            ShowError();
+            return false;
+        }
+    }
+
+    private void ShowError() => _errorText.Object.SetActive(true);
+
+    private void RevealMenu()
+    {
+        Scenes.Unload(SceneName.Auth.Value);
+        _sceneMenu.AllowActivation = true;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Blockbrawl.Game.Platform;
+
+/// <summary>One implementation of each online service, installed together through <see cref="PlatformServices.Install"/>.</summary>
+public sealed record PlatformServiceSet(
+    IServicesCore Core,
+    IAnonymousSignIn SignIn,
+    ICloudSave CloudSave,
+    IRemoteConfig RemoteConfig,
+    IAnalytics Analytics,
+    ICustomEvents CustomEvents,
+    ICrashReportKeys CrashReports);

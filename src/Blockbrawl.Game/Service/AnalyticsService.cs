@@ -1,0 +1,58 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Platform;
+
+namespace Blockbrawl.Game.Service;
+
+/// <summary>
+/// Reports each level's start and end on the custom-event channel and to the analytics service, and
+/// tags crash reports with the level being played. Its creation starts the analytics readiness check;
+/// when that passes, the analytics and crash-report user id become the player id known at that moment.
+/// Nothing waits for a report.
+/// </summary>
+public sealed class AnalyticsService
+{
+    private static AnalyticsService? _instance;
+
+    private AnalyticsService()
+    {
+        Log.Info("AnalyticsService Init");
+        SetUserIdsWhenReady().RunUnobserved();
+    }
+
+    public static AnalyticsService Instance => _instance ??= new AnalyticsService();
+
+    public void LevelStart(Level level)
+    {
+        var name = level.ToString();
+        PlatformServices.CustomEvents.Send("levelStart", new Dictionary<string, object> { ["levelName"] = name });
+        PlatformServices.CrashReports.SetCustomKey("CurrentLevel", name);
+        PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelStart, [new(AnalyticsNames.ParameterLevelName, name)]);
+    }
+
+    public void LevelEnd(Level level, bool success)
+    {
+        var name = level.ToString();
+        PlatformServices.CustomEvents.Send("levelEnd", new Dictionary<string, object> { ["levelName"] = name, ["success"] = success });
+        PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelEnd, [
+            new(AnalyticsNames.ParameterLevelName, name),
+            new(AnalyticsNames.ParameterSuccess, success.ToString()),
+        ]);
+    }
+
+    internal static void ResetForTests() => _instance = null;
+
+    private static async Task SetUserIdsWhenReady()
+    {
+        var status = await PlatformServices.Analytics.CheckReadinessAsync();
+        if (status != AnalyticsReadiness.Available)
+        {
+            Log.Error("Could not resolve all analytics dependencies: " + status);
+            return;
+        }
+
+        var playerId = PlatformServices.SignIn.PlayerId ?? "";
+        PlatformServices.Analytics.SetUserId(playerId);
+        PlatformServices.CrashReports.SetUserId(playerId);
+    }
+}

@@ -1,0 +1,69 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Platform;
+using Blockbrawl.Game.UI;
+using StartUp = Blockbrawl.Game.Bootstrap.Bootstrap;
+
+namespace Blockbrawl.Services.Tests;
+
+/// <summary>
+/// One process of the game, headless, on the local services over a data folder: the scenes of the game,
+/// fresh process-wide state, and a count of the cloud saves. Disposing it ends the process as the
+/// launcher does, writing the local preferences.
+/// </summary>
+internal sealed class LocalGame : IDisposable
+{
+    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false)
+    {
+        ProcessWideState.ResetForTests();
+        DataDirectory = dataDirectory;
+        Faults = faults ?? new ServiceFaults();
+        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
+        var services = LocalServices.Create(DataDirectory, Faults, clock);
+        Cloud = new CountingCloudSave(services.CloudSave);
+        PlatformServices.Install(services with { CloudSave = Cloud });
+        GameScenes.Register(Host.Runtime.Scenes.Registry);
+    }
+
+    public string DataDirectory { get; }
+
+    public ServiceFaults Faults { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public CountingCloudSave Cloud { get; }
+
+    public LoaderSystem Overlay => LoaderSystem.Instance ?? throw new InvalidOperationException("no overlay");
+
+    /// <summary>Starts the process in the scene, as the launcher does.</summary>
+    public void Start(string scene)
+    {
+        Runtime.Scenes.LoadScene(scene);
+        StartUp.Execute(scene);
+    }
+
+    public bool IsLoaded(string scene) => Runtime.Scenes.GetLoadedScene(scene) is not null;
+
+    public void RunUntil(Func<bool> condition, int maxFrames = 300) => Assert.True(Host.RunUntil(condition, maxFrames), "the game did not get there");
+
+    public T Done<T>(Task<T> task)
+    {
+        RunUntil(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Done(Task task)
+    {
+        RunUntil(() => task.IsCompleted);
+        task.GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Preferences.Save();
+        Host.Dispose();
+    }
+}

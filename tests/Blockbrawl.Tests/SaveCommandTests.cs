@@ -1,0 +1,192 @@
+using System.Text.Json.Nodes;
+using Blockbrawl.Services;
+
+namespace Blockbrawl.Tests;
+
+public class SaveCommandTests : IDisposable
+{
+    private readonly List<string> _dirs = [];
+
+    public void Dispose()
+    {
+        foreach (var dir in _dirs.Where(Directory.Exists))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        Game.Bootstrap.ProcessWideState.ResetForTests();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-save-" + Guid.NewGuid().ToString("N"));
+        _dirs.Add(dir);
+        return dir;
+    }
+
+    private static string Play(string dir, params string[] extra)
+    {
+        var (code, _, error) = Run(["--headless", "--frames", "120", "--data-dir", dir, .. extra]);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        return File.ReadAllText(Path.Combine(dir, GameLauncher.LogFileName));
+    }
+
+    private static string Export(string dir)
+    {
+        var (code, output, error) = Run("save", "export", "--data-dir", dir);
+        Assert.True(code == 0, error);
+        return output;
+    }
+
+    private const string FirstDocument = """
+        {
+          "_bonusesPerCreature": {
+            "Snowman": {
+              "Health": 0,
+              "Damage": 0,
+              "DamagePiece": 0,
+              "FireDamage": 0,
+              "FireCrit": 0,
+              "PoisonCrit": 0,
+              "FreezeCrit": 20
+            }
+          },
+          "_expertLevels": {},
+          "_normalLevels": {},
+          "emeralds": 0
+        }
+        """;
+
+    [Fact]
+    public void FirstStartSavesTheStartingDocumentOnceAndTheSecondStartSavesNothing()
+    {
+        var dir = TempDir();
+        var log = Play(dir);
+        Assert.Contains("Snowman freeze crit3: 20", log);
+        Assert.Contains("settings.IsPlayedBefore: False", log);
+        Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
+
+        log = Play(dir);
+        Assert.Single(log.Split('\n'), l => l.EndsWith("Snowman freeze crit2: 20", StringComparison.Ordinal));
+        Assert.EndsWith("settings.IsPlayedBefore: True", log.TrimEnd());
+        Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
+    }
+
+    [Theory]
+    [InlineData("{ not json", "it is not JSON")]
+    [InlineData("[1, 2]", "the top level is not a JSON object")]
+    [InlineData("""{"emeralds": -3}""", "emeralds is -3; it cannot be negative")]
+    [InlineData("""{"emeralds": "30"}""", "emeralds must be a whole number")]
+    [InlineData("""{"emeralds": 1.5}""", "emeralds must be a whole number")]
+    [InlineData("""{"emeralds": 99999999999}""", "emeralds must be a whole number")]
+    [InlineData("""{"_bonusesPerCreature": {"Dragon": {}}}""", "'Dragon' in _bonusesPerCreature is not a creature kind")]
+    [InlineData("""{"_bonusesPerCreature": {"Snowman": {"Health": -1}}}""", "_bonusesPerCreature/Snowman/Health is -1")]
+    [InlineData("""{"_bonusesPerCreature": {"Snowman": []}}""", "_bonusesPerCreature/Snowman must be a JSON object")]
+    [InlineData("""{"_bonusesPerCreature": null}""", "_bonusesPerCreature must be a JSON object")]
+    [InlineData("""{"_normalLevels": {"4-1": true}}""", "'4-1' in _normalLevels is not a level")]
+    [InlineData("""{"_expertLevels": {"1-1": false}}""", "_expertLevels/1-1 must be true")]
+    [InlineData("""{"_normalLevels": []}""", "_normalLevels must be a JSON object")]
+    public void ADamagedImportIsRefusedNamingTheProblemAndTheStoredDocumentStaysAsItWas(string document, string problem)
+    {
+        var dir = TempDir();
+        Play(dir);
+        var file = Path.Combine(dir, "import.json");
+        File.WriteAllText(file, document);
+        var (code, output, error) = Run("save", "import", file, "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains(problem, error);
+        Assert.Contains("Nothing was changed", error);
+        Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
+        Assert.Empty(Directory.GetFiles(dir, "progress-backup-*"));
+    }
+
+    [Fact]
+    public void AnImportIsStoredInTheGamesOwnFormKeepingTheOldDocumentAndTheGameReadsIt()
+    {
+        var dir = TempDir();
+        Play(dir);
+        var file = Path.Combine(dir, "import.json");
+        File.WriteAllText(file, """{"emeralds": 30, "fromAnotherVersion": true, "_normalLevels": {"1-2": true, "1-1": true}, "_bonusesPerCreature": {"Snowman": {"FreezeCrit": 22}}}""");
+        var (code, output, _) = Run("save", "import", file, "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.Contains("Progress imported", output);
+        Assert.Equal(Compact(FirstDocument), File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "progress-backup-*.json"))));
+        var exported = Export(dir);
+        Assert.DoesNotContain("fromAnotherVersion", exported);
+        Assert.Contains("\"emeralds\": 30", exported);
+        var log = Play(dir);
+        Assert.Contains("Snowman freeze crit1: 22", log);
+    }
+
+    [Fact]
+    public void ResetKeepsADatedBackupAndTheNextStartBeginsAfresh()
+    {
+        var dir = TempDir();
+        Play(dir);
+        var before = Export(dir);
+        var (code, output, _) = Run("save", "reset", "--data-dir", dir);
+        Assert.Equal(0, code);
+        var backup = Assert.Single(Directory.GetFiles(dir, "progress-backup-*.json"));
+        Assert.Contains(backup, output);
+        Assert.Equal(Compact(before), File.ReadAllText(backup));
+        var (exportCode, _, exportError) = Run("save", "export", "--data-dir", dir);
+        Assert.Equal(1, exportCode);
+        Assert.Contains("no progress is stored", exportError);
+        var bothRuns = Play(dir).Split('\n');
+        Assert.Equal(2, bothRuns.Count(l => l.EndsWith("Snowman freeze crit2: 20", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ExportWritesToAFileAndGivesADamagedDocumentExactlyAsStored()
+    {
+        var dir = TempDir();
+        Play(dir);
+        var file = Path.Combine(dir, "out.json");
+        var (code, output, _) = Run("save", "export", file, "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.Contains(file, output);
+        Assert.Equal(FirstDocument + Environment.NewLine, File.ReadAllText(file));
+
+        var database = new CloudDatabase(dir);
+        database.Write(new CloudSpace("production", database.FindPlayerId("production")!), new Dictionary<string, string> { ["GAME_PROGRESS"] = "{\"emeralds\":" });
+        var (damagedCode, damaged, warning) = Run("save", "export", "--data-dir", dir);
+        Assert.Equal(0, damagedCode);
+        Assert.Equal("{\"emeralds\":" + Environment.NewLine, damaged);
+        Assert.Contains("not valid JSON", warning);
+    }
+
+    [Fact]
+    public void NothingToExportOrResetInAnEmptyFolder()
+    {
+        var dir = TempDir();
+        Assert.Equal(1, Run("save", "export", "--data-dir", dir).Code);
+        Assert.Equal(0, Run("save", "reset", "--data-dir", dir).Code);
+        Assert.Equal(1, Run("save", "import", Path.Combine(dir, "missing.json"), "--data-dir", dir).Code);
+    }
+
+    [Fact]
+    public void OfflineAndCloudErrorSwitchesShowInTheLogAndTheGameKeepsRunning()
+    {
+        var offline = Play(TempDir(), "--offline");
+        Assert.DoesNotContain("PlayerID: ", offline);
+        Assert.Contains("ERROR Sign-in failed", offline);
+
+        var limited = Play(TempDir(), "--cloud-error", "rate-limit");
+        Assert.Contains("CloudSaveRateLimitedException", limited);
+        Assert.Contains("ERROR The progress could not be loaded", limited);
+
+        Assert.Equal(CommandLine.UsageError, Run("--headless", "--frames", "5", "--cloud-error", "sometimes").Code);
+    }
+
+    /// <summary>The document as the game stores it: without spacing.</summary>
+    private static string Compact(string json) => JsonNode.Parse(json)!.ToJsonString();
+}
