@@ -144,6 +144,54 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void WalkingKinematicBodyPushesADynamicOne()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var crate = fx.Scene.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 2);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<PhysicsBody>();
+        var walker = fx.Scene.CreateObject("walker");
+        walker.Transform.Position = new Vector3(0, 0.5f, 0);
+        walker.AddComponent<BoxCollider>();
+        walker.AddComponent(new PhysicsBody { IsKinematic = true });
+        fx.Host.Step(5);
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0, 0, 0.03f);
+            fx.Host.Step();
+        }
+
+        Assert.True(crate.Transform.Position.Z > walker.Transform.Position.Z + 0.9f, $"crate at {crate.Transform.Position}, walker at {walker.Transform.Position}");
+        Assert.Equal(3f, walker.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void CollidersMoveBetweenStaticAndABodyAsBodiesComeAndGo()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var rock = fx.Scene.CreateObject("rock");
+        rock.Transform.Position = new Vector3(0, 2, 0);
+        rock.AddComponent<SphereCollider>();
+        fx.Host.Step(5);
+        Assert.Equal(2f, rock.Transform.Position.Y);
+        var body = rock.AddComponent<PhysicsBody>();
+        fx.Host.StepSeconds(0.3);
+        body.Destroy();
+        fx.Host.Step();
+        var stopped = rock.Transform.Position;
+        fx.Host.Step(5);
+        Assert.Equal(stopped, rock.Transform.Position);
+        Assert.True(stopped.Y < 1.7f, $"never fell: {stopped}");
+        rock.AddComponent<PhysicsBody>();
+        fx.Host.StepSeconds(1.5);
+        Assert.InRange(rock.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+    }
+
+    [Fact]
     public void ObjectsJoinAndLeaveTheSimulationAsTheyComeAndGo()
     {
         using var fx = Create();

@@ -149,16 +149,14 @@ internal sealed class BodyLink
         RememberWrittenPose();
     }
 
-    /// <summary>Hands the body's motion back to its component as it leaves the simulation.</summary>
+    /// <summary>Hands the body's motion back to its component and lets go of its shapes as it leaves the simulation.</summary>
     public void Release()
     {
         Body?.KeepMotion(Rigid.Velocity, Rigid.AngularVelocity);
-        foreach (var shape in Shapes)
+        foreach (var shape in Shapes.ToArray())
         {
-            shape.Owner = null;
+            Detach(shape);
         }
-
-        Shapes.Clear();
     }
 
     private void ApplyMotionType()
