@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Content;
 
 namespace Blockbrawl;
@@ -20,8 +21,17 @@ public static class GameLauncher
         Log.AddSink(file);
         try
         {
+            var first = options.Scene ?? ShowcaseScene.Name;
+            var known = new SceneRegistry();
+            GameScenes.Register(known);
+            if (!known.Contains(first))
+            {
+                error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", known.Names.Order())}");
+                return CommandLine.UsageError;
+            }
+
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, error) : RunDesktop(options, runtimeOptions, error);
+            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
         }
         finally
         {
@@ -29,36 +39,30 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Registers the scenes and asks for the first one; false (with a message) when the scene is unknown.</summary>
-    internal static bool SetUp(Runtime runtime, LaunchOptions options, TextWriter error)
+    /// <summary>Registers the scenes and asks for the first one.</summary>
+    internal static void SetUp(Runtime runtime, string firstScene)
     {
         GameScenes.Register(runtime.Scenes.Registry);
-        var first = options.Scene ?? ShowcaseScene.Name;
-        if (!runtime.Scenes.Registry.Contains(first))
-        {
-            error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.Registry.Names.Order())}");
-            return false;
-        }
-
-        runtime.Scenes.LoadScene(first);
-        return true;
+        runtime.Scenes.LoadScene(firstScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, TextWriter error)
+    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        if (!SetUp(host.Runtime, options, error))
-        {
-            return CommandLine.UsageError;
-        }
-
+        SetUp(host.Runtime, firstScene);
         host.Step(options.Frames ?? 1);
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, TextWriter error)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
-        error.WriteLine("blockbrawl: the window is not available in this build yet; use --headless --frames N.");
-        return 1;
+        var desktop = new DesktopOptions
+        {
+            Runtime = runtimeOptions,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
+            FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
+        };
+        return DesktopHost.Run(desktop, runtime => SetUp(runtime, firstScene));
     }
 }

@@ -18,6 +18,8 @@ public sealed class LoaderSystem : Component
 
     public float _fadeSpeed = 2.0f;
 
+    private const string SpinnerSprite = "Sprites/Spinner";
+
     private float _target;
 
     /// <summary>The registered overlay: the last one created.</summary>
@@ -29,6 +31,7 @@ public sealed class LoaderSystem : Component
     /// </summary>
     public static LoaderSystem CreateOverlay(SceneObject parent)
     {
+        SpriteRegistry.Register(SpinnerSprite, DrawSpinner);
         var root = new SceneObject("Loader");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
@@ -40,7 +43,7 @@ public sealed class LoaderSystem : Component
         var ring = spinner.AddComponent<Image>();
         ring.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         ring.Color = new Color(1f, 0.78f, 0.25f);
-        ring.Sprite = "Sprites/Spinner";
+        ring.Sprite = SpinnerSprite;
         var caption = visual.CreateChild("Caption").AddComponent<Text>();
         caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 60));
         caption.Content = "Loading...";
@@ -74,6 +77,19 @@ public sealed class LoaderSystem : Component
         }
 
         _spinnerImage.Rotate(new Vector3(0, 0, 20f * dt), Space.Self);
+    }
+
+    /// <summary>Eight dots round a circle, fading along it, so that the turning reads as motion.</summary>
+    private static void DrawSpinner(ISpritePainter painter, Rect area)
+    {
+        var center = area.Center;
+        float radius = MathF.Min(area.Width, area.Height) * 0.38f;
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.Tau / 8f;
+            var dot = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            painter.Circle(dot, radius * (0.16f + 0.015f * i), Color.White.WithAlpha(0.25f + 0.75f * i / 7f));
+        }
     }
 
     internal void ToggleLoader(bool on)

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Blockbrawl.Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window, in real time: each frame gathers keyboard and mouse into the
+/// runtime's next input, keeps the runtime's screen size equal to the window's, runs the frame with the
+/// real time that passed (at most <see cref="MaxFrameTime"/>, so a stall does not become one huge
+/// step), then draws the world and the user interface. Closing the window ends the run cleanly.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The longest frame the game is told about, in seconds.</summary>
+    public const double MaxFrameTime = 0.1;
+
+    private const int FallbackFrameRate = 60;
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            throw new ArgumentException($"The window size must be positive, not {options.Width}x{options.Height}.", nameof(options));
+        }
+
+        if (options.ScreenshotPath is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"The screenshot must be a .png file: {path}", nameof(options));
+        }
+
+        if (options.ScreenshotFrame < 1 || options.FrameLimit < 1)
+        {
+            throw new ArgumentException("Frame numbers start at 1.", nameof(options));
+        }
+
+        if (options.ScreenshotPath is not null && options.FrameLimit < options.ScreenshotFrame)
+        {
+            throw new ArgumentException($"The run stops at frame {options.FrameLimit}, before the screenshot of frame {options.ScreenshotFrame}.", nameof(options));
+        }
+
+        _options = options;
+    }
+
+    /// <summary>Frames run and drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass (one per batch of shape and colour).</summary>
+    public int SceneDrawCalls { get; private set; }
+
+    /// <summary>Opens the window, lets <paramref name="setUp"/> register and start the first scene, and runs until closed.</summary>
+    public static int Run(DesktopOptions options, Action<Runtime> setUp) => new DesktopHost(options).Run(setUp);
+
+    /// <summary>Runs the game; returns the process exit code (0 when the player closed the window or a set stop was reached).</summary>
+    public int Run(Action<Runtime> setUp)
+    {
+        OpenWindow();
+        var previousAudio = Audio.Backend;
+        try
+        {
+            using var audio = new RaylibAudio();
+            Audio.Backend = audio;
+            using var renderer = new SceneRenderer();
+            var ui = new UiRenderer();
+            using var runtime = new Runtime(_options.Runtime with
+            {
+                ExternalOpener = _options.Runtime.ExternalOpener ?? new BrowserOpener(),
+                ScreenSize = WindowSize(),
+            });
+            setUp(runtime);
+            Loop(runtime, renderer, ui);
+        }
+        finally
+        {
+            Audio.Backend = previousAudio;
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Follows the window's size; a minimised window reports none, and the game keeps the last real one.</summary>
+    private static void KeepScreenSize(Runtime runtime)
+    {
+        var size = WindowSize();
+        if (size.X > 0f && size.Y > 0f)
+        {
+            runtime.ScreenSize = size;
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write the screenshot to {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window. Is there a display? Without one, run under xvfb-run.");
+        }
+
+        // Escape belongs to the game (it opens menus); only closing the window ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : FallbackFrameRate);
+    }
+
+    private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            DesktopInput.Gather(runtime.Input.Next);
+            KeepScreenSize(runtime);
+            runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            ui.Draw(runtime);
+            FrameCount++;
+            SceneDrawCalls = renderer.DrawCalls;
+            bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
+            if (screenshotDue)
+            {
+                SaveScreenshot(_options.ScreenshotPath!);
+            }
+
+            Raylib.EndDrawing();
+            if (screenshotDue || FrameCount == _options.FrameLimit)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine.Desktop.Tests;
+
+/// <summary>
+/// Widgets drawn on a camera-less frame, each checked at known pixels. The window is half the canvas's
+/// reference resolution, so reference units are two pixels to one.
+/// </summary>
+public sealed class UiDrawingTests : IDisposable
+{
+    private const string DotSprite = "Tests/Dot";
+    private const string BrokenSprite = "Tests/Broken";
+    private readonly string _directory = TestDisplay.TemporaryDirectory();
+
+    [Fact]
+    public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(_directory, "ui.png");
+        SpriteRegistry.Register(DotSprite, (painter, area) => painter.Circle(area.Center, area.Width / 4f, Color.Blue));
+        SpriteRegistry.Register(BrokenSprite, (_, _) => throw new InvalidOperationException("no such picture"));
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        using var log = Log.Capture();
+
+        host.Run(runtime =>
+        {
+            runtime.Scenes.Registry.Register("Widgets", BuildWidgets);
+            runtime.Scenes.LoadScene("Widgets");
+        });
+
+        var png = PngPixels.Load(shot);
+        var background = png.At(5, 5);
+        AssertNear((255, 0, 0), png.At(100, 100), "a red panel");
+        AssertNear((background.R + 255) / 2, png.At(250, 100).R, "a white panel at half opacity");
+        AssertNear((0, 255, 0), png.At(400, 100), "the filled part of a bar");
+        AssertNear((background.R, background.G, background.B), png.At(500, 100), "the empty part of a bar");
+        AssertNear((0, 0, 255), png.At(700, 100), "the middle of the sprite");
+        AssertNear((background.R, background.G, background.B), png.At(655, 55), "the corner of the sprite's rectangle");
+        AssertNear((255, 255, 0), png.At(300, 250), "a wide bar turned upright");
+        AssertNear((background.R, background.G, background.B), png.At(420, 360), "where the bar lay before it turned");
+        Assert.True(png.Count(p => p.R > 200 && p.G > 200 && p.B > 200, 600, 900) > 50, "the text is drawn");
+        AssertNear((255, 0, 255), png.At(100, 450), "a sprite whose drawer fails, as its tinted rectangle");
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
+    }
+
+    private static void BuildWidgets(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Add<Panel>(canvas, new Vector2(100, 100), new Vector2(200, 200)).Color = Color.Red;
+
+        var faded = canvas.CreateChild("Faded");
+        faded.AddComponent<WidgetGroup>().Alpha = 0.5f;
+        Add<Panel>(faded, new Vector2(400, 100), new Vector2(200, 200)).Color = Color.White;
+
+        var bar = Add<Image>(canvas, new Vector2(700, 100), new Vector2(400, 200));
+        bar.Color = new Color(0, 1, 0);
+        bar.Fill = 0.5f;
+
+        Add<Image>(canvas, new Vector2(1300, 100), new Vector2(200, 200)).Sprite = DotSprite;
+
+        var turned = Add<Panel>(canvas, new Vector2(300, 700), new Vector2(600, 40));
+        turned.Color = new Color(1, 1, 0);
+        turned.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+
+        var broken = Add<Image>(canvas, new Vector2(100, 800), new Vector2(200, 200));
+        broken.Sprite = BrokenSprite;
+        broken.Color = new Color(1, 0, 1);
+
+        var text = Add<Text>(canvas, new Vector2(1200, 600), new Vector2(600, 200));
+        text.Content = "Ready";
+        text.FontSize = 120f;
+    }
+
+    /// <summary>A widget whose rectangle has its top left corner at a point of the canvas (reference units).</summary>
+    private static T Add<T>(SceneObject parent, Vector2 topLeft, Vector2 size)
+        where T : Widget, new()
+    {
+        var widget = parent.CreateChild(typeof(T).Name).AddComponent<T>();
+        widget.Place(Vector2.Zero, topLeft, size);
+        return widget;
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, Raylib_cs.Color actual, string what) =>
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= 4 && Math.Abs(expected.G - actual.G) <= 4 && Math.Abs(expected.B - actual.B) <= 4,
+            $"{what}: expected {expected}, found ({actual.R}, {actual.G}, {actual.B})");
+
+    private static void AssertNear(int expected, int actual, string what) =>
+        Assert.True(Math.Abs(expected - actual) <= 4, $"{what}: expected {expected}, found {actual}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_directory))
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Blockbrawl.Engine.Desktop.Tests;
+
+namespace Blockbrawl.Tests;
+
+public class WindowTests
+{
+    [Fact]
+    public void ScreenshotOfTheFirstSceneShowsTheGroundAndFiguresOfBothTeams()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "shot.png");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--screenshot", shot, "--frames", "120", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        Assert.True(png.DistinctColors() > 20, $"only {png.DistinctColors()} colours");
+        int green = png.Count(p => p.G > 110 && p.G > p.R + 25 && p.G > p.B + 25, 0, png.Width);
+        Assert.True(green > png.Pixels.Length / 4, "the ground should fill much of the picture");
+        Assert.True(png.Count(PngPixels.IsBlue, 0, png.Width) > 500, "blue figures should be visible");
+        Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 300, "red figures should be visible");
+        Directory.Delete(dir, true);
+    }
+}
