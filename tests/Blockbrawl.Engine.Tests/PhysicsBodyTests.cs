@@ -7,14 +7,17 @@ namespace Blockbrawl.Engine.Tests;
 public class PhysicsBodyTests
 {
     [Fact]
-    public void BallFallsOntoTheGroundAndRests()
+    public void BallFallsOntoTheGroundAndRestsWithOneContact()
     {
         using var fx = Create();
         AddGround(fx);
         var ball = AddBall(fx, new Vector3(0, 3, 0));
+        var log = new List<string>();
+        ball.Object.AddComponent(new EventLog { Log = log });
         fx.Host.StepSeconds(3);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(ball.Velocity.Length() < 0.05f, $"still moving at {ball.Velocity}");
+        Assert.Equal(["ball hit ground"], log);
     }
 
     [Fact]

@@ -24,11 +24,8 @@ internal sealed class BodyLink
         Rigid = rigid;
         Body = body;
         Transform = transform;
-        rigid.Tag = this;
         rigid.Position = transform.Position;
         rigid.Orientation = transform.Rotation;
-        rigid.Friction = 0.6f;
-        rigid.Restitution = 0f;
         ApplyMotionType();
         if (body is not null && !body.IsKinematic)
         {
