@@ -206,7 +206,7 @@ public class PhysicsBodyTests
         var first = Templates.Clone(template, new Vector3(0, 2, 0), Quaternion.Identity);
         fx.Host.StepSeconds(1.5);
         Assert.InRange(first.Transform.Position.Y, 0.45f, 0.55f);
-        var second = Templates.Clone(template, new Vector3(3, 2, 0), Quaternion.Identity);
+        var second = Templates.Clone(first, new Vector3(3, 2, 0), Quaternion.Identity);
         fx.Host.Step(5);
         second.SetActive(false);
         first.Destroy();
@@ -216,6 +216,7 @@ public class PhysicsBodyTests
         second.SetActive(true);
         fx.Host.StepSeconds(1.5);
         Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(3f, second.Transform.Position.X, 3);
         Assert.False(fx.Runtime.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, out var hit, filter: c => c.Object.Name != "ground"));
         Assert.Empty(fx.Runtime.UnhandledErrors);
     }
