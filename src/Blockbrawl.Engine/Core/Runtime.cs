@@ -167,6 +167,8 @@ public sealed class Runtime : IDisposable
             step.Dispose();
         }
 
+        Physics.Dispose();
+
         if (ReferenceEquals(_current, this))
         {
             _current = null;

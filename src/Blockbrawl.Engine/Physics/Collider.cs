@@ -1,10 +1,15 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
 
 /// <summary>
-/// A collision shape on an object. A trigger collider takes no contacts but reports other colliders
-/// that enter and stay inside it; a solid one blocks dynamic bodies. Both follow the object's transform.
+/// A collision shape on an object, scaled by the object's transform and shifted by <see cref="Center"/>.
+/// A trigger collider takes no contacts but reports colliders that enter, stay inside and leave it; a
+/// solid one blocks dynamic bodies. A collider belongs to the nearest <see cref="PhysicsBody"/> on its
+/// object or up the tree (several colliders of one body make one compound shape); a collider with no
+/// body anywhere above it is static. It takes part in the simulation while it is active and enabled.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -13,77 +18,39 @@ public abstract class Collider : Component
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center;
 
+    /// <summary>The simulation's record of this collider; a copy made by cloning names another collider and is ignored.</summary>
+    internal ColliderShape? Shape;
+
     /// <summary>The body this collider belongs to: on its own object, or the nearest ancestor with one.</summary>
     public PhysicsBody? AttachedBody => Object.GetComponentInParent<PhysicsBody>();
 
-    /// <summary>The shape's world-space bounding box.</summary>
-    public abstract (Vector3 Min, Vector3 Max) WorldBounds();
+    /// <summary>The physics layer of the collider's object, which the layer matrix reads.</summary>
+    public string Layer => Object.Layer;
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
-}
 
-/// <summary>A box of <see cref="Size"/> in the object's space.</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
+    internal ColliderShape? LiveShape => Shape is { } shape && ReferenceEquals(shape.Collider, this) ? shape : null;
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
+    /// <summary>The shape's world-space bounding box.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds()
     {
-        var half = Size / 2f;
-        var matrix = Transform.LocalToWorld;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var world = Vector3.Transform(corner, matrix);
-            min = Vector3.Min(min, world);
-            max = Vector3.Max(max, world);
-        }
-
-        return (min, max);
-    }
-}
-
-/// <summary>A sphere of <see cref="Radius"/>, scaled by the object's largest scale.</summary>
-public sealed class SphereCollider : Collider
-{
-    public float Radius = 0.5f;
-
-    public float WorldRadius
-    {
-        get
-        {
-            var scale = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        }
+        var inner = CreateShape(Vector3.Abs(Transform.LossyScale));
+        JQuaternion orientation = Transform.Rotation;
+        JVector center = WorldCenter;
+        inner.CalculateBoundingBox(orientation, center, out var box);
+        return (box.Min, box.Max);
     }
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
-    {
-        var center = WorldCenter;
-        var r = new Vector3(WorldRadius);
-        return (center - r, center + r);
-    }
-}
+    public sealed override void OnEnable() => Runtime.Physics.Add(this);
 
-/// <summary>An upright capsule of <see cref="Radius"/> and total <see cref="Height"/> along the object's y axis.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius = 0.5f;
+    public sealed override void OnDisable() => Runtime.Physics.Remove(this);
 
-    public float Height = 2f;
+    /// <summary>The shape at the given world scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
-    {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        float radius = Radius * MathF.Max(scale.X, scale.Z);
-        float halfSpine = MathF.Max(0f, Height * scale.Y / 2f - radius);
-        var center = WorldCenter;
-        var up = Transform.Up * halfSpine;
-        var a = center + up;
-        var b = center - up;
-        var r = new Vector3(radius);
-        return (Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
-    }
+    /// <summary>Brings a shape made by <see cref="CreateShape"/> to the given world scale; true when it changed.</summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>Jitter2 refuses empty shapes; a collider scaled to nothing keeps a speck.</summary>
+    private protected static float AtLeastSpeck(float size) => MathF.Max(size, 1e-4f);
 }

@@ -1,190 +1,287 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
 
 /// <summary>
-/// The physics simulation: fixed steps that move dynamic bodies, then the overlap pass that raises
-/// trigger enter, stay and exit events, and ray casts.
+/// The physics simulation, on Jitter2. Bodies and colliders join while they are active and enabled
+/// and leave when they are disabled, deactivated or destroyed. Each fixed step, in this order:
+/// 1. the scene is carried into the simulation: colliders find their body, shapes follow scale and
+///    placement, static colliders follow their transforms, kinematic bodies get the velocity that
+///    takes them to their transforms, dynamic bodies get the forces gathered for the step;
+/// 2. Jitter2 steps, on this thread only, so that the same scene gives the same result bit for bit;
+/// 3. dynamic bodies write their poses back to their transforms;
+/// 4. contact events for solid pairs (at least one dynamic) that began touching in the step;
+/// 5. trigger enter, stay and exit events from the overlap pass (<see cref="TriggerPass"/>).
+/// Queries see the simulation as the last step left it, plus the colliders that joined since and the
+/// static and dynamic objects the game moved before the first query of a frame (so they work while
+/// time stands still and before the first step); <see cref="SyncTransforms"/> brings in everything at once.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     private readonly Runtime _runtime;
-    private HashSet<(Collider, Collider)> _overlapping = [];
+    private readonly World _world;
+    private readonly List<ColliderShape> _shapes = [];
+    private readonly List<BodyLink> _links = [];
+    private readonly Dictionary<ulong, ColliderShape> _shapesById = [];
+    private readonly ContactPass _contacts;
+    private readonly TriggerPass _triggers;
+    private long _nextOrder;
+    private long _syncedFrame = -1;
+    private bool _joinedOrLeft;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            AllowDeactivation = false,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        _world.BroadPhaseFilter = new ContactFilter(this);
+        _contacts = new ContactPass(_shapesById);
+        _triggers = new TriggerPass(this);
+    }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
 
+    /// <summary>Which layers meet; layers switched off from each other neither touch nor trigger.</summary>
     public LayerMatrix Layers { get; } = new();
 
-    /// <summary>One fixed step: forces, gravity and velocities, then trigger events.</summary>
+    /// <summary>One fixed step of <paramref name="dt"/> seconds, followed by its contact and trigger events.</summary>
     public void Step(float dt)
     {
-        var colliders = Find.All<Collider>().Where(c => c.Enabled).ToList();
-        foreach (var body in Find.All<PhysicsBody>())
+        Synchronize(placeKinematic: false);
+        foreach (var link in _links)
         {
-            Integrate(body, dt);
+            link.PrepareStep(dt);
         }
 
-        RaiseTriggerEvents(colliders);
+        _contacts.Clear();
+        _world.Step(dt, multiThread: false);
+        foreach (var link in _links)
+        {
+            link.PushToScene();
+        }
+
+        _syncedFrame = _runtime.Clock.FrameCount;
+        _contacts.Run(_runtime, _world);
+        _triggers.Run(_runtime, _shapes, _world.DynamicTree);
+    }
+
+    /// <summary>Carries every change in the scene into the simulation now, for a query that must see this very moment.</summary>
+    public void SyncTransforms()
+    {
+        Synchronize(placeKinematic: true);
+        _syncedFrame = _runtime.Clock.FrameCount;
     }
 
     /// <summary>The nearest collider the ray hits within the distance.</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, Func<Collider, bool>? filter = null)
+    /// <param name="ray">The ray; its direction need not be of unit length.</param>
+    /// <param name="maxDistance">How far along the ray to look.</param>
+    /// <param name="hit">The nearest hit.</param>
+    /// <param name="filter">When given, only colliders it accepts are hit.</param>
+    /// <param name="layers">When given, only colliders on these layers are hit.</param>
+    /// <param name="hitTriggers">Whether trigger colliders stop the ray.</param>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, Func<Collider, bool>? filter = null, IReadOnlyCollection<string>? layers = null, bool hitTriggers = true)
     {
         hit = default;
-        float best = maxDistance;
-        bool found = false;
-        foreach (var collider in Find.All<Collider>())
+        var length = ray.Direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f))
         {
-            if (!collider.Enabled || (filter is not null && !filter(collider)))
-            {
-                continue;
-            }
-
-            var (min, max) = collider.WorldBounds();
-            if (RayBox(ray, min, max, out float distance) && distance <= best)
-            {
-                best = distance;
-                hit = new RaycastHit(collider, ray.GetPoint(distance), -ray.Direction, distance);
-                found = true;
-            }
+            return false;
         }
 
-        return found;
+        SyncForQueries();
+        var direction = ray.Direction / length;
+        bool Accept(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && Selected(shape, layers, hitTriggers) && (filter is null || filter(shape.Collider));
+        if (!_world.DynamicTree.RayCast(ray.Origin, direction, maxDistance, Accept, null, out IDynamicTreeProxy? proxy, out var normal, out float distance))
+        {
+            return false;
+        }
+
+        var collider = ((ColliderShape)proxy!).Collider;
+        hit = new RaycastHit(collider, ray.Origin + direction * distance, normal, distance);
+        return true;
     }
 
-    /// <summary>Colliders whose bounds reach into the sphere.</summary>
-    public List<Collider> OverlapSphere(Vector3 center, float radius)
+    /// <summary>The nearest collider under a screen point (pixels, origin at the top left), looking from the camera up to its far plane.</summary>
+    public bool ScreenRaycast(Camera camera, Vector2 screenPoint, out RaycastHit hit, IReadOnlyCollection<string>? layers = null, bool hitTriggers = true) =>
+        Raycast(camera.ScreenPointToRay(screenPoint, _runtime.ScreenSize), camera.Far, out hit, null, layers, hitTriggers);
+
+    /// <summary>Colliders that reach into the sphere, in the order they joined the simulation.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, IReadOnlyCollection<string>? layers = null, bool hitTriggers = true)
     {
-        var result = new List<Collider>();
-        foreach (var collider in Find.All<Collider>())
+        SyncForQueries();
+        var candidates = new List<IDynamicTreeProxy>();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        _world.DynamicTree.Query(candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        var found = new List<ColliderShape>();
+        foreach (var candidate in candidates)
         {
-            var (min, max) = collider.WorldBounds();
-            var nearest = Vector3.Clamp(center, min, max);
-            if (collider.Enabled && Vector3.DistanceSquared(nearest, center) <= radius * radius)
+            if (candidate is ColliderShape shape && shape.Owner is { } owner && Selected(shape, layers, hitTriggers))
             {
-                result.Add(collider);
-            }
-        }
-
-        return result;
-    }
-
-    private static void Integrate(PhysicsBody body, float dt)
-    {
-        if (body.IsKinematic)
-        {
-            body.PendingForce = Vector3.Zero;
-            body.PendingAcceleration = Vector3.Zero;
-            return;
-        }
-
-        var acceleration = body.PendingForce / MathF.Max(body.Mass, 1e-6f) + body.PendingAcceleration;
-        if (body.UseGravity)
-        {
-            acceleration += Runtime.Current.Physics.Gravity;
-        }
-
-        body.PendingForce = Vector3.Zero;
-        body.PendingAcceleration = Vector3.Zero;
-        body.Velocity += acceleration * dt;
-        body.Velocity *= MathF.Max(0f, 1f - body.Drag * dt);
-        body.Transform.Position += body.Velocity * dt;
-    }
-
-    private void RaiseTriggerEvents(List<Collider> colliders)
-    {
-        var now = new HashSet<(Collider, Collider)>();
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            for (int j = i + 1; j < colliders.Count; j++)
-            {
-                var a = colliders[i];
-                var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && !ReferenceEquals(a.AttachedBody ?? (object)a.Object, b.AttachedBody ?? (object)b.Object)
-                    && Layers.Collide(a.Object.Layer, b.Object.Layer) && BoundsOverlap(a, b))
+                if (NarrowPhase.Overlap<SupportPrimitives.Sphere, Jitter2.Collision.Shapes.RigidBodyShape>(sphere, shape, JQuaternion.Identity, owner.Rigid.Orientation, center, owner.Rigid.Position))
                 {
-                    now.Add((a, b));
+                    found.Add(shape);
                 }
             }
         }
 
-        foreach (var pair in now)
-        {
-            bool entered = !_overlapping.Contains(pair);
-            Deliver(pair.Item1, pair.Item2, entered);
-            Deliver(pair.Item2, pair.Item1, entered);
-        }
-
-        _overlapping = now;
+        found.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return found.ConvertAll(shape => shape.Collider);
     }
 
-    private static void Deliver(Collider to, Collider other, bool entered)
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Whether two colliders can touch or trigger: not parts of one body, not both static, and on layers that meet.</summary>
+    internal bool CanMeet(ColliderShape a, ColliderShape b) =>
+        !ReferenceEquals(a.Owner, b.Owner) && !(a.Owner!.IsStatic && b.Owner!.IsStatic) && Layers.Collide(a.Layer, b.Layer);
+
+    internal void Add(Collider collider)
     {
-        if (to.IsDestroyed || other.IsDestroyed)
+        if (collider.LiveShape is not null)
         {
             return;
         }
 
-        foreach (var component in to.Object.Components.ToArray())
+        var shape = new ColliderShape(collider, collider.CreateShape(Vector3.Abs(collider.Transform.LossyScale)), _nextOrder++);
+        collider.Shape = shape;
+        _joinedOrLeft = true;
+        _shapes.Add(shape);
+        _shapesById[shape.ShapeId] = shape;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.LiveShape is not { } shape)
         {
-            if (component.IsActiveAndEnabled)
+            return;
+        }
+
+        collider.Shape = null;
+        _joinedOrLeft = true;
+        _shapes.Remove(shape);
+        _shapesById.Remove(shape.ShapeId);
+        if (shape.Owner is { } owner)
+        {
+            owner.Detach(shape);
+            if (owner.IsStatic)
             {
-                try
-                {
-                    if (entered)
-                    {
-                        component.OnTriggerEnter(other);
-                    }
-                    else
-                    {
-                        component.OnTriggerStay(other);
-                    }
-                }
-                catch (Exception e)
-                {
-                    Runtime.Current.ReportUnhandled(e);
-                }
+                RemoveLink(owner);
             }
         }
     }
 
-    private static bool BoundsOverlap(Collider a, Collider b)
+    internal void Add(PhysicsBody body)
     {
-        var (minA, maxA) = a.WorldBounds();
-        var (minB, maxB) = b.WorldBounds();
-        return minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
-    }
-
-    private static bool RayBox(Ray ray, Vector3 min, Vector3 max, out float distance)
-    {
-        float tMin = 0f;
-        float tMax = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
+        if (body.LiveLink is not null)
         {
-            float origin = axis == 0 ? ray.Origin.X : axis == 1 ? ray.Origin.Y : ray.Origin.Z;
-            float direction = axis == 0 ? ray.Direction.X : axis == 1 ? ray.Direction.Y : ray.Direction.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(direction) < 1e-9f)
-            {
-                if (origin < lo || origin > hi)
-                {
-                    distance = 0;
-                    return false;
-                }
-
-                continue;
-            }
-
-            float t1 = (lo - origin) / direction;
-            float t2 = (hi - origin) / direction;
-            tMin = MathF.Max(tMin, MathF.Min(t1, t2));
-            tMax = MathF.Min(tMax, MathF.Max(t1, t2));
+            return;
         }
 
-        distance = tMin;
-        return tMin <= tMax;
+        body.Link = CreateLink(body, body.Transform);
+        _joinedOrLeft = true;
+    }
+
+    internal void Remove(PhysicsBody body)
+    {
+        if (body.LiveLink is not { } link)
+        {
+            return;
+        }
+
+        RemoveLink(link);
+        body.Link = null;
+        _joinedOrLeft = true;
+    }
+
+    private static bool Selected(ColliderShape shape, IReadOnlyCollection<string>? layers, bool hitTriggers) =>
+        shape.IsLive && (hitTriggers || !shape.IsTrigger) && (layers is null || layers.Contains(shape.Layer));
+
+    /// <summary>
+    /// Before the first query of a frame, and whenever a collider or body joined or left since the last
+    /// synchronisation: joins new colliders and places static and dynamic bodies that the game moved.
+    /// Kinematic bodies stay where the last step left them, since placing them would make Jitter2
+    /// forget their contacts and report them afresh.
+    /// </summary>
+    private void SyncForQueries()
+    {
+        if (_joinedOrLeft || _syncedFrame != _runtime.Clock.FrameCount)
+        {
+            Synchronize(placeKinematic: false);
+            _syncedFrame = _runtime.Clock.FrameCount;
+        }
+    }
+
+    private void Synchronize(bool placeKinematic)
+    {
+        _joinedOrLeft = false;
+        foreach (var shape in _shapes)
+        {
+            PlaceWithOwner(shape);
+        }
+
+        foreach (var link in _links)
+        {
+            link.PullFromScene(placeKinematic);
+        }
+    }
+
+    /// <summary>Puts the shape on the nearest body up its tree, or on a static body of its own when there is none.</summary>
+    private void PlaceWithOwner(ColliderShape shape)
+    {
+        var wanted = shape.Collider.AttachedBody?.LiveLink;
+        if (wanted is null && shape.Owner is { IsStatic: true })
+        {
+            return;
+        }
+
+        if (wanted is not null && ReferenceEquals(shape.Owner, wanted))
+        {
+            return;
+        }
+
+        if (shape.Owner is { } old)
+        {
+            old.Detach(shape);
+            if (old.IsStatic)
+            {
+                RemoveLink(old);
+            }
+        }
+
+        (wanted ?? CreateLink(null, shape.Collider.Transform)).Attach(shape);
+    }
+
+    private BodyLink CreateLink(PhysicsBody? body, Transform transform)
+    {
+        var rigid = _world.CreateRigidBody();
+        var link = new BodyLink(rigid, body, transform);
+        rigid.BeginCollide += _contacts.OnBeginCollide;
+        _links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        link.Release();
+        link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
+        _world.Remove(link.Rigid);
+        _links.Remove(link);
+    }
+
+    /// <summary>Keeps Jitter2 from making contacts for triggers and for layers that do not meet.</summary>
+    private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger && world.Layers.Collide(a.Layer, b.Layer);
     }
 }

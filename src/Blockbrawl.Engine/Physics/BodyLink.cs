@@ -1,0 +1,248 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// One Jitter2 rigid body and the transform it stands for: a <see cref="PhysicsBody"/>'s object, or
+/// the object of a collider that has no body (a static one). It moves the rigid body to the transform
+/// before a step, or the transform to the rigid body after it, as the kind of body asks.
+/// </summary>
+internal sealed class BodyLink
+{
+    /// <summary>A kinematic body that jumps farther than this in one step was placed, not moved: it does not sweep through what lies between.</summary>
+    private const float TeleportDistance = 2f;
+
+    private float _appliedMass;
+    private bool _massDirty = true;
+    private Vector3 _writtenPosition;
+    private Quaternion _writtenRotation;
+
+    public BodyLink(RigidBody rigid, PhysicsBody? body, Transform transform)
+    {
+        Rigid = rigid;
+        Body = body;
+        Transform = transform;
+        rigid.Position = transform.Position;
+        rigid.Orientation = transform.Rotation;
+        ApplyMotionType();
+        if (body is not null && !body.IsKinematic)
+        {
+            var (velocity, angular) = body.InitialMotion;
+            rigid.Velocity = velocity;
+            rigid.AngularVelocity = angular;
+        }
+
+        RememberWrittenPose();
+    }
+
+    public RigidBody Rigid { get; }
+
+    /// <summary>The body component, or null for a static collider's link.</summary>
+    public PhysicsBody? Body { get; }
+
+    public Transform Transform { get; }
+
+    public List<ColliderShape> Shapes { get; } = [];
+
+    public bool IsStatic => Body is null;
+
+    public bool IsDynamic => Body is { IsKinematic: false };
+
+    public void Attach(ColliderShape shape)
+    {
+        shape.Owner = this;
+        Shapes.Add(shape);
+        Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _massDirty = true;
+    }
+
+    public void Detach(ColliderShape shape)
+    {
+        Shapes.Remove(shape);
+        Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.Owner = null;
+        _massDirty = true;
+    }
+
+    /// <summary>
+    /// Carries the scene's settings, shapes and poses into the rigid body. Before a step a kinematic
+    /// body stays where it is (the step carries it to its transform); before a query it is placed there.
+    /// </summary>
+    public void PullFromScene(bool placeKinematic)
+    {
+        ApplyMotionType();
+        foreach (var shape in Shapes)
+        {
+            _massDirty |= shape.Refresh();
+        }
+
+        if (Body is { } body)
+        {
+            Rigid.AffectedByGravity = body.UseGravity;
+            var motion = body.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            if (Rigid.AllowedMotion != motion)
+            {
+                Rigid.AllowedMotion = motion;
+            }
+
+            if (!body.IsKinematic)
+            {
+                ApplyMass(body);
+            }
+        }
+
+        bool place = Body switch
+        {
+            null => true,
+            { IsKinematic: true } => placeKinematic,
+            _ => Transform.Position != _writtenPosition || Transform.Rotation != _writtenRotation,
+        };
+        if (place)
+        {
+            PlaceAtTransform();
+        }
+    }
+
+    /// <summary>Before a step: a kinematic body takes the velocity that carries it to its transform over the step; a dynamic one takes its gathered forces.</summary>
+    public void PrepareStep(float dt)
+    {
+        if (Body is not { } body)
+        {
+            return;
+        }
+
+        if (body.IsKinematic)
+        {
+            MoveTowardsTransform(dt);
+        }
+        else
+        {
+            float linear = Math.Clamp(body.Drag * dt, 0f, 1f);
+            float angular = Math.Clamp(body.AngularDrag * dt, 0f, 1f);
+            Rigid.Damping = (linear, angular);
+            var acceleration = body.PendingForce / body.EffectiveMass + body.PendingAcceleration;
+            if (acceleration != Vector3.Zero)
+            {
+                Rigid.Velocity = (Vector3)Rigid.Velocity + acceleration * dt;
+            }
+        }
+
+        body.PendingForce = Vector3.Zero;
+        body.PendingAcceleration = Vector3.Zero;
+    }
+
+    /// <summary>After a step: a dynamic body's simulated pose goes back to its transform.</summary>
+    public void PushToScene()
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+
+        Transform.Position = Rigid.Position;
+        Transform.Rotation = Rigid.Orientation;
+        RememberWrittenPose();
+    }
+
+    /// <summary>Hands the body's motion back to its component and lets go of its shapes as it leaves the simulation.</summary>
+    public void Release()
+    {
+        Body?.KeepMotion(Rigid.Velocity, Rigid.AngularVelocity);
+        foreach (var shape in Shapes.ToArray())
+        {
+            Detach(shape);
+        }
+    }
+
+    private void ApplyMotionType()
+    {
+        var wanted = Body is null ? MotionType.Static : Body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Rigid.MotionType != wanted)
+        {
+            Rigid.MotionType = wanted;
+            _massDirty = true;
+        }
+    }
+
+    private void ApplyMass(PhysicsBody body)
+    {
+        if (!_massDirty && _appliedMass == body.EffectiveMass)
+        {
+            return;
+        }
+
+        _appliedMass = body.EffectiveMass;
+        _massDirty = false;
+        if (Shapes.Count == 0)
+        {
+            var inertia = JSymmetricMatrix.Identity * (_appliedMass / 6f);
+            Rigid.SetMassInertia(inertia, _appliedMass, setAsInverse: false);
+        }
+        else
+        {
+            Rigid.SetMassInertia(_appliedMass);
+        }
+    }
+
+    private void MoveTowardsTransform(float dt)
+    {
+        var target = Transform.Position;
+        var targetRotation = Transform.Rotation;
+        Vector3 position = Rigid.Position;
+        if (Vector3.Distance(position, target) > TeleportDistance)
+        {
+            PlaceAtTransform();
+            Rigid.Velocity = JVector.Zero;
+            Rigid.AngularVelocity = JVector.Zero;
+            return;
+        }
+
+        Rigid.Velocity = (target - position) / dt;
+        Rigid.AngularVelocity = AngularVelocityBetween(Rigid.Orientation, targetRotation, dt);
+    }
+
+    private void PlaceAtTransform()
+    {
+        JVector position = Transform.Position;
+        JQuaternion rotation = Transform.Rotation;
+        if (Rigid.Position != position)
+        {
+            Rigid.Position = position;
+        }
+
+        if (Rigid.Orientation != rotation)
+        {
+            Rigid.Orientation = rotation;
+        }
+
+        RememberWrittenPose();
+    }
+
+    private void RememberWrittenPose()
+    {
+        _writtenPosition = Transform.Position;
+        _writtenRotation = Transform.Rotation;
+    }
+
+    /// <summary>The world-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+}

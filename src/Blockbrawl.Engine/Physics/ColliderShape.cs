@@ -1,0 +1,65 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// A collider as the simulation holds it: its Jitter2 shape placed in the frame of the body that owns
+/// it, and the order in which it joined (which sorts events and pairs the same way in every run).
+/// </summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, long order)
+    : TransformedShape(inner, JVector.Zero, JMatrix.Identity)
+{
+    public Collider Collider { get; } = collider;
+
+    public RigidBodyShape Inner { get; } = inner;
+
+    public long Order { get; } = order;
+
+    /// <summary>The body this shape is part of; null until the next synchronisation places it.</summary>
+    public BodyLink? Owner { get; set; }
+
+    public bool IsTrigger => Collider.IsTrigger;
+
+    public string Layer => Collider.Layer;
+
+    /// <summary>True while the collider is in the simulation (not disabled, deactivated or destroyed since).</summary>
+    public bool IsLive => ReferenceEquals(Collider.LiveShape, this);
+
+    /// <summary>Brings size and placement in line with the transforms; true when anything changed.</summary>
+    public bool Refresh()
+    {
+        var transform = Collider.Transform;
+        bool changed = Collider.Resize(Inner, Vector3.Abs(transform.LossyScale));
+        var frame = Owner!.Transform;
+        JVector translation;
+        JMatrix rotation;
+        if (ReferenceEquals(frame, transform))
+        {
+            translation = Collider.Center * transform.LossyScale;
+            rotation = JMatrix.Identity;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(frame.Rotation);
+            translation = Vector3.Transform(Collider.WorldCenter - frame.Position, inverse);
+            JQuaternion relative = inverse * transform.Rotation;
+            rotation = JMatrix.CreateFromQuaternion(relative);
+        }
+
+        if (Translation != translation)
+        {
+            Translation = translation;
+            changed = true;
+        }
+
+        if (Transformation != rotation)
+        {
+            Transformation = rotation;
+            changed = true;
+        }
+
+        return changed;
+    }
+}
