@@ -72,7 +72,7 @@ public sealed class NavigationWorld : IFrameStep
     /// again: a cell, or a tenth of the way still to go when that is longer, since far targets move little
     /// relative to the walk.
     /// </summary>
-    public float RetargetTolerance(NavAgent agent) =>
+    internal float RetargetTolerance(NavAgent agent) =>
         MathF.Max(Grid?.CellSize ?? 0.5f, 0.1f * NavAgent.FlatDistance(agent.Transform.Position, agent.PlannedGoal));
 
     /// <summary>The corners of a walk between two points (see <see cref="NavGrid.FindPath"/>); on an open plane, the goal alone.</summary>
@@ -443,8 +443,12 @@ public sealed class NavigationWorld : IFrameStep
         {
             var from = agent.Transform.Position;
             var to = HoldToGround(from, _next[index]);
-            agent.Transform.Position = new Vector3(to.X, from.Y, to.Z);
+            float height = !agent.WasDriving && agent.StandingHeight is { } standing ? standing : from.Y;
+            agent.Transform.Position = new Vector3(to.X, height, to.Z);
+            agent.StandingHeight = height;
         }
+
+        agent.WasDriving = agent.UpdatePosition;
 
         agent.LastPlaced = agent.Transform.Position;
 
