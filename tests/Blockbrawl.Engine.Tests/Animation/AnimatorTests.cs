@@ -129,6 +129,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ATransitionToAMissingStateIsReportedAndOtherModelsPlayOn()
+    {
+        using var host = Model(out var healthy, out _);
+        var broken = new AnimatorController("Broken");
+        broken.AddState("Idle", null).To("Nowhere");
+        var faulty = SceneObject.Create("Faulty").AddComponent(new Animator { Controller = broken });
+        host.Step();
+        healthy.SetFloat("Speed", 1f);
+        host.Step(10);
+
+        Assert.Contains(host.Runtime.UnhandledErrors, e => e.Message.Contains("'Broken' has no state 'Nowhere'"));
+        Assert.Equal("Walk", healthy.CurrentState);
+        Assert.Equal("Idle", faulty.CurrentState);
+    }
+
+    [Fact]
     public void ACloneKeepsTheTemplateParametersAndPlaysOnItsOwn()
     {
         using var host = Model(out var animator, out var model);
