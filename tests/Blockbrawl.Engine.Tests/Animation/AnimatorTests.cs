@@ -25,7 +25,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerIsConsumedByTheTransitionItStartsAndTheSwingReturnsToTheWalk()
+    public void ATriggerIsConsumedByTheTransitionItStartsAndTheSwingEndsInWalkingOrStandingAsSpeedSays()
     {
         using var host = Model(out var animator, out _);
         var entered = new List<string>();
@@ -40,7 +40,13 @@ public class AnimatorTests
 
         host.StepSeconds(Rig.SwingSeconds + 0.2);
         Assert.Equal("Walk", animator.CurrentState);
-        Assert.Equal(["Idle", "Walk", "Attack", "Walk"], entered);
+
+        animator.SetFloat("Speed", 0f);
+        host.StepSeconds(0.2);
+        animator.SetTrigger("Attack");
+        host.StepSeconds(Rig.SwingSeconds + 0.2);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.Equal(["Idle", "Walk", "Attack", "Walk", "Idle", "Attack", "Idle"], entered);
 
         animator.SetTrigger("Unused");
         host.Step(5);
