@@ -34,6 +34,11 @@ public sealed class DesktopHost
             throw new ArgumentException("Frame numbers start at 1.", nameof(options));
         }
 
+        if (options.ScreenshotPath is not null && options.FrameLimit < options.ScreenshotFrame)
+        {
+            throw new ArgumentException($"The run stops at frame {options.FrameLimit}, before the screenshot of frame {options.ScreenshotFrame}.", nameof(options));
+        }
+
         _options = options;
     }
 
@@ -76,6 +81,16 @@ public sealed class DesktopHost
 
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Follows the window's size; a minimised window reports none, and the game keeps the last real one.</summary>
+    private static void KeepScreenSize(Runtime runtime)
+    {
+        var size = WindowSize();
+        if (size.X > 0f && size.Y > 0f)
+        {
+            runtime.ScreenSize = size;
+        }
+    }
+
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -115,7 +130,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             DesktopInput.Gather(runtime.Input.Next);
-            runtime.ScreenSize = WindowSize();
+            KeepScreenSize(runtime);
             runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
             Raylib.BeginDrawing();
             renderer.Draw(runtime);

@@ -5,7 +5,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// <summary>Copies what raylib reports of keyboard and mouse into the runtime's next input.</summary>
 internal static class DesktopInput
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    /// <summary>The raylib key behind each engine key.</summary>
+    public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Keys =
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Space, KeyboardKey.Space),

@@ -8,8 +8,10 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Blockbrawl";
 
+    /// <summary>The window's size when it opens, in pixels; the player may resize it.</summary>
     public int Width { get; init; } = 1280;
 
+    /// <inheritdoc cref="Width"/>
     public int Height { get; init; } = 720;
 
     /// <summary>Where to save a PNG of frame <see cref="ScreenshotFrame"/>; the host stops after saving it.</summary>

@@ -10,8 +10,6 @@ internal sealed class RaylibSpritePainter : ISpritePainter
 
     public float Opacity { get; set; } = 1f;
 
-    public static Rectangle ToRectangle(Rect area) => new(area.X, area.Y, area.Width, area.Height);
-
     public void Rectangle(Rect area, Color color) => Raylib.DrawRectangleRec(ToRectangle(area), Paint(color));
 
     public void RoundedRectangle(Rect area, float roundness, Color color)
@@ -42,6 +40,8 @@ internal sealed class RaylibSpritePainter : ISpritePainter
     }
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, Paint(color));
+
+    private static Rectangle ToRectangle(Rect area) => new(area.X, area.Y, area.Width, area.Height);
 
     private Raylib_cs.Color Paint(Color color) =>
         new Color(color.R * Tint.R, color.G * Tint.G, color.B * Tint.B, color.A * Tint.A).ToRaylib(Opacity);

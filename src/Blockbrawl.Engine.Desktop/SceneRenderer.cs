@@ -49,8 +49,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(ViewProjection.ForRaylib(ViewProjection.Projection(camera, aspect)));
-        Rlgl.SetMatrixModelView(ViewProjection.ForRaylib(camera.View));
+        Rlgl.SetMatrixProjection(ViewProjection.ForRaylib(ViewProjection.ViewProjectionOf(camera, aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         SetLight();

@@ -16,6 +16,7 @@ internal sealed class UiRenderer
     /// <summary>The built-in font's own size; below it letters lose whole pixel rows and cannot be read.</summary>
     private const float SmallestReadableSize = 10f;
     private readonly RaylibSpritePainter _painter = new();
+    private readonly HashSet<string> _brokenSprites = [];
     private readonly Font _font = Raylib.GetFontDefault();
 
     public void Draw(Runtime runtime)
@@ -76,7 +77,8 @@ internal sealed class UiRenderer
 
     /// <summary>
     /// A partly filled image shows its left part: a plain rectangle is shortened, a sprite is clipped on
-    /// the screen's axes (bars and timers are not turned).
+    /// the screen's axes (bars and timers are not turned). A sprite whose drawer fails is reported once
+    /// and shows as its tinted rectangle from then on, rather than stopping the game every frame.
     /// </summary>
     private void DrawImage(Image image, Rect local, Rect onScreen)
     {
@@ -86,7 +88,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        if (image.Sprite is null || !SpriteRegistry.TryGet(image.Sprite, out var drawer))
+        if (image.Sprite is not { } path || _brokenSprites.Contains(path) || !SpriteRegistry.TryGet(path, out var drawer))
         {
             _painter.Rectangle(local with { Width = local.Width * fill }, image.Color);
             return;
@@ -99,10 +101,21 @@ internal sealed class UiRenderer
             Raylib.BeginScissorMode((int)onScreen.X, (int)onScreen.Y, (int)MathF.Ceiling(onScreen.Width * fill), (int)MathF.Ceiling(onScreen.Height));
         }
 
-        drawer(_painter, local);
-        if (clipped)
+        try
         {
-            Raylib.EndScissorMode();
+            drawer(_painter, local);
+        }
+        catch (Exception e)
+        {
+            _brokenSprites.Add(path);
+            Log.Error($"Sprite {path} could not be drawn and shows as a plain rectangle: {e}");
+        }
+        finally
+        {
+            if (clipped)
+            {
+                Raylib.EndScissorMode();
+            }
         }
     }
 

@@ -10,7 +10,14 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 internal static class ViewProjection
 {
-    public static Matrix4x4 Projection(Camera camera, float aspect)
+    /// <summary>World to clip space; the renderer hands raylib this whole, with an identity model-view.</summary>
+    public static Matrix4x4 ViewProjectionOf(Camera camera, float aspect) => camera.View * Projection(camera, aspect);
+
+    /// <summary>Raylib keeps matrices for column vectors; ours are for row vectors.</summary>
+    public static Matrix4x4 ForRaylib(Matrix4x4 rowVectorMatrix) => Matrix4x4.Transpose(rowVectorMatrix);
+
+    /// <summary>Perspective looking along +z: depth -1 at the near plane, 1 at the far one.</summary>
+    private static Matrix4x4 Projection(Camera camera, float aspect)
     {
         float near = MathF.Max(camera.Near, 1e-4f);
         float far = MathF.Max(camera.Far, near * 2f);
@@ -21,16 +28,4 @@ internal static class ViewProjection
             0, 0, (far + near) / (far - near), 1,
             0, 0, -2f * far * near / (far - near), 0);
     }
-
-    public static Matrix4x4 ViewProjectionOf(Camera camera, float aspect) => camera.View * Projection(camera, aspect);
-
-    /// <summary>Where a world point lands in normalised device coordinates (each axis -1 to 1 when visible).</summary>
-    public static Vector3 ToDevice(Vector3 world, Matrix4x4 viewProjection)
-    {
-        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
-        return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
-    }
-
-    /// <summary>Raylib keeps matrices for column vectors; ours are for row vectors.</summary>
-    public static Matrix4x4 ForRaylib(Matrix4x4 rowVectorMatrix) => Matrix4x4.Transpose(rowVectorMatrix);
 }

@@ -20,7 +20,7 @@ internal static class Battlefield
         runtime.Scenes.LoadScene(SceneName);
     }
 
-    private static void Build(Scene scene, int boxesPerSide)
+    public static void Build(Scene scene, int boxesPerSide)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;

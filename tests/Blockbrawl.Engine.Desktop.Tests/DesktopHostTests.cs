@@ -1,14 +1,17 @@
+using System.Numerics;
+
 namespace Blockbrawl.Engine.Desktop.Tests;
 
-public class DesktopHostTests
+public sealed class DesktopHostTests : IDisposable
 {
+    private readonly string _directory = TestDisplay.TemporaryDirectory();
+
     [Fact]
     public void Screenshot_shows_both_armies_on_their_own_sides()
     {
         TestDisplay.Require();
-        var directory = TestDisplay.TemporaryDirectory();
-        var shot = Path.Combine(directory, "shot.png");
-        var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 10 });
+        var shot = Path.Combine(_directory, "shot.png");
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 10 });
         var audioBefore = Audio.Backend;
 
         int exitCode = host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 150));
@@ -33,7 +36,7 @@ public class DesktopHostTests
     public void Two_thousand_boxes_in_two_colours_take_one_draw_each_plus_the_ground()
     {
         TestDisplay.Require();
-        var host = new DesktopHost(TestDisplay.Options(TestDisplay.TemporaryDirectory()) with { FrameLimit = 3 });
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { FrameLimit = 3 });
 
         host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 1000));
 
@@ -41,17 +44,19 @@ public class DesktopHostTests
     }
 
     [Theory]
-    [InlineData(0, 540, null, 1, "window size")]
-    [InlineData(960, 540, "shot.bmp", 1, ".png")]
-    [InlineData(960, 540, "shot.png", 0, "start at 1")]
-    public void Bad_options_are_refused_before_a_window_opens(int width, int height, string? screenshot, int frame, string message)
+    [InlineData(0, 540, null, 1, null, "window size")]
+    [InlineData(960, 540, "shot.bmp", 1, null, ".png")]
+    [InlineData(960, 540, "shot.png", 0, null, "start at 1")]
+    [InlineData(960, 540, "shot.png", 10, 5, "before the screenshot")]
+    public void Bad_options_are_refused_before_a_window_opens(int width, int height, string? screenshot, int frame, int? frameLimit, string message)
     {
-        var options = TestDisplay.Options(TestDisplay.TemporaryDirectory()) with
+        var options = TestDisplay.Options(_directory) with
         {
             Width = width,
             Height = height,
             ScreenshotPath = screenshot,
             ScreenshotFrame = frame,
+            FrameLimit = frameLimit,
         };
 
         var error = Assert.Throws<ArgumentException>(() => new DesktopHost(options));
@@ -63,7 +68,7 @@ public class DesktopHostTests
     public void A_failing_set_up_closes_the_window_and_a_new_host_can_open_one()
     {
         TestDisplay.Require();
-        var options = TestDisplay.Options(TestDisplay.TemporaryDirectory()) with { FrameLimit = 2 };
+        var options = TestDisplay.Options(_directory) with { FrameLimit = 2 };
 
         var error = Assert.Throws<InvalidOperationException>(() => DesktopHost.Run(options, _ => throw new InvalidOperationException("broken scene")));
         var host = new DesktopHost(options);
@@ -72,5 +77,39 @@ public class DesktopHostTests
         Assert.Equal("broken scene", error.Message);
         Assert.False(Runtime.IsRunning);
         Assert.Equal((0, 2), (exitCode, host.FrameCount));
+    }
+
+    [Fact]
+    public void The_game_and_the_picture_follow_a_resized_window()
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(_directory, "resized.png");
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 15 });
+        WindowResizer? resizer = null;
+
+        host.Run(runtime =>
+        {
+            runtime.Scenes.Registry.Register("Resized", scene =>
+            {
+                Battlefield.Build(scene, boxesPerSide: 50);
+                resizer = scene.CreateObject("Resizer").AddComponent<WindowResizer>();
+                resizer.NewSize = new Vector2(800, 450);
+            });
+            runtime.Scenes.LoadScene("Resized");
+        });
+
+        Assert.Equal(new Vector2(960, 540), resizer!.SeenSizes[0]);
+        Assert.Equal(new Vector2(800, 450), resizer.SeenSizes[^1]);
+        var png = PngPixels.Load(shot);
+        Assert.Equal((800, 450), (png.Width, png.Height));
+        Assert.True(png.Count(PngPixels.IsRed, png.Width / 2, png.Width) > 1000, "the red army is drawn on the right of the resized window");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_directory))
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
     }
 }

@@ -6,18 +6,21 @@ namespace Blockbrawl.Engine.Desktop.Tests;
 /// Widgets drawn on a camera-less frame, each checked at known pixels. The window is half the canvas's
 /// reference resolution, so reference units are two pixels to one.
 /// </summary>
-public class UiDrawingTests
+public sealed class UiDrawingTests : IDisposable
 {
     private const string DotSprite = "Tests/Dot";
+    private const string BrokenSprite = "Tests/Broken";
+    private readonly string _directory = TestDisplay.TemporaryDirectory();
 
     [Fact]
     public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
     {
         TestDisplay.Require();
-        var directory = TestDisplay.TemporaryDirectory();
-        var shot = Path.Combine(directory, "ui.png");
+        var shot = Path.Combine(_directory, "ui.png");
         SpriteRegistry.Register(DotSprite, (painter, area) => painter.Circle(area.Center, area.Width / 4f, Color.Blue));
-        var host = new DesktopHost(TestDisplay.Options(directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        SpriteRegistry.Register(BrokenSprite, (_, _) => throw new InvalidOperationException("no such picture"));
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        using var log = Log.Capture();
 
         host.Run(runtime =>
         {
@@ -36,6 +39,8 @@ public class UiDrawingTests
         AssertNear((255, 255, 0), png.At(300, 250), "a wide bar turned upright");
         AssertNear((background.R, background.G, background.B), png.At(420, 360), "where the bar lay before it turned");
         Assert.True(png.Count(p => p.R > 200 && p.G > 200 && p.B > 200, 600, 900) > 50, "the text is drawn");
+        AssertNear((255, 0, 255), png.At(100, 450), "a sprite whose drawer fails, as its tinted rectangle");
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
 
     private static void BuildWidgets(Scene scene)
@@ -58,6 +63,10 @@ public class UiDrawingTests
         turned.Color = new Color(1, 1, 0);
         turned.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
 
+        var broken = Add<Image>(canvas, new Vector2(100, 800), new Vector2(200, 200));
+        broken.Sprite = BrokenSprite;
+        broken.Color = new Color(1, 0, 1);
+
         var text = Add<Text>(canvas, new Vector2(1200, 600), new Vector2(600, 200));
         text.Content = "Ready";
         text.FontSize = 120f;
@@ -79,4 +88,12 @@ public class UiDrawingTests
 
     private static void AssertNear(int expected, int actual, string what) =>
         Assert.True(Math.Abs(expected - actual) <= 4, $"{what}: expected {expected}, found {actual}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_directory))
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+    }
 }

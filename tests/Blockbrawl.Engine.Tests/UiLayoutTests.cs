@@ -42,4 +42,18 @@ public class UiLayoutTests
         group.Interactable = false;
         Assert.False(UiLayout.IsInteractable(inner));
     }
+
+    [Fact]
+    public void NestedCanvasDrawsItsOwnWidgetsOnce()
+    {
+        using var fx = new EngineFixture();
+        var outer = fx.Scene.CreateObject("Outer");
+        outer.AddComponent<Canvas>();
+        var outerPanel = outer.CreateChild("Panel").AddComponent<Panel>();
+        var inner = outer.CreateChild("Inner");
+        inner.AddComponent<Canvas>().SortOrder = 1;
+        var innerPanel = inner.CreateChild("Panel").AddComponent<Panel>();
+        var all = UiLayout.Canvases().SelectMany(UiLayout.DrawOrder).ToList();
+        Assert.Equal([outerPanel, innerPanel], all);
+    }
 }

@@ -18,6 +18,4 @@ public static class SpriteRegistry
     }
 
     public static bool TryGet(string path, out SpriteDrawer drawer) => Drawers.TryGetValue(path, out drawer!);
-
-    public static bool IsRegistered(string path) => Drawers.ContainsKey(path);
 }

@@ -51,8 +51,34 @@ public static class UiLayout
     public static List<Canvas> Canvases() =>
         Find.All<Canvas>().Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
 
-    /// <summary>The widgets under a canvas in draw order (active ones only).</summary>
-    public static List<Widget> DrawOrder(Canvas canvas) => canvas.Object.GetComponentsInChildren<Widget>();
+    /// <summary>The widgets under a canvas in draw order (active ones only); a nested canvas draws its own.</summary>
+    public static List<Widget> DrawOrder(Canvas canvas)
+    {
+        var widgets = new List<Widget>();
+        Collect(canvas.Object, widgets, isRoot: true);
+        return widgets;
+    }
+
+    private static void Collect(SceneObject obj, List<Widget> into, bool isRoot)
+    {
+        if (!obj.ActiveSelf || (!isRoot && obj.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is Widget widget && !widget.IsDestroyed)
+            {
+                into.Add(widget);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.Object, into, isRoot: false);
+        }
+    }
 
     /// <summary>The topmost widget under the screen point that takes pointer input, if any.</summary>
     public static Widget? WidgetAt(Vector2 point, Vector2 screen)
