@@ -1,20 +1,63 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Blockbrawl.Engine;
 
 /// <summary>
-/// Plays named states of a block model and holds float, bool and trigger parameters by name or by id
-/// (<see cref="ParameterId"/>). <see cref="Speed"/> scales playback.
+/// Plays the states of an <see cref="AnimatorController"/> on a block model and holds float, bool and
+/// trigger parameters by name or by id (<see cref="ParameterId"/>). <see cref="Speed"/> scales playback
+/// (0 freezes the pose). Playback runs in the animation step after the late frame ticks
+/// (<see cref="AnimationSystem"/>); each frame, in order:
+/// 1. transitions: those from any state first, then, unless a fade is under way, the current state's
+///    own, in order; the first whose conditions hold is taken and consumes the triggers it tested
+///    (a trigger no transition takes stays set until one does, or until it is reset);
+/// 2. time: the current state (and the one faded into) advance by frame time × <see cref="Speed"/> ×
+///    the state's speed, and every named moment of a clip passed on the way is announced;
+/// 3. pose: the clips pose the model, blended while a fade lasts.
+/// Entering a state raises <see cref="StateEntered"/>; a named moment raises <see cref="EventPassed"/>
+/// and calls the parameterless method of that name on every component of this object that has one,
+/// as template events expect.
 /// </summary>
 public sealed class Animator : Component
 {
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+
     private readonly Dictionary<int, float> _floats = [];
     private readonly Dictionary<int, bool> _bools = [];
     private readonly HashSet<int> _triggers = [];
+    private readonly List<AnimationEvent> _passed = [];
+    private Pose? _pose;
+    private AnimatorState? _state;
+    private float _stateTime;
+    private AnimatorState? _next;
+    private float _nextTime;
+    private float _fade;
+    private float _fadeDuration;
+    private string? _requestedState;
+    private AnimatorController? _playing;
+
+    public AnimatorController? Controller;
 
     public float Speed = 1f;
 
-    public string CurrentState { get; private set; } = "Idle";
+    /// <summary>A state was entered (by a transition, or by <see cref="Play"/>); the state's name.</summary>
+    public event Action<string>? StateEntered;
 
-    /// <summary>A stable id for a parameter or state name.</summary>
+    /// <summary>Playback passed a named moment of a clip; the moment's name.</summary>
+    public event Action<string>? EventPassed;
+
+    /// <summary>The state being played (during a fade, the one being left); the controller's first state before playback starts.</summary>
+    public string CurrentState => _state?.Name ?? _requestedState ?? Controller?.DefaultState ?? "Idle";
+
+    /// <summary>The state being faded into, or null.</summary>
+    public string? NextState => _next?.Name;
+
+    public bool IsInTransition => _next is not null;
+
+    /// <summary>How much of the current state's clip has played: 0.5 halfway through the first play, 2.25 a quarter into the third lap.</summary>
+    public float NormalizedTime => _state is null ? 0f : _stateTime / ClipLength(_state);
+
+    /// <summary>A stable id for a parameter or state name (the same in every run).</summary>
     public static int ParameterId(string name)
     {
         unchecked
@@ -49,9 +92,258 @@ public sealed class Animator : Component
 
     public void SetTrigger(int id) => _triggers.Add(id);
 
-    public void ResetTrigger(string name) => _triggers.Remove(ParameterId(name));
+    public void ResetTrigger(string name) => ResetTrigger(ParameterId(name));
 
-    public bool IsTriggerSet(string name) => _triggers.Contains(ParameterId(name));
+    public void ResetTrigger(int id) => _triggers.Remove(id);
 
-    public void Play(string state) => CurrentState = state;
+    public bool IsTriggerSet(string name) => IsTriggerSet(ParameterId(name));
+
+    public bool IsTriggerSet(int id) => _triggers.Contains(id);
+
+    /// <summary>Switches to a state at once, from the given share of its clip (0 = its start).</summary>
+    public void Play(string state, float normalizedTime = 0f)
+    {
+        if (Controller is null)
+        {
+            _requestedState = state;
+            StateEntered?.Invoke(state);
+            return;
+        }
+
+        var target = Controller.GetState(state);
+        _playing = Controller;
+        Enter(target, normalizedTime * ClipLength(target));
+    }
+
+    /// <summary>Fades from what is playing into a state over the given seconds.</summary>
+    public void CrossFade(string state, float duration)
+    {
+        if (Controller is null)
+        {
+            Play(state);
+            return;
+        }
+
+        BeginPlayback();
+        StartFade(Controller.GetState(state), duration);
+    }
+
+    public override void OnCreate()
+    {
+        // A clone starts its own playback; only the controller and the parameters come from the template.
+        _pose = null;
+        _state = null;
+        _next = null;
+        _playing = null;
+    }
+
+    public override void OnEnable() => AnimationSystem.Of(Runtime).Add(this);
+
+    public override void OnDisable() => AnimationSystem.Of(Runtime).Remove(this);
+
+    /// <summary>Plays <paramref name="deltaTime"/> scaled seconds, as documented on this class.</summary>
+    internal void Advance(float deltaTime)
+    {
+        if (Controller is null)
+        {
+            return;
+        }
+
+        BeginPlayback();
+        TakeTransition();
+        float step = deltaTime * Speed;
+        _stateTime = AdvanceState(_state!, _stateTime, step);
+        if (_next is not null)
+        {
+            _nextTime = AdvanceState(_next, _nextTime, step);
+            _fade += step;
+            if (_fade >= _fadeDuration)
+            {
+                FinishFade();
+            }
+        }
+
+        PoseModel();
+    }
+
+    /// <summary>Starts playback at the requested or first state, also when the controller was swapped for another.</summary>
+    private void BeginPlayback()
+    {
+        if (!ReferenceEquals(_playing, Controller))
+        {
+            _playing = Controller;
+            _state = null;
+            _next = null;
+        }
+
+        if (_state is null)
+        {
+            var first = _requestedState ?? Controller!.DefaultState ?? throw new InvalidOperationException($"Animation controller '{Controller!.Name}' has no states.");
+            Enter(Controller!.GetState(first), 0f);
+        }
+    }
+
+    private void TakeTransition()
+    {
+        var playing = _next ?? _state!;
+        foreach (var transition in Controller!.FromAnyState)
+        {
+            if (transition.To != playing.Name && Holds(transition, playing, _next is null ? _stateTime : _nextTime))
+            {
+                Take(transition);
+                return;
+            }
+        }
+
+        if (_next is not null)
+        {
+            return;
+        }
+
+        foreach (var transition in _state!.Transitions)
+        {
+            if (Holds(transition, _state, _stateTime))
+            {
+                Take(transition);
+                return;
+            }
+        }
+    }
+
+    private bool Holds(AnimatorTransition transition, AnimatorState from, float time)
+    {
+        if (transition.ExitTime is { } exit && time / ClipLength(from) < exit)
+        {
+            return false;
+        }
+
+        foreach (var condition in transition.Conditions)
+        {
+            if (!Holds(condition))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Holds(AnimatorCondition condition) => condition.Mode switch
+    {
+        ConditionMode.Trigger => _triggers.Contains(condition.ParameterId),
+        ConditionMode.IsTrue => GetBool(condition.ParameterId),
+        ConditionMode.IsFalse => !GetBool(condition.ParameterId),
+        ConditionMode.Greater => GetFloat(condition.ParameterId) > condition.Threshold,
+        ConditionMode.Less => GetFloat(condition.ParameterId) < condition.Threshold,
+        _ => false,
+    };
+
+    private void Take(AnimatorTransition transition)
+    {
+        foreach (var condition in transition.Conditions)
+        {
+            if (condition.Mode == ConditionMode.Trigger)
+            {
+                _triggers.Remove(condition.ParameterId);
+            }
+        }
+
+        StartFade(Controller!.GetState(transition.To), transition.Duration);
+    }
+
+    /// <summary>Starts a fade into a state; a fade under way is cut short at its target first.</summary>
+    private void StartFade(AnimatorState target, float duration)
+    {
+        if (_next is not null)
+        {
+            FinishFade();
+        }
+
+        if (duration <= 0f)
+        {
+            Enter(target, 0f);
+            return;
+        }
+
+        _next = target;
+        _nextTime = 0f;
+        _fade = 0f;
+        _fadeDuration = duration;
+        StateEntered?.Invoke(target.Name);
+    }
+
+    private void FinishFade()
+    {
+        _state = _next;
+        _stateTime = _nextTime;
+        _next = null;
+    }
+
+    private void Enter(AnimatorState state, float time)
+    {
+        _state = state;
+        _stateTime = time;
+        _next = null;
+        StateEntered?.Invoke(state.Name);
+    }
+
+    /// <summary>Advances a state's time and announces the clip's moments passed on the way.</summary>
+    private float AdvanceState(AnimatorState state, float time, float step)
+    {
+        float speed = state.Speed * (state.SpeedParameterId is { } id ? GetFloat(id) : 1f);
+        float after = time + step * speed;
+        if (state.Clip is { } clip)
+        {
+            clip.EventsBetween(time, after, _passed);
+            foreach (var passed in _passed.ToArray())
+            {
+                Announce(passed.Name);
+            }
+        }
+
+        return after;
+    }
+
+    private void PoseModel()
+    {
+        _pose ??= new Pose(Object);
+        _pose.Begin();
+        float blend = _next is null ? 0f : Math.Clamp(_fade / _fadeDuration, 0f, 1f);
+        if (_state?.Clip is { } current)
+        {
+            _pose.Weight = 1f - blend;
+            current.Sample(_pose, _stateTime);
+        }
+
+        if (_next?.Clip is { } next)
+        {
+            _pose.Weight = blend;
+            next.Sample(_pose, _nextTime);
+        }
+
+        _pose.Apply();
+    }
+
+    private void Announce(string name)
+    {
+        EventPassed?.Invoke(name);
+        foreach (var component in Object.Components.ToArray())
+        {
+            var method = EventMethods.GetOrAdd((component.GetType(), name), key =>
+                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            if (method is not null && component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    method.Invoke(component, null);
+                }
+                catch (TargetInvocationException e)
+                {
+                    Runtime.ReportUnhandled(e.InnerException ?? e);
+                }
+            }
+        }
+    }
+
+    private static float ClipLength(AnimatorState state) => state.Clip?.Length ?? 1f;
 }

@@ -2,17 +2,23 @@ namespace Blockbrawl.Engine;
 
 /// <summary>
 /// The game's sound output. Headless the backend is a <see cref="SilentAudio"/> that records what was
-/// played, so tests can ask; the desktop host installs one that plays.
+/// played, so tests can ask (<see cref="Recorder"/>); the desktop host installs one that plays. Under
+/// the global pause (<see cref="Paused"/>) nothing is heard: sounds that are playing hold, and sounds
+/// played meanwhile are dropped rather than saved up for later.
 /// </summary>
 public static class Audio
 {
     private static IAudioBackend _backend = new SilentAudio();
 
+    /// <summary>Where sounds go.</summary>
     public static IAudioBackend Backend
     {
         get => _backend;
-        set => _backend = value;
+        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The silent backend's record of what was played, or null when a real backend plays.</summary>
+    public static SilentAudio? Recorder => _backend as SilentAudio;
 
     /// <summary>The global pause: while set, nothing is heard.</summary>
     public static bool Paused
@@ -23,35 +29,9 @@ public static class Audio
 
     public static void Play(AudioClip clip, float volume, string source)
     {
-        if (_backend is SilentAudio silent)
-        {
-            silent.Record(clip, source);
-        }
-
-        _backend.Play(clip, volume);
-    }
-}
-
-/// <summary>Plays nothing and keeps a list of what was played.</summary>
-public sealed class SilentAudio : IAudioBackend
-{
-    private readonly List<(string Clip, string Source)> _played = [];
-
-    public bool Paused { get; set; }
-
-    public IReadOnlyList<(string Clip, string Source)> Played => _played;
-
-    public void Play(AudioClip clip, float volume)
-    {
-    }
-
-    public void Clear() => _played.Clear();
-
-    internal void Record(AudioClip clip, string source)
-    {
         if (!Paused)
         {
-            _played.Add((clip.Name, source));
+            _backend.Play(clip, Math.Clamp(volume, 0f, 1f), source);
         }
     }
 }

@@ -1,0 +1,76 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// The animation step of a running game, after the late frame ticks: every enabled animator plays the
+/// frame's scaled time (so a time scale of 0 holds every pose), in the order the animators were enabled.
+/// One per runtime (<see cref="Of"/>), made with the first animator.
+/// </summary>
+public sealed class AnimationSystem : IFrameStep
+{
+    private readonly List<Animator> _animators = [];
+    private readonly HashSet<Animator> _enabled = [];
+    private readonly List<Animator> _playing = [];
+
+    private AnimationSystem()
+    {
+    }
+
+    public FramePhase Phase => FramePhase.AfterLateTicks;
+
+    public static AnimationSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetStep<AnimationSystem>();
+        if (system is null)
+        {
+            system = new AnimationSystem();
+            runtime.AddStep(system);
+        }
+
+        return system;
+    }
+
+    public void Run()
+    {
+        float dt = Time.DeltaTime;
+
+        // An animator's event may enable or disable animators; this frame plays the ones enabled when it began.
+        _playing.Clear();
+        _playing.AddRange(_animators);
+        foreach (var animator in _playing)
+        {
+            if (_enabled.Contains(animator))
+            {
+                Play(animator, dt);
+            }
+        }
+    }
+
+    internal void Add(Animator animator)
+    {
+        if (_enabled.Add(animator))
+        {
+            _animators.Add(animator);
+        }
+    }
+
+    internal void Remove(Animator animator)
+    {
+        if (_enabled.Remove(animator))
+        {
+            _animators.Remove(animator);
+        }
+    }
+
+    /// <summary>Plays one animator; a fault in it (a transition to a missing state, a failing event handler) is reported and the others play on.</summary>
+    private static void Play(Animator animator, float dt)
+    {
+        try
+        {
+            animator.Advance(dt);
+        }
+        catch (Exception e)
+        {
+            Runtime.Current.ReportUnhandled(e);
+        }
+    }
+}

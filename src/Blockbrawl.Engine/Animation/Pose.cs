@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// What the clips of one animator make of its model this frame. Clips name parts (descendants of the
+/// animator's object, found by name) and turn, move and scale them relative to their rest pose, the
+/// local pose a part had when a clip first touched it; a part no clip touches this frame goes back to
+/// rest. While the animator fades from one state to another both clips pose the model, each at its
+/// <see cref="Weight"/>, and their effects add up. A part the model does not have is passed over, so
+/// one clip serves models that lack some of its parts.
+/// </summary>
+public sealed class Pose
+{
+    private readonly SceneObject _model;
+    private readonly Dictionary<string, PartPose?> _parts = [];
+    private readonly List<PartPose> _touched = [];
+    private List<(Material Material, Color Own)>? _materials;
+    private Color _flashColor;
+    private float _flashAmount;
+    private bool _flashed;
+
+    internal Pose(SceneObject model) => _model = model;
+
+    /// <summary>How much the clip being sampled counts (0 to 1).</summary>
+    public float Weight { get; internal set; } = 1f;
+
+    /// <summary>Turns a part by euler angles (degrees) from its rest rotation, about its own axes.</summary>
+    public void Rotate(string part, Vector3 eulerDegrees)
+    {
+        if (Part(part) is { } p)
+        {
+            p.Rotation *= Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
+        }
+    }
+
+    /// <summary>Moves a part from its rest position, in its parent's space.</summary>
+    public void Move(string part, Vector3 offset)
+    {
+        if (Part(part) is { } p)
+        {
+            p.Offset += offset * Weight;
+        }
+    }
+
+    /// <summary>Scales a part from its rest scale, axis by axis.</summary>
+    public void Scale(string part, Vector3 factor)
+    {
+        if (Part(part) is { } p)
+        {
+            p.ScaleFactor *= Vector3.Lerp(Vector3.One, factor, Weight);
+        }
+    }
+
+    public void Scale(string part, float factor) => Scale(part, new Vector3(factor));
+
+    /// <summary>Lights every mesh of the model with an emission colour, by an amount from 0 (none) to 1 (full).</summary>
+    public void Flash(Color color, float amount)
+    {
+        _flashColor = color;
+        _flashAmount += Math.Clamp(amount, 0f, 1f) * Weight;
+    }
+
+    internal void Begin()
+    {
+        foreach (var part in _touched)
+        {
+            part.Offset = Vector3.Zero;
+            part.Rotation = Quaternion.Identity;
+            part.ScaleFactor = Vector3.One;
+        }
+
+        _flashAmount = 0f;
+        Weight = 1f;
+    }
+
+    internal void Apply()
+    {
+        foreach (var part in _touched)
+        {
+            part.Transform.LocalPosition = part.RestPosition + part.Offset;
+            part.Transform.LocalRotation = part.RestRotation * part.Rotation;
+            part.Transform.LocalScale = part.RestScale * part.ScaleFactor;
+        }
+
+        ApplyFlash();
+    }
+
+    /// <summary>Lights the meshes while a clip flashes, and gives them back their own emission after the last flash.</summary>
+    private void ApplyFlash()
+    {
+        if (_flashAmount <= 0f && !_flashed)
+        {
+            return;
+        }
+
+        _materials ??= _model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => (r.Material, r.Material.Emission)).ToList();
+        foreach (var (material, own) in _materials)
+        {
+            material.Emission = Color.Lerp(own, _flashColor, MathF.Min(_flashAmount, 1f));
+        }
+
+        _flashed = _flashAmount > 0f;
+    }
+
+    private PartPose? Part(string name)
+    {
+        if (!_parts.TryGetValue(name, out var part))
+        {
+            var found = _model.FindDescendant(name);
+            part = found is null ? null : new PartPose(found.Transform);
+            _parts[name] = part;
+            if (part is not null)
+            {
+                _touched.Add(part);
+            }
+        }
+
+        return part;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Blockbrawl.Engine;
+
+/// <summary>The shape of a synthesised tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

@@ -1,0 +1,507 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// The navigation step of a running game (after the frame ticks): it keeps the walkable grid in step
+/// with the surfaces and obstacles, routes the agents and moves them. Each step, in order:
+/// 1. rebuild the grid if a surface or an obstacle came, went, moved or changed;
+/// 2. route every agent whose destination changed or whose path went stale (the grid changed, or
+///    something moved the object away from its path): a clear line of sight is walked straight; a
+///    destination that strayed less than <see cref="RetargetTolerance"/> from the planned one, or that
+///    the path's last corner still sees, only drags the path's end along; anything else queues a search;
+/// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
+/// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
+///    to stop within its stopping distance;
+/// 5. separate: agents that overlap are pushed apart (neighbours come from a spatial hash), and
+///    every move is held to walkable cells, sliding along blocked ones;
+/// 6. write positions and rotations back to the objects whose agents drive them.
+/// One world per runtime (<see cref="Of"/>); it comes into being with the first surface, obstacle or agent.
+/// </summary>
+public sealed class NavigationWorld : IFrameStep
+{
+    private const int SeparationPasses = 3;
+
+    private readonly List<NavAgent> _agents = [];
+    private readonly List<NavSurface> _surfaces = [];
+    private readonly List<NavObstacle> _obstacles = [];
+    private readonly Queue<NavAgent> _searches = new();
+    private readonly AgentHash _hash = new();
+    private readonly List<int> _near = [];
+    private Vector3[] _next = [];
+    private float[] _radius = [];
+    private bool[] _pushable = [];
+    private Vector3[] _push = [];
+    private float _maxRadius;
+    private bool _layoutChanged;
+
+    private NavigationWorld()
+    {
+    }
+
+    public FramePhase Phase => FramePhase.AfterTicks;
+
+    /// <summary>The walkable grid, or null while there is no surface (the ground is then an open plane).</summary>
+    public NavGrid? Grid { get; private set; }
+
+    /// <summary>Counts grid rebuilds; paths planned on an older version are planned again.</summary>
+    public int GridVersion { get; private set; }
+
+    /// <summary>How many path searches one frame may run; the rest wait for later frames.</summary>
+    public int SearchesPerFrame { get; set; } = 24;
+
+    /// <summary>Path searches run so far (a straight walk in clear sight is not a search).</summary>
+    public long SearchCount { get; private set; }
+
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>The navigation world of a runtime, made and added to its frame on first use.</summary>
+    public static NavigationWorld Of(Runtime runtime)
+    {
+        var world = runtime.GetStep<NavigationWorld>();
+        if (world is null)
+        {
+            world = new NavigationWorld();
+            runtime.AddStep(world);
+        }
+
+        return world;
+    }
+
+    /// <summary>
+    /// How far a destination may drift from the one its path was planned for before the path is searched
+    /// again: a cell, or a tenth of the way still to go when that is longer, since far targets move little
+    /// relative to the walk.
+    /// </summary>
+    internal float RetargetTolerance(NavAgent agent) =>
+        MathF.Max(Grid?.CellSize ?? 0.5f, 0.1f * NavAgent.FlatDistance(agent.Transform.Position, agent.PlannedGoal));
+
+    /// <summary>The corners of a walk between two points (see <see cref="NavGrid.FindPath"/>); on an open plane, the goal alone.</summary>
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
+    {
+        if (Grid is null)
+        {
+            corners.Clear();
+            corners.Add(goal);
+            return true;
+        }
+
+        SearchCount++;
+        return Grid.FindPath(start, goal, corners);
+    }
+
+    /// <summary>The walkable point nearest to a position, keeping its height; false when there is no walkable ground.</summary>
+    public bool TryPlace(Vector3 position, out Vector3 placed)
+    {
+        placed = position;
+        return Grid is null || Grid.TryNearestWalkable(position, out placed);
+    }
+
+    public void Run()
+    {
+        RefreshGrid();
+        float dt = Time.DeltaTime;
+        if (_agents.Count == 0 || dt <= 0f)
+        {
+            return;
+        }
+
+        foreach (var agent in _agents)
+        {
+            Route(agent);
+        }
+
+        RunSearches();
+        Gather();
+        FillHash();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            Steer(i, dt);
+        }
+
+        Separate();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            Apply(i, dt);
+        }
+    }
+
+    internal void AddAgent(NavAgent agent)
+    {
+        if (agent.Slot >= 0)
+        {
+            return;
+        }
+
+        agent.Slot = _agents.Count;
+        agent.RouteDirty = agent.HasDestination;
+        _agents.Add(agent);
+    }
+
+    internal void RemoveAgent(NavAgent agent)
+    {
+        if (agent.Slot < 0)
+        {
+            return;
+        }
+
+        var last = _agents[^1];
+        _agents[agent.Slot] = last;
+        last.Slot = agent.Slot;
+        _agents.RemoveAt(_agents.Count - 1);
+        agent.Slot = -1;
+    }
+
+    internal void AddSurface(NavSurface surface) => AddToLayout(_surfaces, surface);
+
+    internal void RemoveSurface(NavSurface surface) => RemoveFromLayout(_surfaces, surface);
+
+    internal void AddObstacle(NavObstacle obstacle) => AddToLayout(_obstacles, obstacle);
+
+    internal void RemoveObstacle(NavObstacle obstacle) => RemoveFromLayout(_obstacles, obstacle);
+
+    private void AddToLayout<T>(List<T> list, T item)
+        where T : Component
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+            _layoutChanged = true;
+        }
+    }
+
+    private void RemoveFromLayout<T>(List<T> list, T item)
+        where T : Component
+    {
+        if (list.Remove(item))
+        {
+            _layoutChanged = true;
+        }
+    }
+
+    private void RefreshGrid()
+    {
+        foreach (var surface in _surfaces)
+        {
+            _layoutChanged |= surface.FootprintChanged();
+        }
+
+        foreach (var obstacle in _obstacles)
+        {
+            _layoutChanged |= obstacle.FootprintChanged();
+        }
+
+        if (!_layoutChanged)
+        {
+            return;
+        }
+
+        _layoutChanged = false;
+        Grid = _surfaces.Count == 0 ? null : NavGridBuilder.Build(_surfaces, _obstacles);
+        GridVersion++;
+    }
+
+    private void Route(NavAgent agent)
+    {
+        var position = agent.Transform.Position;
+        bool stale = agent.PlannedOnGrid != GridVersion || WasDisplaced(agent, position);
+        if (!agent.HasDestination || (!agent.RouteDirty && !stale) || agent.PathPending)
+        {
+            return;
+        }
+
+        agent.RouteDirty = false;
+        agent.PlannedOnGrid = GridVersion;
+        var goal = agent.Destination;
+        if (Grid is null || Grid.HasLineOfSight(position, goal))
+        {
+            agent.FollowStraight(goal);
+        }
+        else if (!stale && agent.HasPath && CanDragEnd(agent, position, goal))
+        {
+            agent.MoveEnd(goal);
+        }
+        else
+        {
+            agent.PathPending = true;
+            _searches.Enqueue(agent);
+        }
+    }
+
+    private bool CanDragEnd(NavAgent agent, Vector3 position, Vector3 goal) =>
+        NavAgent.FlatDistance(goal, agent.PlannedGoal) <= RetargetTolerance(agent)
+        || Grid!.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal);
+
+    /// <summary>Something other than the agent moved its object (a push, a drag, a physics throw) by more than a cell.</summary>
+    private bool WasDisplaced(NavAgent agent, Vector3 position) =>
+        agent.HasPath && NavAgent.FlatDistance(position, agent.LastPlaced) > (Grid?.CellSize ?? 0.5f);
+
+    private void RunSearches()
+    {
+        for (int i = 0; i < SearchesPerFrame && _searches.TryDequeue(out var agent); i++)
+        {
+            agent.PathPending = false;
+            if (agent.Slot < 0 || !agent.HasDestination)
+            {
+                i--;
+                continue;
+            }
+
+            FindPath(agent.Transform.Position, agent.Destination, agent.Corners);
+            agent.CornerIndex = 0;
+            agent.PlannedGoal = agent.Destination;
+            agent.PlannedOnGrid = GridVersion;
+        }
+    }
+
+    private void Steer(int index, float dt)
+    {
+        var agent = _agents[index];
+        var position = _next[index];
+        if (Grid is not null && agent.UpdatePosition && !Grid.IsWalkable(position) && Grid.TryNearestWalkable(position, out var onGround))
+        {
+            position = onGround;
+        }
+
+        var desired = Vector3.Zero;
+        bool walking = agent.HasDestination && !agent.IsStopped;
+        if (walking)
+        {
+            AdvanceCorners(agent, position);
+            desired = QueuesBehindSettled(index, position) ? Vector3.Zero : DesiredVelocity(agent, position);
+        }
+
+        agent.Settled = walking && desired == Vector3.Zero;
+
+        agent.Velocity = agent.IsStopped ? Vector3.Zero : MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
+        _next[index] = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt) : position;
+    }
+
+    /// <summary>
+    /// An agent on its last leg that touches, ahead of it, one already at rest by the same destination
+    /// waits there instead of pressing into the crowd. Ahead means within a wide cone toward the
+    /// destination, so two agents can never wait for each other.
+    /// </summary>
+    private bool QueuesBehindSettled(int index, Vector3 position)
+    {
+        var agent = _agents[index];
+        var toGoal = Flat(agent.Destination - position);
+        if (!agent.IsOnLastLeg || toGoal.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+
+        toGoal = Vector3.Normalize(toGoal);
+        _hash.Near(position, _near);
+        foreach (int other in _near)
+        {
+            var neighbour = _agents[other];
+            float touch = (_radius[index] + _radius[other]) * 1.02f;
+            var toNeighbour = Flat(_next[other] - position);
+            float distance = toNeighbour.Length();
+            if (other != index && neighbour.Settled && distance <= touch && distance > 1e-5f
+                && NavAgent.FlatDistance(neighbour.Destination, agent.Destination) <= touch
+                && Vector3.Dot(toNeighbour / distance, toGoal) > 0.3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Passes corners the agent has reached, so that it heads for the next one.</summary>
+    private void AdvanceCorners(NavAgent agent, Vector3 position)
+    {
+        float reach = MathF.Max(agent.Radius * 0.5f, 0.05f);
+        while (agent.HasPath && !agent.IsOnLastLeg && NavAgent.FlatDistance(position, agent.Waypoint) <= reach)
+        {
+            agent.CornerIndex++;
+        }
+    }
+
+    /// <summary>Full speed toward the next corner, braking on the last leg so as to come to rest at the stopping distance.</summary>
+    private static Vector3 DesiredVelocity(NavAgent agent, Vector3 position)
+    {
+        float remaining = agent.HasPath ? agent.DistanceAlongPath(position) : NavAgent.FlatDistance(position, agent.Destination);
+        float toStop = remaining - MathF.Max(agent.StoppingDistance, 0.01f);
+        var toWaypoint = Flat(agent.Waypoint - position);
+        float length = toWaypoint.Length();
+        if (toStop <= 0f || length < 1e-5f)
+        {
+            return Vector3.Zero;
+        }
+
+        float speed = MathF.Min(agent.Speed, MathF.Sqrt(2f * agent.Acceleration * toStop));
+        return toWaypoint / length * speed;
+    }
+
+    /// <summary>On the last leg a step never carries the agent past the end of its path.</summary>
+    private static Vector3 LimitStep(NavAgent agent, Vector3 position, Vector3 step)
+    {
+        if (!agent.HasDestination || !agent.IsOnLastLeg)
+        {
+            return step;
+        }
+
+        float left = NavAgent.FlatDistance(position, agent.Waypoint);
+        float length = step.Length();
+        return length > left && length > 0f ? step * (left / length) : step;
+    }
+
+    /// <summary>
+    /// Pushes overlapping agents apart, each by a share of the overlap; an agent that does not drive its
+    /// object cannot be pushed, so its neighbour takes the whole push.
+    /// </summary>
+    private void Separate()
+    {
+        int count = _agents.Count;
+        for (int pass = 0; pass < SeparationPasses; pass++)
+        {
+            FillHash();
+            for (int i = 0; i < count; i++)
+            {
+                _push[i] = PushFromNeighbours(i);
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                _next[i] += _push[i];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies what the crowd steps need into flat arrays, so that the neighbour passes over hundreds of
+    /// agents read memory in order instead of chasing each agent's objects.
+    /// </summary>
+    private void Gather()
+    {
+        int count = _agents.Count;
+        if (_next.Length < count)
+        {
+            _next = new Vector3[count * 2];
+            _radius = new float[count * 2];
+            _pushable = new bool[count * 2];
+            _push = new Vector3[count * 2];
+        }
+
+        _maxRadius = 0.05f;
+        for (int i = 0; i < count; i++)
+        {
+            var agent = _agents[i];
+            _next[i] = agent.Transform.Position;
+            _radius[i] = agent.Radius;
+            _pushable[i] = agent.UpdatePosition;
+            _maxRadius = MathF.Max(_maxRadius, agent.Radius);
+        }
+    }
+
+    /// <summary>Buckets the agents by where this step has put them so far.</summary>
+    private void FillHash()
+    {
+        _hash.Clear(2.2f * _maxRadius, _agents.Count);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            _hash.Insert(i, _next[i]);
+        }
+    }
+
+    private Vector3 PushFromNeighbours(int index)
+    {
+        if (!_pushable[index])
+        {
+            return Vector3.Zero;
+        }
+
+        var here = _next[index];
+        var push = Vector3.Zero;
+        _hash.Near(here, _near);
+        foreach (int other in _near)
+        {
+            if (other == index)
+            {
+                continue;
+            }
+
+            var away = Flat(here - _next[other]);
+            float reach = _radius[index] + _radius[other];
+            float distanceSquared = away.LengthSquared();
+            if (distanceSquared >= reach * reach)
+            {
+                continue;
+            }
+
+            float distance = MathF.Sqrt(distanceSquared);
+            var direction = distance > 1e-5f ? away / distance : TieBreak(index, other);
+            float share = _pushable[other] ? 0.5f : 1f;
+            push += direction * ((reach - distance) * share);
+        }
+
+        return push;
+    }
+
+    private void Apply(int index, float dt)
+    {
+        var agent = _agents[index];
+        if (agent.UpdatePosition)
+        {
+            var from = agent.Transform.Position;
+            var to = HoldToGround(from, _next[index]);
+            float height = !agent.WasDriving && agent.StandingHeight is { } standing ? standing : from.Y;
+            agent.Transform.Position = new Vector3(to.X, height, to.Z);
+            agent.StandingHeight = height;
+        }
+
+        agent.WasDriving = agent.UpdatePosition;
+
+        agent.LastPlaced = agent.Transform.Position;
+
+        var heading = Flat(agent.Velocity);
+        if (agent.UpdateRotation && heading.LengthSquared() > 1e-4f)
+        {
+            var facing = Angles.LookRotation(heading, Vector3.UnitY);
+            agent.Transform.Rotation = Angles.RotateTowards(agent.Transform.Rotation, facing, agent.AngularSpeed * dt);
+        }
+    }
+
+    /// <summary>A move onto a blocked cell slides along it on whichever axis stays walkable, or is dropped.</summary>
+    private Vector3 HoldToGround(Vector3 from, Vector3 to)
+    {
+        if (Grid is null || Grid.IsWalkable(to))
+        {
+            return to;
+        }
+
+        if (!Grid.IsWalkable(from))
+        {
+            return Grid.TryNearestWalkable(to, out var nearest) ? nearest : from;
+        }
+
+        var alongX = new Vector3(to.X, from.Y, from.Z);
+        if (Grid.IsWalkable(alongX))
+        {
+            return alongX;
+        }
+
+        var alongZ = new Vector3(from.X, from.Y, to.Z);
+        return Grid.IsWalkable(alongZ) ? alongZ : from;
+    }
+
+    /// <summary>Two agents on the very same spot part along a direction fixed by their places in the list, so the game stays repeatable.</summary>
+    private static Vector3 TieBreak(int index, int other)
+    {
+        float angle = (Math.Min(index, other) * 0.618034f + Math.Max(index, other) * 0.381966f) * MathF.Tau;
+        var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        return index < other ? direction : -direction;
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var change = target - current;
+        float length = change.Length();
+        return length <= maxDelta || length < 1e-6f ? target : current + change / length * maxDelta;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

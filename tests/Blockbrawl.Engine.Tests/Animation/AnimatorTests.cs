@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private static readonly BlockRig Rig = new() { StrideLength = 1f };
+
+    [Fact]
+    public void ParametersReadTheSameByNameAndById()
+    {
+        using var host = Model(out var animator, out _);
+        animator.SetFloat("Speed", 2.5f);
+        animator.SetBool(Animator.ParameterId("Explode"), true);
+        animator.SetTrigger("Attack");
+
+        Assert.Equal(2.5f, animator.GetFloat(Animator.ParameterId("Speed")));
+        Assert.True(animator.GetBool("Explode"));
+        Assert.True(animator.IsTriggerSet(Animator.ParameterId("Attack")));
+        Assert.Equal(Animator.ParameterId("Speed"), Animator.ParameterId("Speed"));
+        Assert.NotEqual(Animator.ParameterId("Speed"), Animator.ParameterId("speed"));
+
+        animator.ResetTrigger(Animator.ParameterId("Attack"));
+        Assert.False(animator.IsTriggerSet("Attack"));
+    }
+
+    [Fact]
+    public void ATriggerIsConsumedByTheTransitionItStartsAndTheSwingEndsInWalkingOrStandingAsSpeedSays()
+    {
+        using var host = Model(out var animator, out _);
+        var entered = new List<string>();
+        animator.StateEntered += entered.Add;
+        animator.SetFloat("Speed", 1f);
+        host.Step();
+        animator.SetTrigger("Attack");
+        host.Step();
+
+        Assert.False(animator.IsTriggerSet("Attack"));
+        Assert.Equal("Attack", animator.NextState ?? animator.CurrentState);
+
+        host.StepSeconds(Rig.SwingSeconds + 0.2);
+        Assert.Equal("Walk", animator.CurrentState);
+
+        animator.SetFloat("Speed", 0f);
+        host.StepSeconds(0.2);
+        animator.SetTrigger("Attack");
+        host.StepSeconds(Rig.SwingSeconds + 0.2);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.Equal(["Idle", "Walk", "Attack", "Walk", "Idle", "Attack", "Idle"], entered);
+
+        animator.SetTrigger("Unused");
+        host.Step(5);
+        Assert.True(animator.IsTriggerSet("Unused"), "a trigger no transition takes stays set");
+    }
+
+    [Fact]
+    public void PlayJumpsToAStateAndItsTransitionsGoOnFromThere()
+    {
+        using var host = Model(out var animator, out _);
+        animator.SetFloat("Speed", 1f);
+        animator.Play("Attack", 0.5f);
+        Assert.Equal("Attack", animator.CurrentState);
+        Assert.Equal(0.5f, animator.NormalizedTime);
+
+        host.StepSeconds(Rig.SwingSeconds * 0.5 + 0.2);
+        Assert.Equal("Walk", animator.CurrentState);
+        Assert.Throws<KeyNotFoundException>(() => animator.Play("Dance"));
+    }
+
+    [Fact]
+    public void ExplodeOverridesEverythingAndSwellsAndFlashesTheModel()
+    {
+        using var host = Model(out var animator, out var model);
+        var body = model.FindDescendant("Body")!;
+        var material = body.GetComponent<MeshRenderer>()!.Material;
+        animator.SetBool("Explode", true);
+        bool flashed = false;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            flashed |= material.Emission != Color.Black;
+        }
+
+        animator.SetTrigger("Attack");
+        host.Step();
+
+        Assert.Equal("Explode", animator.CurrentState);
+        Assert.True(body.Transform.LocalScale.X > 1.15f, $"body scale {body.Transform.LocalScale}");
+        Assert.True(flashed);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 0f)]
+    [InlineData(1f, 0.25f, 30f)]
+    [InlineData(2f, 0.25f, 0f)]
+    [InlineData(1f, 0.75f, -30f)]
+    public void TheWalkCycleKeepsPaceWithTheSpeedParameter(float speed, float seconds, float expectedLegSwing)
+    {
+        using var host = Model(out var animator, out var model);
+        animator.SetFloat("Speed", speed);
+        host.Step((int)MathF.Round(seconds * 60f));
+
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+        float swing = -SignedAngleAboutX(leg.LocalRotation);
+        Assert.InRange(swing, expectedLegSwing - 1f, expectedLegSwing + 1f);
+    }
+
+    [Fact]
+    public void NamedMomentsAreAnnouncedOncePerLapAndCallTheComponentMethodOfThatName()
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        var clip = new AnimationClip("Beat", 1f, loop: true, (_, _) => { }).WithEvent(0f, "Start").WithEvent(0.5f, "Strike");
+        var controller = new AnimatorController("Drum");
+        controller.AddState("Beat", clip);
+        Animator animator = null!;
+        Listener listener = null!;
+        host.Runtime.Scenes.Registry.Register("Drum", scene =>
+        {
+            var drum = scene.CreateObject("Drum");
+            animator = drum.AddComponent(new Animator { Controller = controller, Speed = 2f });
+            listener = drum.AddComponent<Listener>();
+        });
+        host.Runtime.Scenes.LoadScene("Drum");
+        var heard = new List<string>();
+        host.Step();
+        animator.EventPassed += heard.Add;
+        host.StepSeconds(1.1);
+
+        Assert.Equal(["Start", "Strike", "Start", "Strike", "Start"], heard);
+        Assert.Equal(2, listener.Strikes);
+
+        animator.Speed = 0f;
+        host.Step(30);
+        Assert.Equal(5, heard.Count);
+    }
+
+    [Fact]
+    public void ATransitionToAMissingStateIsReportedAndOtherModelsPlayOn()
+    {
+        using var host = Model(out var healthy, out _);
+        var broken = new AnimatorController("Broken");
+        broken.AddState("Idle", null).To("Nowhere");
+        var faulty = SceneObject.Create("Faulty").AddComponent(new Animator { Controller = broken });
+        host.Step();
+        healthy.SetFloat("Speed", 1f);
+        host.Step(10);
+
+        Assert.Contains(host.Runtime.UnhandledErrors, e => e.Message.Contains("'Broken' has no state 'Nowhere'"));
+        Assert.Equal("Walk", healthy.CurrentState);
+        Assert.Equal("Idle", faulty.CurrentState);
+    }
+
+    [Fact]
+    public void ACloneKeepsTheTemplateParametersAndPlaysOnItsOwn()
+    {
+        using var host = Model(out var animator, out var model);
+        animator.SetFloat("Speed", 1f);
+        host.Step(10);
+        var template = new SceneObject("Template");
+        Rigged(template);
+        template.GetComponent<Animator>()!.SetFloat("Speed", 0f);
+        var clone = Templates.Clone(template, Vector3.Zero, Quaternion.Identity);
+        host.Step(10);
+
+        Assert.Equal("Walk", animator.CurrentState);
+        Assert.Equal("Idle", clone.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal(Quaternion.Identity, clone.FindDescendant("LeftLeg")!.Transform.LocalRotation);
+    }
+
+    private static HeadlessHost Model(out Animator animator, out SceneObject model)
+    {
+        var host = HeadlessHost.CreateTemporary();
+        SceneObject made = null!;
+        host.Runtime.Scenes.Registry.Register("Model", scene => made = Rigged(scene.CreateObject("Creature")));
+        host.Runtime.Scenes.LoadScene("Model");
+        host.Step();
+        model = made;
+        animator = made.GetComponent<Animator>()!;
+        return host;
+    }
+
+    /// <summary>A body with two legs and two arms, animated by the creature controller.</summary>
+    private static SceneObject Rigged(SceneObject creature)
+    {
+        foreach (var part in new[] { "Body", "LeftLeg", "RightLeg", "LeftArm", "RightArm" })
+        {
+            creature.CreateChild(part).AddComponent<MeshRenderer>();
+        }
+
+        creature.AddComponent(new Animator { Controller = BlockAnimations.Creature(Rig) });
+        return creature;
+    }
+
+    private static float SignedAngleAboutX(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * Angles.Rad2Deg;
+
+    private sealed class Listener : Component
+    {
+        public int Strikes;
+
+        public void Strike() => Strikes++;
+    }
+}
