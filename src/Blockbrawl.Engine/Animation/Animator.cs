@@ -34,6 +34,7 @@ public sealed class Animator : Component
     private float _fade;
     private float _fadeDuration;
     private string? _requestedState;
+    private AnimatorController? _playing;
 
     public AnimatorController? Controller;
 
@@ -110,6 +111,7 @@ public sealed class Animator : Component
         }
 
         var target = Controller.GetState(state);
+        _playing = Controller;
         Enter(target, normalizedTime * ClipLength(target));
     }
 
@@ -132,6 +134,7 @@ public sealed class Animator : Component
         _pose = null;
         _state = null;
         _next = null;
+        _playing = null;
     }
 
     public override void OnEnable() => AnimationSystem.Of(Runtime).Add(this);
@@ -163,8 +166,16 @@ public sealed class Animator : Component
         PoseModel();
     }
 
+    /// <summary>Starts playback at the requested or first state, also when the controller was swapped for another.</summary>
     private void BeginPlayback()
     {
+        if (!ReferenceEquals(_playing, Controller))
+        {
+            _playing = Controller;
+            _state = null;
+            _next = null;
+        }
+
         if (_state is null)
         {
             var first = _requestedState ?? Controller!.DefaultState ?? throw new InvalidOperationException($"Animation controller '{Controller!.Name}' has no states.");

@@ -87,11 +87,14 @@ public sealed class NavAgent : Component
     /// <summary>Where the last navigation step left the object; a jump away from it means the path no longer starts here.</summary>
     internal Vector3 LastPlaced { get; set; }
 
+    /// <summary>The height of the object while the agent last drove it; null until it has.</summary>
+    internal float? StandingHeight { get; set; }
+
+    /// <summary>Whether the agent drove its object in the last navigation step.</summary>
+    internal bool WasDriving { get; set; }
+
     /// <summary>True while the agent stands at its destination, or waits at the edge of the crowd there.</summary>
     internal bool Settled { get; set; }
-
-    /// <summary>Where the current navigation step puts the agent.</summary>
-    internal Vector3 Next { get; set; }
 
     /// <summary>The point the agent is walking toward right now.</summary>
     internal Vector3 Waypoint => HasPath ? _corners[CornerIndex] : Destination;
@@ -120,14 +123,15 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>
-    /// Moves the agent to a point at once (the nearest walkable point when it is off the ground), with no
-    /// speed. It drops its path and plans again from there toward the same destination. False when there
-    /// is no walkable ground.
+    /// Moves the agent to a point at once, standing on the ground: at the height its object stood at while
+    /// the agent last drove it (the given height if it never has), and at the nearest walkable point when
+    /// the point is off the ground. It stops dead, drops its path and plans again from there toward the
+    /// same destination. False when there is no walkable ground.
     /// </summary>
     public bool Warp(Vector3 position)
     {
         var world = NavigationWorld.Of(Runtime);
-        bool onGround = world.TryPlace(position, out var placed);
+        bool onGround = world.TryPlace(position with { Y = StandingHeight ?? position.Y }, out var placed);
         Transform.Position = placed;
         Velocity = Vector3.Zero;
         DropCorners();
@@ -153,6 +157,9 @@ public sealed class NavAgent : Component
 
     /// <summary>Lets the last corner follow a destination that moved a little, without a new search.</summary>
     internal void MoveEnd(Vector3 goal) => _corners[^1] = goal;
+
+    /// <summary>Where the last leg of the path starts: the corner before its end, or the agent itself on the last leg.</summary>
+    internal Vector3 LastCornerBeforeEnd(Vector3 position) => IsOnLastLeg ? position : _corners[^2];
 
     internal void DropCorners()
     {

@@ -13,7 +13,16 @@ public sealed class NavObstacle : Component
 
     public Vector3 Size = Vector3.One;
 
-    internal (Matrix4x4 Frame, Vector3 Center, Vector3 Size) Footprint => (Transform.LocalToWorld, Center, Size);
+    private (Matrix4x4 Frame, Vector3 Center, Vector3 Size)? _builtFrom;
+
+    /// <summary>True once after the obstacle moved, turned or changed size since the last look.</summary>
+    internal bool FootprintChanged()
+    {
+        var now = (Transform.LocalToWorld, Center, Size);
+        bool changed = _builtFrom != now;
+        _builtFrom = now;
+        return changed;
+    }
 
     public override void OnEnable() => NavigationWorld.Of(Runtime).AddObstacle(this);
 

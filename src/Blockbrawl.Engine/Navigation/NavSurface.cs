@@ -16,7 +16,16 @@ public sealed class NavSurface : Component
 
     public float AgentRadius = 0.5f;
 
-    internal (Vector3 Position, Vector2 Size, float CellSize, float AgentRadius) Footprint => (Transform.Position, Size, CellSize, AgentRadius);
+    private (Vector3 Position, Vector2 Size, float CellSize, float AgentRadius)? _builtFrom;
+
+    /// <summary>True once after the surface moved or its settings changed since the last look.</summary>
+    internal bool FootprintChanged()
+    {
+        var now = (Transform.Position, Size, CellSize, AgentRadius);
+        bool changed = _builtFrom != now;
+        _builtFrom = now;
+        return changed;
+    }
 
     /// <summary>The rectangle's corners on the ground (min x, min z) and (max x, max z).</summary>
     internal (Vector2 Min, Vector2 Max) Bounds()

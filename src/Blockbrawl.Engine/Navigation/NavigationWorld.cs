@@ -6,9 +6,10 @@ namespace Blockbrawl.Engine;
 /// The navigation step of a running game (after the frame ticks): it keeps the walkable grid in step
 /// with the surfaces and obstacles, routes the agents and moves them. Each step, in order:
 /// 1. rebuild the grid if a surface or an obstacle came, went, moved or changed;
-/// 2. route every agent whose destination changed or whose path went stale: a clear line of sight is
-///    walked straight, a destination that strayed less than <see cref="RetargetTolerance"/> from the
-///    planned one only drags the path's end along, anything else queues a search;
+/// 2. route every agent whose destination changed or whose path went stale (the grid changed, or
+///    something moved the object away from its path): a clear line of sight is walked straight; a
+///    destination that strayed less than <see cref="RetargetTolerance"/> from the planned one, or that
+///    the path's last corner still sees, only drags the path's end along; anything else queues a search;
 /// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
 /// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
 ///    to stop within its stopping distance;
@@ -24,11 +25,14 @@ public sealed class NavigationWorld : IFrameStep
     private readonly List<NavAgent> _agents = [];
     private readonly List<NavSurface> _surfaces = [];
     private readonly List<NavObstacle> _obstacles = [];
-    private readonly Dictionary<Component, object> _footprints = [];
     private readonly Queue<NavAgent> _searches = new();
     private readonly AgentHash _hash = new();
     private readonly List<int> _near = [];
+    private Vector3[] _next = [];
+    private float[] _radius = [];
+    private bool[] _pushable = [];
     private Vector3[] _push = [];
+    private float _maxRadius;
     private bool _layoutChanged;
 
     private NavigationWorld()
@@ -69,7 +73,7 @@ public sealed class NavigationWorld : IFrameStep
     /// again: a cell, or a tenth of the way still to go when that is longer, since far targets move little
     /// relative to the walk.
     /// </summary>
-    public float RetargetTolerance(NavAgent agent) =>
+    internal float RetargetTolerance(NavAgent agent) =>
         MathF.Max(Grid?.CellSize ?? 0.5f, 0.1f * NavAgent.FlatDistance(agent.Transform.Position, agent.PlannedGoal));
 
     /// <summary>The corners of a walk between two points (see <see cref="NavGrid.FindPath"/>); on an open plane, the goal alone.</summary>
@@ -108,16 +112,17 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         RunSearches();
-        FillHash(useNext: false);
+        Gather();
+        FillHash();
         for (int i = 0; i < _agents.Count; i++)
         {
             Steer(i, dt);
         }
 
         Separate();
-        foreach (var agent in _agents)
+        for (int i = 0; i < _agents.Count; i++)
         {
-            Apply(agent, dt);
+            Apply(i, dt);
         }
     }
 
@@ -170,7 +175,6 @@ public sealed class NavigationWorld : IFrameStep
     {
         if (list.Remove(item))
         {
-            _footprints.Remove(item);
             _layoutChanged = true;
         }
     }
@@ -179,12 +183,12 @@ public sealed class NavigationWorld : IFrameStep
     {
         foreach (var surface in _surfaces)
         {
-            NoteFootprint(surface, surface.Footprint);
+            _layoutChanged |= surface.FootprintChanged();
         }
 
         foreach (var obstacle in _obstacles)
         {
-            NoteFootprint(obstacle, obstacle.Footprint);
+            _layoutChanged |= obstacle.FootprintChanged();
         }
 
         if (!_layoutChanged)
@@ -195,15 +199,6 @@ public sealed class NavigationWorld : IFrameStep
         _layoutChanged = false;
         Grid = _surfaces.Count == 0 ? null : NavGridBuilder.Build(_surfaces, _obstacles);
         GridVersion++;
-    }
-
-    private void NoteFootprint(Component owner, object footprint)
-    {
-        if (!_footprints.TryGetValue(owner, out var known) || !known.Equals(footprint))
-        {
-            _footprints[owner] = footprint;
-            _layoutChanged = true;
-        }
     }
 
     private void Route(NavAgent agent)
@@ -222,7 +217,7 @@ public sealed class NavigationWorld : IFrameStep
         {
             agent.FollowStraight(goal);
         }
-        else if (!stale && agent.HasPath && NavAgent.FlatDistance(goal, agent.PlannedGoal) <= RetargetTolerance(agent))
+        else if (!stale && agent.HasPath && CanDragEnd(agent, position, goal))
         {
             agent.MoveEnd(goal);
         }
@@ -232,6 +227,10 @@ public sealed class NavigationWorld : IFrameStep
             _searches.Enqueue(agent);
         }
     }
+
+    private bool CanDragEnd(NavAgent agent, Vector3 position, Vector3 goal) =>
+        NavAgent.FlatDistance(goal, agent.PlannedGoal) <= RetargetTolerance(agent)
+        || Grid!.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal);
 
     /// <summary>Something other than the agent moved its object (a push, a drag, a physics throw) by more than a cell.</summary>
     private bool WasDisplaced(NavAgent agent, Vector3 position) =>
@@ -258,7 +257,7 @@ public sealed class NavigationWorld : IFrameStep
     private void Steer(int index, float dt)
     {
         var agent = _agents[index];
-        var position = agent.Transform.Position;
+        var position = _next[index];
         if (Grid is not null && agent.UpdatePosition && !Grid.IsWalkable(position) && Grid.TryNearestWalkable(position, out var onGround))
         {
             position = onGround;
@@ -275,7 +274,7 @@ public sealed class NavigationWorld : IFrameStep
         agent.Settled = walking && desired == Vector3.Zero;
 
         agent.Velocity = agent.IsStopped ? Vector3.Zero : MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
-        agent.Next = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt) : position;
+        _next[index] = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt) : position;
     }
 
     /// <summary>
@@ -297,8 +296,8 @@ public sealed class NavigationWorld : IFrameStep
         foreach (int other in _near)
         {
             var neighbour = _agents[other];
-            float touch = (agent.Radius + neighbour.Radius) * 1.02f;
-            var toNeighbour = Flat(neighbour.Next - position);
+            float touch = (_radius[index] + _radius[other]) * 1.02f;
+            var toNeighbour = Flat(_next[other] - position);
             float distance = toNeighbour.Length();
             if (other != index && neighbour.Settled && distance <= touch && distance > 1e-5f
                 && NavAgent.FlatDistance(neighbour.Destination, agent.Destination) <= touch
@@ -357,14 +356,9 @@ public sealed class NavigationWorld : IFrameStep
     private void Separate()
     {
         int count = _agents.Count;
-        if (_push.Length < count)
-        {
-            _push = new Vector3[count * 2];
-        }
-
         for (int pass = 0; pass < SeparationPasses; pass++)
         {
-            FillHash(useNext: true);
+            FillHash();
             for (int i = 0; i < count; i++)
             {
                 _push[i] = PushFromNeighbours(i);
@@ -372,43 +366,57 @@ public sealed class NavigationWorld : IFrameStep
 
             for (int i = 0; i < count; i++)
             {
-                _agents[i].Next += _push[i];
+                _next[i] += _push[i];
             }
         }
     }
 
-    /// <summary>Buckets the agents by where they stand now, or by where this step puts them.</summary>
-    private void FillHash(bool useNext)
+    /// <summary>
+    /// Copies what the crowd steps need into flat arrays, so that the neighbour passes over hundreds of
+    /// agents read memory in order instead of chasing each agent's objects.
+    /// </summary>
+    private void Gather()
     {
-        float maxRadius = 0.05f;
-        foreach (var agent in _agents)
+        int count = _agents.Count;
+        if (_next.Length < count)
         {
-            maxRadius = MathF.Max(maxRadius, agent.Radius);
+            _next = new Vector3[count * 2];
+            _radius = new float[count * 2];
+            _pushable = new bool[count * 2];
+            _push = new Vector3[count * 2];
         }
 
-        _hash.Clear(2.2f * maxRadius, _agents.Count);
-        for (int i = 0; i < _agents.Count; i++)
+        _maxRadius = 0.05f;
+        for (int i = 0; i < count; i++)
         {
             var agent = _agents[i];
-            if (!useNext)
-            {
-                agent.Next = agent.Transform.Position;
-            }
+            _next[i] = agent.Transform.Position;
+            _radius[i] = agent.Radius;
+            _pushable[i] = agent.UpdatePosition;
+            _maxRadius = MathF.Max(_maxRadius, agent.Radius);
+        }
+    }
 
-            _hash.Insert(i, agent.Next);
+    /// <summary>Buckets the agents by where this step has put them so far.</summary>
+    private void FillHash()
+    {
+        _hash.Clear(2.2f * _maxRadius, _agents.Count);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            _hash.Insert(i, _next[i]);
         }
     }
 
     private Vector3 PushFromNeighbours(int index)
     {
-        var agent = _agents[index];
-        if (!agent.UpdatePosition)
+        if (!_pushable[index])
         {
             return Vector3.Zero;
         }
 
+        var here = _next[index];
         var push = Vector3.Zero;
-        _hash.Near(agent.Next, _near);
+        _hash.Near(here, _near);
         foreach (int other in _near)
         {
             if (other == index)
@@ -416,9 +424,8 @@ public sealed class NavigationWorld : IFrameStep
                 continue;
             }
 
-            var neighbour = _agents[other];
-            var away = Flat(agent.Next - neighbour.Next);
-            float reach = agent.Radius + neighbour.Radius;
+            var away = Flat(here - _next[other]);
+            float reach = _radius[index] + _radius[other];
             float distanceSquared = away.LengthSquared();
             if (distanceSquared >= reach * reach)
             {
@@ -427,21 +434,26 @@ public sealed class NavigationWorld : IFrameStep
 
             float distance = MathF.Sqrt(distanceSquared);
             var direction = distance > 1e-5f ? away / distance : TieBreak(index, other);
-            float share = neighbour.UpdatePosition ? 0.5f : 1f;
+            float share = _pushable[other] ? 0.5f : 1f;
             push += direction * ((reach - distance) * share);
         }
 
         return push;
     }
 
-    private void Apply(NavAgent agent, float dt)
+    private void Apply(int index, float dt)
     {
+        var agent = _agents[index];
         if (agent.UpdatePosition)
         {
             var from = agent.Transform.Position;
-            var to = HoldToGround(from, agent.Next);
-            agent.Transform.Position = new Vector3(to.X, from.Y, to.Z);
+            var to = HoldToGround(from, _next[index]);
+            float height = !agent.WasDriving && agent.StandingHeight is { } standing ? standing : from.Y;
+            agent.Transform.Position = new Vector3(to.X, height, to.Z);
+            agent.StandingHeight = height;
         }
+
+        agent.WasDriving = agent.UpdatePosition;
 
         agent.LastPlaced = agent.Transform.Position;
 

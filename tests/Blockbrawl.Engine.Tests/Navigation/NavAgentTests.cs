@@ -28,6 +28,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AWallPutUpAcrossTheWayIsWalkedAround()
+    {
+        using var host = Battlefield(out var agent, withWall: false);
+        agent.SetDestination(Goal);
+        host.Step(30);
+        Assert.Equal(0, NavigationWorld.Of(host.Runtime).SearchCount);
+
+        SceneObject.Create("Wall").AddComponent(new NavObstacle { Size = new Vector3(8f, 2f, 1f) });
+        float closestToWall = float.MaxValue;
+        bool arrived = host.RunUntil(() =>
+        {
+            closestToWall = MathF.Min(closestToWall, DistanceOutsideWall(agent.Transform.Position));
+            return agent.RemainingDistance < 0.05f;
+        }, 60 * 20);
+
+        Assert.True(arrived, $"agent ended at {agent.Transform.Position}");
+        Assert.True(closestToWall >= agent.Radius - 0.05f, $"agent came within {closestToWall} of the wall");
+    }
+
+    [Fact]
     public void StoppingKeepsThePathAndResumingFinishesTheWalk()
     {
         using var host = Battlefield(out var agent);
@@ -48,13 +68,13 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void WarpMovesAtOnceAndTheWalkGoesOnFromThere()
+    public void WarpSetsTheAgentDownAtOnceAndTheWalkGoesOnFromThere()
     {
         using var host = Battlefield(out var agent);
         agent.SetDestination(Goal);
         host.Step(20);
 
-        Assert.True(agent.Warp(new Vector3(3f, 0f, 3f)));
+        Assert.True(agent.Warp(new Vector3(3f, 4f, 3f)));
         Assert.Equal(new Vector3(3f, 0f, 3f), agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 5));
@@ -64,7 +84,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void WithUpdatePositionOffTheObjectIsLeftAloneAndTheWalkResumesFromWhereItWasPut()
+    public void WithUpdatePositionOffTheObjectIsLeftAloneAndTheWalkResumesOnTheGroundWhereItWasPut()
     {
         using var host = Battlefield(out var agent);
         agent.SetDestination(Goal);
@@ -76,13 +96,13 @@ public class NavAgentTests
 
         Assert.Equal(pose, (agent.Transform.Position, agent.Transform.Rotation));
 
-        var pushedTo = new Vector3(-4f, 0f, 4f);
-        agent.Transform.Position = pushedTo;
+        var thrownTo = new Vector3(-4f, 3f, 4f);
+        agent.Transform.Position = thrownTo;
         agent.UpdatePosition = true;
         agent.UpdateRotation = true;
         host.Step();
 
-        Assert.True(Vector3.Distance(agent.Transform.Position, pushedTo) < 0.2f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, thrownTo with { Y = 0f }) < 0.2f, $"agent went on from {agent.Transform.Position}");
         Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 5));
     }
 
@@ -140,15 +160,19 @@ public class NavAgentTests
         Assert.True(NavigationWorld.Of(host.Runtime).SearchCount < 200L * 60, "destinations that move every frame do not each cost a search");
     }
 
-    /// <summary>A 20 by 20 ground with a wall across the middle (8 wide, 1 deep) and one agent south of it.</summary>
-    private static HeadlessHost Battlefield(out NavAgent agent)
+    /// <summary>A 20 by 20 ground, with a wall across the middle (8 wide, 1 deep) unless asked not to, and one agent south of it.</summary>
+    private static HeadlessHost Battlefield(out NavAgent agent, bool withWall = true)
     {
         var host = HeadlessHost.CreateTemporary();
         NavAgent? made = null;
         host.Runtime.Scenes.Registry.Register("Field", scene =>
         {
             scene.CreateObject("Ground").AddComponent(new NavSurface { Size = new Vector2(20f, 20f) });
-            scene.CreateObject("Wall").AddComponent(new NavObstacle { Size = new Vector3(8f, 2f, 1f) });
+            if (withWall)
+            {
+                scene.CreateObject("Wall").AddComponent(new NavObstacle { Size = new Vector3(8f, 2f, 1f) });
+            }
+
             var walker = scene.CreateObject("Walker");
             walker.Transform.Position = Start;
             made = walker.AddComponent(new NavAgent());
