@@ -173,6 +173,7 @@ public class AmmunitionTests
         var blastTemplate = TestTemplates.Volume(ContactTags.GhastBlast, new Vector3(6f));
         var template = TestTemplates.Shot("GhastFireBall", Tuning.Default.Projectile("GhastFireBall"));
         template.Layer = "Red";
+        template.GetComponent<PhysicsBody>()!.UseGravity = true;
         template.AddComponent(new GhastFireBall { blast = blastTemplate });
         var fireball = Templates.Clone(template, new Vector3(20f, 3f, 0f), Quaternion.Identity);
         battle.Volume("Rock", new Vector3(20f, 2.5f, 0f), Vector3.One);
