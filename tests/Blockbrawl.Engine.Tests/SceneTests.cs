@@ -79,6 +79,21 @@ public class SceneTests
     }
 
     [Fact]
+    public void UnloadingTheActiveSceneInTheFrameAHeldBackSceneIsAllowedMakesThatSceneActive()
+    {
+        using var fx = WithScenes([]);
+        fx.Runtime.Scenes.LoadScene("Auth");
+        fx.Host.Step();
+        var operation = fx.Runtime.Scenes.LoadSceneAdditive("Menu", allowActivation: false);
+        fx.Host.Step();
+        fx.Runtime.Scenes.UnloadScene("Auth");
+        operation.AllowActivation = true;
+        fx.Host.Step();
+        Assert.Equal("Menu", Scenes.ActiveSceneName);
+        Assert.Equal(["Menu"], fx.Runtime.Scenes.LoadedScenes.Skip(1).Select(s => s.Name));
+    }
+
+    [Fact]
     public void ObjectsKeptAcrossLoadsSurviveAndKeepTicking()
     {
         var journal = new List<string>();

@@ -83,6 +83,7 @@ public class SaveCommandTests : IDisposable
     [Theory]
     [InlineData("{ not json", "it is not JSON")]
     [InlineData("[1, 2]", "the top level is not a JSON object")]
+    [InlineData("""{"emeralds": 1, "emeralds": 2}""", "Duplicate property 'emeralds'")]
     [InlineData("""{"emeralds": -3}""", "emeralds is -3; it cannot be negative")]
     [InlineData("""{"emeralds": "30"}""", "emeralds must be a whole number")]
     [InlineData("""{"emeralds": 1.5}""", "emeralds must be a whole number")]
@@ -162,6 +163,18 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(0, damagedCode);
         Assert.Equal("{\"emeralds\":" + Environment.NewLine, damaged);
         Assert.Contains("not valid JSON", warning);
+    }
+
+    [Fact]
+    public void ADamagedStoreIsNamedAndNothingIsWritten()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, CloudDatabase.FileName), "not a database");
+        var (code, _, error) = Run("save", "reset", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("the cloud store (cloud-save.db) cannot be used", error);
+        Assert.Empty(Directory.GetFiles(dir, "progress-backup-*"));
     }
 
     [Fact]

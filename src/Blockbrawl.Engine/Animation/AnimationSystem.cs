@@ -40,7 +40,7 @@ public sealed class AnimationSystem : IFrameStep
         {
             if (_enabled.Contains(animator))
             {
-                animator.Advance(dt);
+                Play(animator, dt);
             }
         }
     }
@@ -58,6 +58,19 @@ public sealed class AnimationSystem : IFrameStep
         if (_enabled.Remove(animator))
         {
             _animators.Remove(animator);
+        }
+    }
+
+    /// <summary>Plays one animator; a fault in it (a transition to a missing state, a failing event handler) is reported and the others play on.</summary>
+    private static void Play(Animator animator, float dt)
+    {
+        try
+        {
+            animator.Advance(dt);
+        }
+        catch (Exception e)
+        {
+            Runtime.Current.ReportUnhandled(e);
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// Ready-made procedural clips for block models, and the creature controller made of them:
 /// "Idle" (breathing) and "Walk" (a stride whose pace follows the "Speed" float), a swing on the
-/// "Attack" trigger from any state, and a swell with quickening flashes while the "Explode" bool is
-/// true, which nothing interrupts.
+/// "Attack" trigger from any state that ends back in standing or walking as "Speed" says, and a swell
+/// with quickening flashes while the "Explode" bool is true, which nothing interrupts.
 /// </summary>
 public static class BlockAnimations
 {
@@ -25,7 +25,9 @@ public static class BlockAnimations
         var walk = controller.AddState("Walk", Walk(rig));
         walk.SpeedParameter = SpeedParameter;
         walk.To("Idle").When(AnimatorCondition.Less(SpeedParameter, WalkThreshold));
-        controller.AddState("Attack", Swing(rig)).To("Walk", exitTime: 1f);
+        var attack = controller.AddState("Attack", Swing(rig));
+        attack.To("Idle", exitTime: 1f).When(AnimatorCondition.Less(SpeedParameter, WalkThreshold));
+        attack.To("Walk", exitTime: 1f);
         controller.AddState("Explode", SwellAndFlash(rig));
         controller.AddTransitionFromAnyState("Explode").When(AnimatorCondition.IsTrue(ExplodeParameter));
         controller.AddTransitionFromAnyState("Attack", duration: 0.05f)

@@ -87,6 +87,12 @@ public sealed class NavAgent : Component
     /// <summary>Where the last navigation step left the object; a jump away from it means the path no longer starts here.</summary>
     internal Vector3 LastPlaced { get; set; }
 
+    /// <summary>The height of the object while the agent last drove it; null until it has.</summary>
+    internal float? StandingHeight { get; set; }
+
+    /// <summary>Whether the agent drove its object in the last navigation step.</summary>
+    internal bool WasDriving { get; set; }
+
     /// <summary>True while the agent stands at its destination, or waits at the edge of the crowd there.</summary>
     internal bool Settled { get; set; }
 
@@ -117,14 +123,15 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>
-    /// Moves the agent to a point at once (the nearest walkable point when it is off the ground), with no
-    /// speed. It drops its path and plans again from there toward the same destination. False when there
-    /// is no walkable ground.
+    /// Moves the agent to a point at once, standing on the ground: at the height its object stood at while
+    /// the agent last drove it (the given height if it never has), and at the nearest walkable point when
+    /// the point is off the ground. It stops dead, drops its path and plans again from there toward the
+    /// same destination. False when there is no walkable ground.
     /// </summary>
     public bool Warp(Vector3 position)
     {
         var world = NavigationWorld.Of(Runtime);
-        bool onGround = world.TryPlace(position, out var placed);
+        bool onGround = world.TryPlace(position with { Y = StandingHeight ?? position.Y }, out var placed);
         Transform.Position = placed;
         Velocity = Vector3.Zero;
         DropCorners();

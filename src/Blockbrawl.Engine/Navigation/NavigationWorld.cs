@@ -6,9 +6,10 @@ namespace Blockbrawl.Engine;
 /// The navigation step of a running game (after the frame ticks): it keeps the walkable grid in step
 /// with the surfaces and obstacles, routes the agents and moves them. Each step, in order:
 /// 1. rebuild the grid if a surface or an obstacle came, went, moved or changed;
-/// 2. route every agent whose destination changed or whose path went stale: a clear line of sight is
-///    walked straight, a destination that strayed less than <see cref="RetargetTolerance"/> from the
-///    planned one only drags the path's end along, anything else queues a search;
+/// 2. route every agent whose destination changed or whose path went stale (the grid changed, or
+///    something moved the object away from its path): a clear line of sight is walked straight; a
+///    destination that strayed less than <see cref="RetargetTolerance"/> from the planned one, or that
+///    the path's last corner still sees, only drags the path's end along; anything else queues a search;
 /// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
 /// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
 ///    to stop within its stopping distance;
@@ -72,7 +73,7 @@ public sealed class NavigationWorld : IFrameStep
     /// again: a cell, or a tenth of the way still to go when that is longer, since far targets move little
     /// relative to the walk.
     /// </summary>
-    public float RetargetTolerance(NavAgent agent) =>
+    internal float RetargetTolerance(NavAgent agent) =>
         MathF.Max(Grid?.CellSize ?? 0.5f, 0.1f * NavAgent.FlatDistance(agent.Transform.Position, agent.PlannedGoal));
 
     /// <summary>The corners of a walk between two points (see <see cref="NavGrid.FindPath"/>); on an open plane, the goal alone.</summary>
@@ -216,7 +217,7 @@ public sealed class NavigationWorld : IFrameStep
         {
             agent.FollowStraight(goal);
         }
-        else if (!stale && agent.HasPath && (NavAgent.FlatDistance(goal, agent.PlannedGoal) <= RetargetTolerance(agent) || Grid.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal)))
+        else if (!stale && agent.HasPath && CanDragEnd(agent, position, goal))
         {
             agent.MoveEnd(goal);
         }
@@ -226,6 +227,10 @@ public sealed class NavigationWorld : IFrameStep
             _searches.Enqueue(agent);
         }
     }
+
+    private bool CanDragEnd(NavAgent agent, Vector3 position, Vector3 goal) =>
+        NavAgent.FlatDistance(goal, agent.PlannedGoal) <= RetargetTolerance(agent)
+        || Grid!.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal);
 
     /// <summary>Something other than the agent moved its object (a push, a drag, a physics throw) by more than a cell.</summary>
     private bool WasDisplaced(NavAgent agent, Vector3 position) =>
@@ -443,8 +448,12 @@ public sealed class NavigationWorld : IFrameStep
         {
             var from = agent.Transform.Position;
             var to = HoldToGround(from, _next[index]);
-            agent.Transform.Position = new Vector3(to.X, from.Y, to.Z);
+            float height = !agent.WasDriving && agent.StandingHeight is { } standing ? standing : from.Y;
+            agent.Transform.Position = new Vector3(to.X, height, to.Z);
+            agent.StandingHeight = height;
         }
+
+        agent.WasDriving = agent.UpdatePosition;
 
         agent.LastPlaced = agent.Transform.Position;
 

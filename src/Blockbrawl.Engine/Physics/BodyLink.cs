@@ -24,11 +24,8 @@ internal sealed class BodyLink
         Rigid = rigid;
         Body = body;
         Transform = transform;
-        rigid.Tag = this;
         rigid.Position = transform.Position;
         rigid.Orientation = transform.Rotation;
-        rigid.Friction = 0.6f;
-        rigid.Restitution = 0f;
         ApplyMotionType();
         if (body is not null && !body.IsKinematic)
         {
@@ -149,16 +146,14 @@ internal sealed class BodyLink
         RememberWrittenPose();
     }
 
-    /// <summary>Hands the body's motion back to its component as it leaves the simulation.</summary>
+    /// <summary>Hands the body's motion back to its component and lets go of its shapes as it leaves the simulation.</summary>
     public void Release()
     {
         Body?.KeepMotion(Rigid.Velocity, Rigid.AngularVelocity);
-        foreach (var shape in Shapes)
+        foreach (var shape in Shapes.ToArray())
         {
-            shape.Owner = null;
+            Detach(shape);
         }
-
-        Shapes.Clear();
     }
 
     private void ApplyMotionType()

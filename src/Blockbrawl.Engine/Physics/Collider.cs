@@ -24,6 +24,9 @@ public abstract class Collider : Component
     /// <summary>The body this collider belongs to: on its own object, or the nearest ancestor with one.</summary>
     public PhysicsBody? AttachedBody => Object.GetComponentInParent<PhysicsBody>();
 
+    /// <summary>The physics layer of the collider's object, which the layer matrix reads.</summary>
+    public string Layer => Object.Layer;
+
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     internal ColliderShape? LiveShape => Shape is { } shape && ReferenceEquals(shape.Collider, this) ? shape : null;

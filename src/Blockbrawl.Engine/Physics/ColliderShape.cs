@@ -22,7 +22,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
 
     public bool IsTrigger => Collider.IsTrigger;
 
-    public string Layer => Collider.Object.Layer;
+    public string Layer => Collider.Layer;
 
     /// <summary>True while the collider is in the simulation (not disabled, deactivated or destroyed since).</summary>
     public bool IsLive => ReferenceEquals(Collider.LiveShape, this);

@@ -21,7 +21,7 @@ public sealed class LayerMatrix
         }
     }
 
-    public bool Collide(string a, string b) => !_ignored.Contains(Key(a, b));
+    public bool Collide(string a, string b) => _ignored.Count == 0 || !_ignored.Contains(Key(a, b));
 
     private static (string, string) Key(string a, string b) => string.CompareOrdinal(a, b) <= 0 ? (a, b) : (b, a);
 }

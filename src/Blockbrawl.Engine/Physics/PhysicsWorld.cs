@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
@@ -16,8 +15,9 @@ namespace Blockbrawl.Engine;
 /// 3. dynamic bodies write their poses back to their transforms;
 /// 4. contact events for solid pairs (at least one dynamic) that began touching in the step;
 /// 5. trigger enter, stay and exit events from the overlap pass (<see cref="TriggerPass"/>).
-/// Queries see the simulation as the last step left it, plus whatever changed in the scene before the
-/// first query of a frame (so they work while time stands still and before the first step).
+/// Queries see the simulation as the last step left it, plus the colliders that joined since and the
+/// static and dynamic objects the game moved before the first query of a frame (so they work while
+/// time stands still and before the first step); <see cref="SyncTransforms"/> brings in everything at once.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -26,11 +26,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<ColliderShape> _shapes = [];
     private readonly List<BodyLink> _links = [];
     private readonly Dictionary<ulong, ColliderShape> _shapesById = [];
-    private readonly List<(ulong, ulong)> _begunContacts = [];
-    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private long _nextOrder;
     private long _syncedFrame = -1;
+    private bool _joinedOrLeft;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new ContactFilter(this);
-        _onBeginCollide = arbiter => _begunContacts.Add((arbiter.Handle.Data.Key.Key1, arbiter.Handle.Data.Key.Key2));
+        _contacts = new ContactPass(_shapesById);
         _triggers = new TriggerPass(this);
     }
 
@@ -63,7 +63,7 @@ public sealed class PhysicsWorld : IDisposable
             link.PrepareStep(dt);
         }
 
-        _begunContacts.Clear();
+        _contacts.Clear();
         _world.Step(dt, multiThread: false);
         foreach (var link in _links)
         {
@@ -71,7 +71,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _syncedFrame = _runtime.Clock.FrameCount;
-        RaiseContactEvents();
+        _contacts.Run(_runtime, _world);
         _triggers.Run(_runtime, _shapes, _world.DynamicTree);
     }
 
@@ -128,12 +128,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (candidate is ColliderShape shape && shape.Owner is { } owner && Selected(shape, layers, hitTriggers))
             {
-                Jitter2.Collision.Shapes.RigidBodyShape support = shape;
-                JQuaternion identity = JQuaternion.Identity;
-                JQuaternion orientation = owner.Rigid.Orientation;
-                JVector sphereCenter = center;
-                JVector position = owner.Rigid.Position;
-                if (NarrowPhase.Overlap(sphere, support, identity, orientation, sphereCenter, position))
+                if (NarrowPhase.Overlap<SupportPrimitives.Sphere, Jitter2.Collision.Shapes.RigidBodyShape>(sphere, shape, JQuaternion.Identity, owner.Rigid.Orientation, center, owner.Rigid.Position))
                 {
                     found.Add(shape);
                 }
@@ -159,6 +154,7 @@ public sealed class PhysicsWorld : IDisposable
 
         var shape = new ColliderShape(collider, collider.CreateShape(Vector3.Abs(collider.Transform.LossyScale)), _nextOrder++);
         collider.Shape = shape;
+        _joinedOrLeft = true;
         _shapes.Add(shape);
         _shapesById[shape.ShapeId] = shape;
     }
@@ -171,6 +167,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         collider.Shape = null;
+        _joinedOrLeft = true;
         _shapes.Remove(shape);
         _shapesById.Remove(shape.ShapeId);
         if (shape.Owner is { } owner)
@@ -191,6 +188,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         body.Link = CreateLink(body, body.Transform);
+        _joinedOrLeft = true;
     }
 
     internal void Remove(PhysicsBody body)
@@ -202,21 +200,30 @@ public sealed class PhysicsWorld : IDisposable
 
         RemoveLink(link);
         body.Link = null;
+        _joinedOrLeft = true;
     }
 
     private static bool Selected(ColliderShape shape, IReadOnlyCollection<string>? layers, bool hitTriggers) =>
         shape.IsLive && (hitTriggers || !shape.IsTrigger) && (layers is null || layers.Contains(shape.Layer));
 
+    /// <summary>
+    /// Before the first query of a frame, and whenever a collider or body joined or left since the last
+    /// synchronisation: joins new colliders and places static and dynamic bodies that the game moved.
+    /// Kinematic bodies stay where the last step left them, since placing them would make Jitter2
+    /// forget their contacts and report them afresh.
+    /// </summary>
     private void SyncForQueries()
     {
-        if (_syncedFrame != _runtime.Clock.FrameCount)
+        if (_joinedOrLeft || _syncedFrame != _runtime.Clock.FrameCount)
         {
-            SyncTransforms();
+            Synchronize(placeKinematic: false);
+            _syncedFrame = _runtime.Clock.FrameCount;
         }
     }
 
     private void Synchronize(bool placeKinematic)
     {
+        _joinedOrLeft = false;
         foreach (var shape in _shapes)
         {
             PlaceWithOwner(shape);
@@ -258,7 +265,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var rigid = _world.CreateRigidBody();
         var link = new BodyLink(rigid, body, transform);
-        rigid.BeginCollide += _onBeginCollide;
+        rigid.BeginCollide += _contacts.OnBeginCollide;
         _links.Add(link);
         return link;
     }
@@ -266,55 +273,10 @@ public sealed class PhysicsWorld : IDisposable
     private void RemoveLink(BodyLink link)
     {
         link.Release();
-        link.Rigid.BeginCollide -= _onBeginCollide;
+        link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
         _world.Remove(link.Rigid);
         _links.Remove(link);
     }
-
-    private void RaiseContactEvents()
-    {
-        if (_begunContacts.Count == 0)
-        {
-            return;
-        }
-
-        var pairs = new List<(ColliderShape A, ColliderShape B, Vector3 Point, Vector3 Normal)>();
-        foreach (var (id1, id2) in _begunContacts.Distinct())
-        {
-            if (_shapesById.TryGetValue(id1, out var a) && _shapesById.TryGetValue(id2, out var b) && _world.GetArbiter(id1, id2, out var arbiter))
-            {
-                var (point, normal) = FirstContact(arbiter);
-                pairs.Add(a.Order < b.Order ? (a, b, point, -normal) : (b, a, point, normal));
-            }
-        }
-
-        pairs.Sort((x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
-        foreach (var (a, b, point, normal) in pairs)
-        {
-            var velocityA = VelocityOf(a);
-            var velocityB = VelocityOf(b);
-            var seenByA = new Collision(b.Collider, point, Facing(normal, a, b), velocityA - velocityB);
-            var seenByB = new Collision(a.Collider, point, -seenByA.Normal, velocityB - velocityA);
-            PhysicsEvents.Send(_runtime, a, c => c.OnCollisionEnter(seenByA));
-            PhysicsEvents.Send(_runtime, b, c => c.OnCollisionEnter(seenByB));
-        }
-    }
-
-    private static (Vector3 Point, Vector3 Normal) FirstContact(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var contact = data.Contact0;
-        return ((Vector3)arbiter.Body1.Position + contact.RelativePosition1, contact.Normal);
-    }
-
-    /// <summary>The contact normal turned to point from <paramref name="other"/> towards <paramref name="self"/>.</summary>
-    private static Vector3 Facing(Vector3 normal, ColliderShape self, ColliderShape other)
-    {
-        Vector3 away = self.WorldBoundingBox.Center - other.WorldBoundingBox.Center;
-        return Vector3.Dot(normal, away) < 0f ? -normal : normal;
-    }
-
-    private static Vector3 VelocityOf(ColliderShape shape) => shape.Owner?.Rigid.Velocity ?? JVector.Zero;
 
     /// <summary>Keeps Jitter2 from making contacts for triggers and for layers that do not meet.</summary>
     private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter

@@ -15,39 +15,34 @@ namespace Blockbrawl.Engine;
 internal sealed class TriggerPass(PhysicsWorld world)
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(ColliderShape A, ColliderShape B)> _current = [];
-    private HashSet<(ColliderShape, ColliderShape)> _previous = [];
-    private List<(ColliderShape A, ColliderShape B)> _previousOrder = [];
+    private List<(ColliderShape A, ColliderShape B)> _current = [];
+    private List<(ColliderShape A, ColliderShape B)> _previous = [];
+    private HashSet<(ColliderShape, ColliderShape)> _previousSet = [];
+    private HashSet<(ColliderShape, ColliderShape)> _currentSet = [];
 
     public void Run(Runtime runtime, IReadOnlyList<ColliderShape> shapes, DynamicTree tree)
     {
         FindOverlaps(shapes, tree);
-        var now = new HashSet<(ColliderShape, ColliderShape)>(_current);
-        foreach (var (a, b) in _current.ToArray())
+        _currentSet.Clear();
+        _currentSet.UnionWith(_current);
+        foreach (var (a, b) in _current)
         {
-            if (_previous.Contains((a, b)))
+            var phase = _previousSet.Contains((a, b)) ? TriggerPhase.Stay : TriggerPhase.Enter;
+            PhysicsEvents.SendTrigger(runtime, a, phase, b.Collider);
+            PhysicsEvents.SendTrigger(runtime, b, phase, a.Collider);
+        }
+
+        foreach (var (a, b) in _previous)
+        {
+            if (!_currentSet.Contains((a, b)))
             {
-                PhysicsEvents.Send(runtime, a, c => c.OnTriggerStay(b.Collider));
-                PhysicsEvents.Send(runtime, b, c => c.OnTriggerStay(a.Collider));
-            }
-            else
-            {
-                PhysicsEvents.Send(runtime, a, c => c.OnTriggerEnter(b.Collider));
-                PhysicsEvents.Send(runtime, b, c => c.OnTriggerEnter(a.Collider));
+                PhysicsEvents.SendTrigger(runtime, a, TriggerPhase.Exit, b.Collider);
+                PhysicsEvents.SendTrigger(runtime, b, TriggerPhase.Exit, a.Collider);
             }
         }
 
-        foreach (var (a, b) in _previousOrder)
-        {
-            if (!now.Contains((a, b)))
-            {
-                PhysicsEvents.Send(runtime, a, c => c.OnTriggerExit(b.Collider));
-                PhysicsEvents.Send(runtime, b, c => c.OnTriggerExit(a.Collider));
-            }
-        }
-
-        _previous = now;
-        _previousOrder = [.. _current];
+        (_previous, _current) = (_current, _previous);
+        (_previousSet, _currentSet) = (_currentSet, _previousSet);
     }
 
     private void FindOverlaps(IReadOnlyList<ColliderShape> shapes, DynamicTree tree)
@@ -65,7 +60,7 @@ internal sealed class TriggerPass(PhysicsWorld world)
             tree.Query(_candidates, box);
             foreach (var candidate in _candidates)
             {
-                if (candidate is ColliderShape other && Counts(trigger, other) && world.CanMeet(trigger, other) && Overlap(trigger, other))
+                if (candidate is ColliderShape other && Counts(trigger, other) && BoundsTouch(trigger, other) && world.CanMeet(trigger, other) && Overlap(trigger, other))
                 {
                     _current.Add(trigger.Order < other.Order ? (trigger, other) : (other, trigger));
                 }
@@ -79,16 +74,18 @@ internal sealed class TriggerPass(PhysicsWorld world)
     private static bool Counts(ColliderShape trigger, ColliderShape other) =>
         !ReferenceEquals(trigger, other) && other.Owner is not null && (!other.IsTrigger || trigger.Order < other.Order);
 
+    /// <summary>The tree holds boxes grown for motion; the shapes' own boxes rule out most near misses before the narrow phase.</summary>
+    private static bool BoundsTouch(ColliderShape a, ColliderShape b)
+    {
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        return !JBoundingBox.Disjoint(boxA, boxB);
+    }
+
     private static bool Overlap(ColliderShape a, ColliderShape b)
     {
-        RigidBodyShape shapeA = a;
-        RigidBodyShape shapeB = b;
         var rigidA = a.Owner!.Rigid;
         var rigidB = b.Owner!.Rigid;
-        JQuaternion orientationA = rigidA.Orientation;
-        JQuaternion orientationB = rigidB.Orientation;
-        JVector positionA = rigidA.Position;
-        JVector positionB = rigidB.Position;
-        return NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+        return NarrowPhase.Overlap<RigidBodyShape, RigidBodyShape>(a, b, rigidA.Orientation, rigidB.Orientation, rigidA.Position, rigidB.Position);
     }
 }

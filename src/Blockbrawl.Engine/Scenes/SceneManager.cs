@@ -3,7 +3,8 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// Loads and unloads scenes. Requests take effect at the end of the frame, after destructions, in the
 /// order they were made. A plain load replaces every loaded scene (objects kept across loads live on
-/// in the persistent scene); an additive load adds a scene and leaves the active scene as it was.
+/// in the persistent scene); an additive load adds a scene and leaves the active scene as it was,
+/// unless the active scene was unloaded and nothing else is loaded: then the added scene becomes active.
 /// </summary>
 public sealed class SceneManager
 {

@@ -10,14 +10,15 @@ namespace Blockbrawl.Game.AI;
 public static class PlayerUpgrades
 {
     /// <summary>
-    /// Set for a battle that no player fights (a simulated or watched battle between two armies from a
-    /// file): every upgrade is then 0 and the progress service is never asked.
+    /// Upgrades for a battle fought outside the player's progress (a simulation between two armies
+    /// from a file); while it is null the progress service answers.
     /// </summary>
-    public static bool WithoutPlayer { get; set; }
+    internal static Func<CreatureName, UpgradeName, int>? Source;
 
     /// <summary>False until the progress service has loaded the record, and for good if loading failed.</summary>
-    public static bool IsReady => WithoutPlayer || GameProgressService.Instance.IsCompletedSuccessfully;
+    public static bool IsReady => Source is not null || GameProgressService.Instance.IsCompletedSuccessfully;
 
     /// <summary>The points of one upgrade of one kind; ask only once <see cref="IsReady"/>.</summary>
-    public static int Of(CreatureName kind, UpgradeName upgrade) => WithoutPlayer ? 0 : GameProgressService.Instance.Result.GetUpgrade(kind, upgrade);
+    public static int Of(CreatureName kind, UpgradeName upgrade) =>
+        Source?.Invoke(kind, upgrade) ?? GameProgressService.Instance.Result.GetUpgrade(kind, upgrade);
 }

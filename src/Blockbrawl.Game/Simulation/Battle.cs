@@ -1,6 +1,7 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Simulation;
 
@@ -12,14 +13,14 @@ public sealed class Battle : IDisposable
 {
     private const int SetUpFrames = 10;
     private readonly HeadlessHost _host;
-    private readonly bool _previousWithoutPlayer;
+    private readonly Func<CreatureName, UpgradeName, int>? _previousUpgrades;
 
-    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, bool previousWithoutPlayer)
+    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, Func<CreatureName, UpgradeName, int>? previousUpgrades)
     {
         _host = host;
         Scene = scene;
         Ledger = ledger;
-        _previousWithoutPlayer = previousWithoutPlayer;
+        _previousUpgrades = previousUpgrades;
     }
 
     public BattleScene Scene { get; }
@@ -38,8 +39,8 @@ public sealed class Battle : IDisposable
     /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
     public static Battle Start(Armies armies, int seed, Tuning tuning)
     {
-        bool previousWithoutPlayer = PlayerUpgrades.WithoutPlayer;
-        PlayerUpgrades.WithoutPlayer = true;
+        var previousUpgrades = PlayerUpgrades.Source;
+        PlayerUpgrades.Source = NoUpgrades;
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
@@ -51,8 +52,11 @@ public sealed class Battle : IDisposable
         }, inBuildList: false);
         host.Runtime.Scenes.LoadScene(BattleScene.Name);
         host.RunUntil(() => built is { Starter.FightStarted: true }, SetUpFrames);
-        return new Battle(host, built!, ledger, previousWithoutPlayer);
+        return new Battle(host, built!, ledger, previousUpgrades);
     }
+
+    /// <summary>The upgrades of a battle that no player fights: none.</summary>
+    public static int NoUpgrades(CreatureName kind, UpgradeName upgrade) => 0;
 
     public void RunUntilDecided(double maxSeconds)
     {
@@ -73,6 +77,6 @@ public sealed class Battle : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerUpgrades.WithoutPlayer = _previousWithoutPlayer;
+        PlayerUpgrades.Source = _previousUpgrades;
     }
 }

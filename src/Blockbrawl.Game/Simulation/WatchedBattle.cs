@@ -9,7 +9,7 @@ public static class WatchedBattle
 {
     public static void SetUp(Runtime runtime, Armies armies, Tuning tuning)
     {
-        PlayerUpgrades.WithoutPlayer = true;
+        PlayerUpgrades.Source = Battle.NoUpgrades;
         runtime.Scenes.Registry.Register(BattleScene.Name, scene => BattleScene.Build(scene, tuning, armies), inBuildList: false);
         runtime.Scenes.LoadScene(BattleScene.Name);
     }

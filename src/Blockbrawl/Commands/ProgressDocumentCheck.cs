@@ -49,9 +49,9 @@ public static class ProgressDocumentCheck
     {
         try
         {
-            return JsonNode.Parse(text);
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (JsonException e)
         {
             throw new FormatException("it is not JSON: " + e.Message);
         }

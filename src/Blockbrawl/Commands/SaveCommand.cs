@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Blockbrawl.Game.Service.Save;
+using Blockbrawl.Services;
+using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl.Commands;
 
@@ -25,7 +27,7 @@ public static class SaveCommand
         var dataDir = CommonOptions.DataDir();
         var file = new Argument<string?>("FILE") { Description = "Write the document here (default: standard output)", Arity = ArgumentArity.ZeroOrOne };
         var command = new Command("export", "Print the stored progress document as JSON") { dataDir, file };
-        command.SetAction(result =>
+        command.SetAction(result => Guarded(result, () =>
         {
             var (output, error) = Writers(result);
             var dir = CommonOptions.ResolveDataDir(result.GetValue(dataDir));
@@ -54,7 +56,7 @@ public static class SaveCommand
             }
 
             return 0;
-        });
+        }));
         return command;
     }
 
@@ -63,7 +65,7 @@ public static class SaveCommand
         var dataDir = CommonOptions.DataDir();
         var file = new Argument<string>("FILE") { Description = "A progress document (JSON), as export writes it" };
         var command = new Command("import", "Replace the stored progress with a checked document") { dataDir, file };
-        command.SetAction(result =>
+        command.SetAction(result => Guarded(result, () =>
         {
             var (output, error) = Writers(result);
             var path = result.GetValue(file)!;
@@ -80,7 +82,7 @@ public static class SaveCommand
             }
             catch (FormatException problem)
             {
-                error.WriteLine($"blockbrawl: {path} is not a progress document: {problem.Message}. Nothing was changed.");
+                error.WriteLine($"blockbrawl: {path} is not a progress document: {problem.Message.TrimEnd('.')}. Nothing was changed.");
                 return 1;
             }
 
@@ -93,7 +95,7 @@ public static class SaveCommand
             store.Write(document);
             output.WriteLine($"Progress imported from {path}.");
             return 0;
-        });
+        }));
         return command;
     }
 
@@ -101,7 +103,7 @@ public static class SaveCommand
     {
         var dataDir = CommonOptions.DataDir();
         var command = new Command("reset", "Remove the stored progress, keeping a dated backup of it in the data folder") { dataDir };
-        command.SetAction(result =>
+        command.SetAction(result => Guarded(result, () =>
         {
             var (output, _) = Writers(result);
             var store = new StoredProgress(CommonOptions.ResolveDataDir(result.GetValue(dataDir)));
@@ -115,8 +117,27 @@ public static class SaveCommand
             store.Delete();
             output.WriteLine($"Progress reset; the old document was kept in {backup}. The next start begins afresh.");
             return 0;
-        });
+        }));
         return command;
+    }
+
+    /// <summary>A data folder or file that cannot be read or written ends the command with a message, not a stack trace.</summary>
+    private static int Guarded(ParseResult result, Func<int> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (SqliteException e)
+        {
+            result.InvocationConfiguration.Error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            result.InvocationConfiguration.Error.WriteLine("blockbrawl: " + e.Message);
+            return 1;
+        }
     }
 
     private static (TextWriter Output, TextWriter Error) Writers(ParseResult result) =>

@@ -25,7 +25,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerIsConsumedByTheTransitionItStartsAndTheSwingReturnsToTheWalk()
+    public void ATriggerIsConsumedByTheTransitionItStartsAndTheSwingEndsInWalkingOrStandingAsSpeedSays()
     {
         using var host = Model(out var animator, out _);
         var entered = new List<string>();
@@ -40,7 +40,13 @@ public class AnimatorTests
 
         host.StepSeconds(Rig.SwingSeconds + 0.2);
         Assert.Equal("Walk", animator.CurrentState);
-        Assert.Equal(["Idle", "Walk", "Attack", "Walk"], entered);
+
+        animator.SetFloat("Speed", 0f);
+        host.StepSeconds(0.2);
+        animator.SetTrigger("Attack");
+        host.StepSeconds(Rig.SwingSeconds + 0.2);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.Equal(["Idle", "Walk", "Attack", "Walk", "Idle", "Attack", "Idle"], entered);
 
         animator.SetTrigger("Unused");
         host.Step(5);
@@ -126,6 +132,22 @@ public class AnimatorTests
         animator.Speed = 0f;
         host.Step(30);
         Assert.Equal(5, heard.Count);
+    }
+
+    [Fact]
+    public void ATransitionToAMissingStateIsReportedAndOtherModelsPlayOn()
+    {
+        using var host = Model(out var healthy, out _);
+        var broken = new AnimatorController("Broken");
+        broken.AddState("Idle", null).To("Nowhere");
+        var faulty = SceneObject.Create("Faulty").AddComponent(new Animator { Controller = broken });
+        host.Step();
+        healthy.SetFloat("Speed", 1f);
+        host.Step(10);
+
+        Assert.Contains(host.Runtime.UnhandledErrors, e => e.Message.Contains("'Broken' has no state 'Nowhere'"));
+        Assert.Equal("Walk", healthy.CurrentState);
+        Assert.Equal("Idle", faulty.CurrentState);
     }
 
     [Fact]

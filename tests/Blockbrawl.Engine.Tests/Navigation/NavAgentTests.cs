@@ -68,13 +68,13 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void WarpMovesAtOnceAndTheWalkGoesOnFromThere()
+    public void WarpSetsTheAgentDownAtOnceAndTheWalkGoesOnFromThere()
     {
         using var host = Battlefield(out var agent);
         agent.SetDestination(Goal);
         host.Step(20);
 
-        Assert.True(agent.Warp(new Vector3(3f, 0f, 3f)));
+        Assert.True(agent.Warp(new Vector3(3f, 4f, 3f)));
         Assert.Equal(new Vector3(3f, 0f, 3f), agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 5));
@@ -84,7 +84,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void WithUpdatePositionOffTheObjectIsLeftAloneAndTheWalkResumesFromWhereItWasPut()
+    public void WithUpdatePositionOffTheObjectIsLeftAloneAndTheWalkResumesOnTheGroundWhereItWasPut()
     {
         using var host = Battlefield(out var agent);
         agent.SetDestination(Goal);
@@ -96,13 +96,13 @@ public class NavAgentTests
 
         Assert.Equal(pose, (agent.Transform.Position, agent.Transform.Rotation));
 
-        var pushedTo = new Vector3(-4f, 0f, 4f);
-        agent.Transform.Position = pushedTo;
+        var thrownTo = new Vector3(-4f, 3f, 4f);
+        agent.Transform.Position = thrownTo;
         agent.UpdatePosition = true;
         agent.UpdateRotation = true;
         host.Step();
 
-        Assert.True(Vector3.Distance(agent.Transform.Position, pushedTo) < 0.2f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, thrownTo with { Y = 0f }) < 0.2f, $"agent went on from {agent.Transform.Position}");
         Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 5));
     }
 

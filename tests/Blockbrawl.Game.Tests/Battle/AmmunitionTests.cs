@@ -171,9 +171,9 @@ public class AmmunitionTests
     {
         using var battle = new BattleFixture();
         var blastTemplate = TestTemplates.Volume(ContactTags.GhastBlast, new Vector3(6f));
-        var falling = new ProjectileTuning { TtlSeconds = 8, Mass = 1f, UseGravity = true, Radius = 0.4f };
-        var template = TestTemplates.Shot("GhastFireBall", falling);
+        var template = TestTemplates.Shot("GhastFireBall", Tuning.Default.Projectile("GhastFireBall"));
         template.Layer = "Red";
+        template.GetComponent<PhysicsBody>()!.UseGravity = true;
         template.AddComponent(new GhastFireBall { blast = blastTemplate });
         var fireball = Templates.Clone(template, new Vector3(20f, 3f, 0f), Quaternion.Identity);
         battle.Volume("Rock", new Vector3(20f, 2.5f, 0f), Vector3.One);

@@ -115,6 +115,7 @@ internal sealed class BattleFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        PlayerUpgrades.Source = null;
         ProcessWideState.ResetForTests();
     }
 

@@ -61,6 +61,32 @@ public class ContactTests
         Assert.Equal(poisoned, health.takingPoisonDamage);
     }
 
+    /// <summary>Upgrade points and the red skeleton's values are percentages, the red creeper's a fraction: each of these burns one victim in 25.</summary>
+    [Theory]
+    [InlineData("Arrow", "Red")]
+    [InlineData("Arrow", "Blue")]
+    [InlineData("CreeperBlast", "Blue")]
+    public void FourPercentBurnsAboutOneVictimInTwentyFive(string tag, string victimSide)
+    {
+        using var battle = new BattleFixture(upgrades: [(CreatureName.Skeleton, UpgradeName.FireCrit, 4)], referee: r =>
+        {
+            r.fakebool = true;
+            r.skeletonFireCrit = 4f;
+            r.creeperFireCrit = 0.04f;
+        });
+        var victims = Enumerable.Range(0, 400).Select(i => battle.Spawn(new TeamSide(victimSide), new Vector3(i % 20 * 3f - 28.5f, 0f, i / 20 * 3f - 28.5f))).ToList();
+        battle.Step();
+        foreach (var victim in victims)
+        {
+            battle.Volume(tag, victim.Transform.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.3f));
+        }
+
+        battle.Step(3);
+
+        int burning = victims.Count(v => v.GetComponent<AIHealth>()!.takingFireDamage);
+        Assert.InRange(burning, 4, 32);
+    }
+
     [Fact]
     public void OnlyABlueCreepersBlastSaysBoom()
     {

@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Service;
 
 namespace Blockbrawl.Game.Tests.Battle;
 
@@ -194,6 +195,18 @@ public class RefereeTests
         battle.Step(5);
         Assert.NotSame(referee, battle.Referee);
         Assert.Equal((23, 27), (battle.Referee.creeperHealth, battle.Referee.creeperDamage));
+    }
+
+    [Fact]
+    public void ABattleOutsideThePlayersProgressTakesItsOwnUpgrades()
+    {
+        using var battle = new BattleFixture(progressReady: false);
+        PlayerUpgrades.Source = (kind, upgrade) => kind.Type == CreatureType.Spider && upgrade.Equals(UpgradeName.Health) ? 4 : 0;
+        battle.Step(2);
+
+        Assert.True(battle.Referee.initialized);
+        Assert.Equal((34, 2), (battle.Referee.spiderHealth, battle.Referee.spiderDamage));
+        Assert.False(GameProgressService.Instance.IsCompleted);
     }
 
     [Fact]

@@ -9,11 +9,7 @@ namespace Blockbrawl.Game.Service.Save;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        IgnoreReadOnlyProperties = true,
-    };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     public static string Write(object value) => JsonSerializer.Serialize(value, value.GetType(), Options);
 

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using static Blockbrawl.Engine.Tests.PhysicsScene;
+
+namespace Blockbrawl.Engine.Tests;
+
+public class PhysicsBodyTests
+{
+    [Fact]
+    public void BallFallsOntoTheGroundAndRestsWithOneContact()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var ball = AddBall(fx, new Vector3(0, 3, 0));
+        var log = new List<string>();
+        ball.Object.AddComponent(new EventLog { Log = log });
+        fx.Host.StepSeconds(3);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(ball.Velocity.Length() < 0.05f, $"still moving at {ball.Velocity}");
+        Assert.Equal(["ball hit ground"], log);
+    }
+
+    [Fact]
+    public void ImpulseThrowsABoxThatGravityBringsDown()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var box = fx.Scene.CreateObject("box");
+        box.Transform.Position = new Vector3(0, 0.5f, 0);
+        box.AddComponent<BoxCollider>();
+        var body = box.AddComponent(new PhysicsBody { Mass = 2f });
+        fx.Host.Step(5);
+        body.AddForce(new Vector3(0, 10, 10), ForceMode.Impulse);
+        Assert.Equal(5f, body.Velocity.Z, 3);
+        fx.Host.Step(10);
+        Assert.True(box.Transform.Position.Y > 1.2f, $"not thrown up: {box.Transform.Position}");
+        fx.Host.StepSeconds(3);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(box.Transform.Position.Z > 3f, $"not thrown forward: {box.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 4f, 2f, 0.04f)]
+    [InlineData(ForceMode.Acceleration, 4f, 2f, 0.08f)]
+    [InlineData(ForceMode.Impulse, 4f, 2f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f, 2f, 4f)]
+    public void ForcesChangeVelocityByTheirMode(ForceMode mode, float amount, float mass, float expectedChange)
+    {
+        using var fx = Create();
+        var obj = fx.Scene.CreateObject("floating");
+        obj.AddComponent<SphereCollider>();
+        var body = obj.AddComponent(new PhysicsBody { Mass = mass, UseGravity = false });
+        fx.Host.Step();
+        body.AddForce(new Vector3(amount, 0, 0), mode);
+        fx.Host.Step();
+        Assert.Equal(expectedChange, body.Velocity.X, 4);
+        fx.Host.Step();
+        Assert.Equal(expectedChange, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void RelativeForcePushesAlongTheBodysOwnAxes()
+    {
+        using var fx = Create();
+        var obj = fx.Scene.CreateObject("turned");
+        obj.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var body = obj.AddComponent(new PhysicsBody { UseGravity = false });
+        body.AddRelativeForce(Vector3.UnitZ, ForceMode.VelocityChange);
+        fx.Host.Step();
+        Assert.Equal(1f, body.Velocity.X, 4);
+        Assert.Equal(0f, body.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void DragSlowsABodyDown()
+    {
+        using var fx = Create();
+        var body = fx.Scene.CreateObject("sliding").AddComponent(new PhysicsBody { UseGravity = false, Drag = 1f });
+        body.Velocity = new Vector3(10, 0, 0);
+        fx.Host.StepSeconds(1);
+        Assert.InRange(body.Velocity.X, 3f, 4f);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTransformAndReportsItsSpeed()
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        var walker = AddKinematic(fx, "walker", Vector3.Zero, trigger: false, log);
+        fx.Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            walker.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            fx.Host.Step();
+        }
+
+        Assert.Equal(5f, walker.Velocity.X, 2);
+        Assert.Equal(0.5f, walker.Transform.Position.X, 5);
+        Assert.Equal(0f, walker.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void ThrownCreatureFliesLandsAndComesBackUnderControl()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var creature = fx.Scene.CreateObject("creature");
+        creature.Transform.Position = new Vector3(0, 0.5f, 0);
+        creature.AddComponent<BoxCollider>();
+        var body = creature.AddComponent(new PhysicsBody { IsKinematic = true, FreezeRotation = true });
+        fx.Host.Step(3);
+        body.IsKinematic = false;
+        body.AddForce(new Vector3(3, 4, 0), ForceMode.VelocityChange);
+        fx.Host.StepSeconds(2.3);
+        Assert.InRange(creature.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(creature.Transform.Position.X > 1.5f, $"not thrown: {creature.Transform.Position}");
+        Assert.Equal(Quaternion.Identity, creature.Transform.Rotation);
+        body.IsKinematic = true;
+        var landed = creature.Transform.Position;
+        fx.Host.Step(10);
+        Assert.Equal(landed, creature.Transform.Position);
+        creature.Transform.Position = new Vector3(-4, 0.5f, 0);
+        fx.Host.Step(2);
+        Assert.Equal(new Vector3(-4, 0.5f, 0), creature.Transform.Position);
+    }
+
+    [Fact]
+    public void ChildCollidersMakeOneCompoundBody()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var table = fx.Scene.CreateObject("table");
+        table.Transform.Position = new Vector3(0, 3, 0);
+        var body = table.AddComponent<PhysicsBody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var leg = table.CreateChild("leg");
+            leg.Transform.LocalPosition = new Vector3(x, -0.5f, 0);
+            leg.Transform.LocalScale = new Vector3(0.2f, 1f, 2f);
+            leg.AddComponent<BoxCollider>();
+        }
+
+        fx.Host.StepSeconds(3);
+        Assert.InRange(table.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.InRange(MathF.Abs(table.Transform.Rotation.W), 0.999f, 1f);
+        Assert.Same(body, table.Transform.GetChild(0).Object.GetComponent<Collider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void WalkingKinematicBodyPushesADynamicOne()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var crate = fx.Scene.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 2);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<PhysicsBody>();
+        var walker = fx.Scene.CreateObject("walker");
+        walker.Transform.Position = new Vector3(0, 0.5f, 0);
+        walker.AddComponent<BoxCollider>();
+        walker.AddComponent(new PhysicsBody { IsKinematic = true });
+        fx.Host.Step(5);
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0, 0, 0.03f);
+            fx.Host.Step();
+        }
+
+        Assert.True(crate.Transform.Position.Z > walker.Transform.Position.Z + 0.9f, $"crate at {crate.Transform.Position}, walker at {walker.Transform.Position}");
+        Assert.Equal(3f, walker.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void CollidersMoveBetweenStaticAndABodyAsBodiesComeAndGo()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var rock = fx.Scene.CreateObject("rock");
+        rock.Transform.Position = new Vector3(0, 2, 0);
+        rock.AddComponent<SphereCollider>();
+        fx.Host.Step(5);
+        Assert.Equal(2f, rock.Transform.Position.Y);
+        var body = rock.AddComponent<PhysicsBody>();
+        fx.Host.StepSeconds(0.3);
+        body.Destroy();
+        fx.Host.Step();
+        var stopped = rock.Transform.Position;
+        fx.Host.Step(5);
+        Assert.Equal(stopped, rock.Transform.Position);
+        Assert.True(stopped.Y < 1.7f, $"never fell: {stopped}");
+        rock.AddComponent<PhysicsBody>();
+        fx.Host.StepSeconds(1.5);
+        Assert.InRange(rock.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+    }
+
+    [Fact]
+    public void ObjectsJoinAndLeaveTheSimulationAsTheyComeAndGo()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        fx.Host.Step(5);
+        var template = new SceneObject("rock");
+        template.AddComponent<SphereCollider>();
+        template.AddComponent<PhysicsBody>();
+        var first = Templates.Clone(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        fx.Host.StepSeconds(1.5);
+        Assert.InRange(first.Transform.Position.Y, 0.45f, 0.55f);
+        var second = Templates.Clone(first, new Vector3(3, 2, 0), Quaternion.Identity);
+        fx.Host.Step(5);
+        second.SetActive(false);
+        first.Destroy();
+        var held = second.Transform.Position;
+        fx.Host.StepSeconds(1);
+        Assert.Equal(held, second.Transform.Position);
+        second.SetActive(true);
+        fx.Host.StepSeconds(1.5);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(3f, second.Transform.Position.X, 3);
+        Assert.False(fx.Runtime.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, out var hit, filter: c => c.Object.Name != "ground"));
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+    }
+
+    [Fact]
+    public void SameSceneGivesTheSameResultBitForBit()
+    {
+        Assert.Equal(RunPile(), RunPile());
+    }
+
+    private static string RunPile()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var bodies = new List<PhysicsBody>();
+        for (int i = 0; i < 20; i++)
+        {
+            var box = fx.Scene.CreateObject("box " + i);
+            box.Transform.Position = new Vector3(i % 3 * 0.4f, 1 + i * 1.1f, i % 2 * 0.3f);
+            box.Transform.EulerAngles = new Vector3(0, i * 17, 0);
+            box.AddComponent<BoxCollider>();
+            bodies.Add(box.AddComponent<PhysicsBody>());
+        }
+
+        fx.Host.StepSeconds(4);
+        return string.Join(";", bodies.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Y:R},{b.Transform.Position.Z:R},{b.Transform.Rotation.W:R}"));
+    }
+}
