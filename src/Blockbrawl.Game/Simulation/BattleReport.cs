@@ -48,8 +48,8 @@ public static class BattleReport
         json.WriteEndObject();
     });
 
-    public static string Text(RunsSummary summary) =>
-        Invariant($"Runs: {summary.Runs}\nWins: Blue {summary.BlueWins}, Red {summary.RedWins}, None {summary.Draws}\nMean length: {summary.MeanSeconds:0.0} s\n");
+    public static string Text(RunsSummary summary) => Invariant(
+        $"Runs: {summary.Runs}\nWins: Blue {summary.BlueWins}, Red {summary.RedWins}, None {summary.Draws}\nWin rates: Blue {Rate(summary.BlueWins, summary.Runs)}, Red {Rate(summary.RedWins, summary.Runs)}, None {Rate(summary.Draws, summary.Runs)}\nMean length: {summary.MeanSeconds:0.0} s\n");
 
     public static string Json(RunsSummary summary) => Write(json =>
     {
@@ -74,6 +74,8 @@ public static class BattleReport
 
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    private static string Rate(int wins, int runs) => (runs == 0 ? 0 : 100.0 * wins / runs).ToString("0", CultureInfo.InvariantCulture) + " %";
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -111,7 +111,7 @@ public sealed class BattleScene
     {
         var grid = scene.CreateObject(tag);
         grid.Tag = tag;
-        var tint = Color.Lerp(Color.FromHex("#86C062"), color, 0.2f);
+        var tint = Color.Lerp(Color.FromHex("#86C062"), color, 0.12f);
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
         grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);

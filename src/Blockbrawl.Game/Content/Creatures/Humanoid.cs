@@ -39,21 +39,13 @@ public static class Humanoid
         return limb;
     }
 
-    /// <summary>Two eyes on the front face of a head block of the given size.</summary>
-    public static void Eyes(SceneObject head, float size, Color color, float height = 0.55f, float spread = 0.22f, bool glow = false)
+    /// <summary>Two dark eyes on the front face of a head block of the given size.</summary>
+    public static void Eyes(SceneObject head, float size, Color color, float height, float spread)
     {
         var eyeSize = new Vector3(size * 0.2f, size * 0.12f, 0.02f);
         foreach (var side in new[] { -1f, 1f })
         {
-            var position = new Vector3(side * size * spread, size * height, size / 2f + 0.01f);
-            if (glow)
-            {
-                BlockModel.Glow(head, side < 0 ? "EyeL" : "EyeR", position, eyeSize, color);
-            }
-            else
-            {
-                BlockModel.Block(head, side < 0 ? "EyeL" : "EyeR", position, eyeSize, color);
-            }
+            BlockModel.Block(head, side < 0 ? "EyeL" : "EyeR", new Vector3(side * size * spread, size * height, size / 2f + 0.01f), eyeSize, color);
         }
     }
 }
