@@ -71,8 +71,10 @@ public class MeleeCreatureTests
         Assert.NotNull(fight.When(() => spider.Transform.Position.Z > 0.5f, 15));
     }
 
-    [Fact]
-    public void ACreeperLightsItsFuseAtFiveAndAHalfAndBurstsTwoPointOneSecondsLaterWithoutADeathEffect()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACreeperLightsItsFuseAtFiveAndAHalfAndBurstsTwoPointOneSecondsLaterWithoutADeathEffect(bool frozenDuringTheFuse)
     {
         using var fight = new Skirmish([At(CreatureType.Creeper, 0, 0)], [At(CreatureType.FrostBallista, 0, 20)]);
         var creeper = fight.First<CreeperAI>();
@@ -82,6 +84,11 @@ public class MeleeCreatureTests
         Assert.InRange(Vector3.Distance(creeper.Transform.Position, target.Transform.Position), 5.4f, 5.5f);
         Assert.Equal(1, fight.Played(CreatureSounds.Fuse));
         Assert.True(creeper.GetComponent<Animator>()!.GetBool("Explode"));
+        if (frozenDuringTheFuse)
+        {
+            fight.HealthOf(creeper).FreezeCrit(1f);
+        }
+
         double? burst = fight.When(() => creeper.Object.IsMarkedForDestruction, 15);
         Assert.NotNull(burst);
         Assert.InRange(burst!.Value - lit!.Value, 2.1 - 0.01, 2.1 + 0.02);
@@ -93,7 +100,8 @@ public class MeleeCreatureTests
         Assert.Equal(blastPosition.Z, blast.Transform.Position.Z, 0.01f);
         Assert.DoesNotContain(fight.Battle.Runtime.Scenes.ActiveScene.AllObjects(), o => o.Name == "Explo");
         fight.Until(burst.Value + 0.5);
-        Assert.True(fight.HealthOf(target).health < 30, "the blast hurt the ballista");
+        // A creeper walks on during its fuse; a frozen one bursts where it lit it, beyond its blast's reach.
+        Assert.Equal(!frozenDuringTheFuse, fight.HealthOf(target).health < 30);
     }
 
     [Fact]
