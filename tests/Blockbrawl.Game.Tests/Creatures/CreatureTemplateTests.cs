@@ -63,9 +63,9 @@ public class CreatureTemplateTests
         Assert.Equal(ContactTags.Snowball, templates[CreatureType.Snowman].GetComponent<SnowmanAI>()!.snowball.Tag);
         var fireball = templates[CreatureType.Ghast].GetComponent<GhastAI>()!.fireBall;
         Assert.Equal(ContactTags.GhastBlast, fireball.GetComponent<GhastFireBall>()!.blast!.Tag);
-        var shield = templates[CreatureType.Protector].FindDescendant(StevenFigure.ShieldName)!;
+        var shield = templates[CreatureType.Protector].FindDescendant(CreatureTemplates.ShieldGuardName)!;
         Assert.Equal(ContactTags.Shield, shield.Tag);
         Assert.NotNull(shield.GetComponent<Collider>());
-        Assert.Null(templates[CreatureType.Axeman].FindDescendant(StevenFigure.ShieldName));
+        Assert.Null(templates[CreatureType.Axeman].FindDescendant(CreatureTemplates.ShieldGuardName));
     }
 }

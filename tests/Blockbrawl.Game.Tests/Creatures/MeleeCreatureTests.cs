@@ -113,12 +113,17 @@ public class MeleeCreatureTests
     }
 
     [Fact]
-    public void AProtectorsShieldTakesItsSideAndStopsTheEnemysArrows()
+    public void AProtectorsShieldTakesItsSideAndStopsMostOfTheEnemysArrows()
     {
-        using var fight = new Skirmish([At(CreatureType.Protector, 0, 0)], [At(CreatureType.Skeleton, 0, 45)]);
+        using var fight = new Skirmish([At(CreatureType.Protector, 0, 0)], [At(CreatureType.Skeleton, 0, 50)]);
         var shield = Find.AllWithTag(ContactTags.Shield).Single();
         Assert.Equal(TeamSide.Blue.Value, shield.Layer);
-        Assert.NotNull(shield.GetComponent<Collider>());
+        var protector = fight.HealthOf(fight.First<StevenAI>());
+        fight.Until(7);
+        int shots = fight.Played(CreatureSounds.Bow);
+        int hits = (8 - protector.health) / 2;
+        Assert.True(shots >= 3, $"{shots} shots");
+        Assert.True(hits * 2 <= shots, $"{hits} of {shots} arrows got through");
     }
 
     [Fact]

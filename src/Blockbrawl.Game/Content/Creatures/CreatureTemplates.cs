@@ -13,6 +13,8 @@ namespace Blockbrawl.Game.Content.Creatures;
 /// </summary>
 public sealed class CreatureTemplates
 {
+    public const string ShieldGuardName = "Shield";
+
     private readonly Tuning _tuning;
     private readonly Dictionary<CreatureType, SceneObject> _built = [];
 
@@ -138,12 +140,20 @@ public sealed class CreatureTemplates
         }
     }
 
+    /// <summary>
+    /// The protector's guard: a wall in front of it from the ground to its shoulders, tagged "Shield".
+    /// It stands apart from the shield on the swinging arm, far enough ahead that a shot meets it a
+    /// physics step before it could reach the protector's body, and on a body of its own, so that what
+    /// it stops is not also reported as a hit on the protector.
+    /// </summary>
     private static void ArmShield(SceneObject root)
     {
-        var shield = root.FindDescendant(StevenFigure.ShieldName)!;
-        shield.Tag = ContactTags.Shield;
-        shield.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.95f, 0.2f) });
-        shield.AddComponent<TeamShield>();
+        var guard = root.CreateChild(ShieldGuardName);
+        guard.Tag = ContactTags.Shield;
+        guard.Transform.LocalPosition = new Vector3(0, 0.9f, 1.0f);
+        guard.AddComponent(new BoxCollider { Size = new Vector3(1.0f, 1.8f, 0.3f) });
+        guard.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
+        guard.AddComponent<TeamShield>();
     }
 
     private static float Required(float? value, CreatureType kind) =>

@@ -5,12 +5,10 @@ namespace Blockbrawl.Game.Content.Creatures;
 
 /// <summary>
 /// The block people: the axeman in a teal shirt with a big axe; the protector in iron armour and
-/// helmet with a sword and a wooden shield on the left arm (the shield is named "Shield").
+/// helmet with a sword and a tall wooden shield on the left arm.
 /// </summary>
 public static class StevenFigure
 {
-    public const string ShieldName = "Shield";
-
     public static FigureSize Build(SceneObject root, bool protector)
     {
         var look = new HumanoidLook
@@ -66,9 +64,10 @@ public static class StevenFigure
 
     private static void Shield(SceneObject arm, HumanoidLook look)
     {
-        var shield = BlockModel.Joint(arm, ShieldName, new Vector3(0, -look.ArmLength * 0.55f, 0.2f));
-        BlockModel.Block(shield, "Rim", Vector3.Zero, new Vector3(0.78f, 0.92f, 0.06f), Palette.DarkIron);
-        BlockModel.Block(shield, "Board", new Vector3(0, 0, 0.02f), new Vector3(0.68f, 0.82f, 0.06f), Palette.Wood);
+        var shield = BlockModel.Joint(arm, "ShieldBoard", new Vector3(0, -look.ArmLength * 0.55f, 0.2f));
+        BlockModel.Block(shield, "Rim", new Vector3(0, -0.25f, 0), new Vector3(0.78f, 1.45f, 0.06f), Palette.DarkIron);
+        BlockModel.Block(shield, "Board", new Vector3(0, -0.25f, 0.02f), new Vector3(0.68f, 1.35f, 0.06f), Palette.Wood);
+        BlockModel.Block(shield, "Band", new Vector3(0, -0.25f, 0.05f), new Vector3(0.7f, 0.12f, 0.04f), Palette.Iron);
         BlockModel.Block(shield, "Boss", new Vector3(0, 0, 0.06f), new Vector3(0.2f, 0.2f, 0.06f), Palette.Iron);
     }
 }
