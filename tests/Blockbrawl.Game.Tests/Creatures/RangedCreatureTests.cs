@@ -25,13 +25,15 @@ public class RangedCreatureTests
         }
     }
 
-    [Fact]
-    public void ABallistaShootsFirstAtSevenSecondsAndAgainAtFourteenWithAReloadedBolt()
+    [Theory]
+    [InlineData(CreatureType.FireBallista, 14.0, CreatureSounds.FireBolt)]
+    [InlineData(CreatureType.FrostBallista, 16.0, CreatureSounds.FrostBolt)]
+    public void ABallistaShootsFirstAtSevenSecondsAndAgainAfterItsCooldownWithAReloadedBolt(CreatureType kind, double second, string sound)
     {
-        using var fight = new Skirmish([At(CreatureType.FireBallista, 0, 0)], [At(CreatureType.Protector, 0, 90)]);
+        using var fight = new Skirmish([At(kind, 0, 0)], [At(CreatureType.Protector, 0, 90)]);
         var launches = new List<double>();
         var seen = new HashSet<PhysicsBody>();
-        while (fight.Now < 14.5)
+        while (fight.Now < second + 0.5)
         {
             foreach (var bolt in fight.All<Arrow>().Select(a => a.GetComponent<PhysicsBody>()!))
             {
@@ -46,8 +48,8 @@ public class RangedCreatureTests
 
         Assert.Equal(2, launches.Count);
         Assert.InRange(launches[0], 7.0, 7.07);
-        Assert.InRange(launches[1], 14.0, 14.07);
-        Assert.Equal(2, fight.Played(CreatureSounds.FireBolt));
+        Assert.InRange(launches[1], second, second + 0.07);
+        Assert.Equal(2, fight.Played(sound));
     }
 
     [Fact]
