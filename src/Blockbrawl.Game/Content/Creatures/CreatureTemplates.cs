@@ -38,16 +38,8 @@ public sealed class CreatureTemplates
         var size = CreatureFigures.Build(kind, root);
         var tuning = _tuning.Creature(kind.ToString());
         Equip(root, size, tuning);
-        if (size.Hover > 0f)
-        {
-            root.AddComponent(new Hover { height = size.Hover });
-        }
         CreatureMotion.Animate(kind, root);
         AddBehaviour(kind, root, tuning);
-        if (kind is CreatureType.Skeleton or CreatureType.Enderman or CreatureType.Axeman or CreatureType.Protector)
-        {
-            root.Transform.Find("Model/Head")!.Object.AddComponent<HeadLook>();
-        }
         root.SetActive(false);
         return root;
     }
@@ -72,6 +64,10 @@ public sealed class CreatureTemplates
         root.AddComponent<AudioSource>();
         root.AddComponent(new AIHealth { health = tuning.Health ?? 0 });
         root.AddComponent<AITriggerLogic>();
+        if (size.Hover > 0f)
+        {
+            root.AddComponent(new Hover { height = size.Hover });
+        }
     }
 
     private void AddBehaviour(CreatureType kind, SceneObject root, CreatureTuning tuning)
@@ -99,6 +95,7 @@ public sealed class CreatureTemplates
                 root.AddComponent(new CreeperAI { fuseClip = CreatureSounds.Get(CreatureSounds.Fuse) });
                 break;
             case CreatureType.Enderman:
+                LookAhead(root);
                 root.AddComponent(new EndermanAI { canAttack = true, attack = [CreatureSounds.Get(CreatureSounds.Strike), CreatureSounds.Get(CreatureSounds.Warp)] });
                 break;
             case CreatureType.Ghast:
@@ -113,6 +110,7 @@ public sealed class CreatureTemplates
                 break;
             case CreatureType.Skeleton:
                 AmmoTemplates.EquipArrow(root.Transform.Find("Weapon/Arrow")!.Object, _tuning);
+                LookAhead(root);
                 root.AddComponent(new SkeletonAI { _attack = CreatureSounds.Get(CreatureSounds.Bow) });
                 break;
             case CreatureType.Snowman:
@@ -130,6 +128,7 @@ public sealed class CreatureTemplates
                 break;
             case CreatureType.Axeman or CreatureType.Protector:
                 bool shield = kind == CreatureType.Protector;
+                LookAhead(root);
                 if (shield)
                 {
                     ArmShield(root);
@@ -155,6 +154,9 @@ public sealed class CreatureTemplates
         guard.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
         guard.AddComponent<TeamShield>();
     }
+
+    /// <summary>The head of a two-legged walker turns to where it is going.</summary>
+    private static void LookAhead(SceneObject root) => root.Transform.Find(Humanoid.HeadPath)!.Object.AddComponent<HeadLook>();
 
     private static float Required(float? value, CreatureType kind) =>
         value ?? throw new InvalidDataException($"{Tuning.FileName}: creature '{kind}' needs a value it is missing.");

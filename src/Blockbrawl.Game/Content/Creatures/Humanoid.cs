@@ -9,6 +9,9 @@ namespace Blockbrawl.Game.Content.Creatures;
 /// </summary>
 public static class Humanoid
 {
+    /// <summary>Where a two-legged figure's head hangs, under its creature.</summary>
+    public const string HeadPath = "Model/Head";
+
     public static HumanoidParts Build(SceneObject model, HumanoidLook look)
     {
         var legs = look.Legs ?? look.Skin;
