@@ -46,13 +46,7 @@ public sealed class BattleScene
         Field(scene);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, Palette.TeamBlue);
         Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), Palette.TeamRed);
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
-        camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f });
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+        CameraAndSun(scene);
         var battle = new BattleScene(referee, new CreatureTemplates(tuning));
         var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
         starter.Prepare(battle);
@@ -79,6 +73,18 @@ public sealed class BattleScene
     }
 
     /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
+    /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
+    private static void CameraAndSun(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
+        camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f });
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+    }
+
     private static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
