@@ -105,6 +105,19 @@ public class MeleeCreatureTests
     }
 
     [Fact]
+    public void AKilledCreatureBurstsIntoBlocksThatAreSoonGone()
+    {
+        using var fight = new Skirmish([At(CreatureType.Enderman, 0, 0)], [At(CreatureType.Skeleton, 0, 3)]);
+        var victim = fight.First<SkeletonAI>().Object;
+        Assert.NotNull(fight.When(() => victim.Alive() is null, 5));
+        var burst = fight.Battle.Runtime.Scenes.ActiveScene.Roots.Single(o => o.Name == "Explo");
+        fight.Step(5);
+        Assert.True(burst.Transform.ChildCount >= 5, "the death effect is made of blocks");
+        fight.Until(fight.Now + 1.5);
+        Assert.Null(burst.Alive());
+    }
+
+    [Fact]
     public void ABlueAxemanReportsItsHealthAndDamage()
     {
         using var fight = new Skirmish([At(CreatureType.Axeman, 0, 0)], [At(CreatureType.Axeman, 0, 60)]);

@@ -93,6 +93,9 @@ public class RangedCreatureTests
         fight.Step();
         Assert.True(fight.HealthOf(ballista).health < full, "the blast hurts the target");
         Assert.Equal(1, fight.Played(CreatureSounds.Fireball));
+        Assert.Contains("spawnedGhastBlast", fight.Log.Lines);
+        fight.Until(fight.Now + 0.6);
+        Assert.Empty(Find.AllWithTag(ContactTags.GhastBlast));
     }
 
     [Fact]
