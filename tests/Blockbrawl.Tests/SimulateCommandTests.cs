@@ -71,6 +71,7 @@ public class SimulateCommandTests
     [InlineData("simulate")]
     [InlineData("simulate", "--armies", "a.json", "--runs", "0")]
     [InlineData("simulate", "--armies", "a.json", "--max-seconds", "0")]
+    [InlineData("simulate", "--armies", "a.json", "--max-seconds", "Infinity")]
     [InlineData("simulate", "--armies", "a.json", "--seed", "x")]
     [InlineData("watch")]
     [InlineData("watch", "--armies", "a.json", "--screenshot", "shot.png")]
