@@ -104,31 +104,9 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
-    public void RunTicks()
-    {
-        int count = _live.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _live[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
-            {
-                Hook(component.Tick);
-            }
-        }
-    }
+    public void RunTicks() => RunEveryFrame(late: false);
 
-    public void RunLateTicks()
-    {
-        int count = _live.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _live[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
-            {
-                Hook(component.LateTick);
-            }
-        }
-    }
+    public void RunLateTicks() => RunEveryFrame(late: true);
 
     public void MarkForDestruction(SceneObject obj)
     {
@@ -238,6 +216,40 @@ internal sealed class Lifecycle(Runtime runtime)
         if (component.IsCreated)
         {
             Hook(component.OnDestroy);
+        }
+    }
+
+    /// <summary>
+    /// Ticks (or late-ticks) every started, active and enabled component that was alive when the pass
+    /// began. The hook is called directly rather than through <see cref="Hook"/> so that a frame
+    /// allocates nothing per component.
+    /// </summary>
+    private void RunEveryFrame(bool late)
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _live[i];
+            if (!component.IsStarted || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
+                {
+                    component.LateTick();
+                }
+                else
+                {
+                    component.Tick();
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportUnhandled(e);
+            }
         }
     }
 

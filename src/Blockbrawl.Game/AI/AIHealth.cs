@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>
+/// A creature's hit points, its hit flash, its three status effects (burning, poison, freezing) and
+/// its death. Every hit of the battle ends in <see cref="TakeDamage"/>; the attacker decides how much
+/// and rolls the effects.
+/// </summary>
+public sealed class AIHealth : Component
+{
+    public const int EffectTicks = 10;
+    public const float TickInterval = 1f;
+    public const float FreezeSeconds = 7f;
+    public const float FlashSeconds = 0.1f;
+    public static readonly Color FlashColor = new(1f, 0f, 0f, 1f);
+
+    public int health;
+
+    /// <summary>Fire ticks still to come; setting it to 0 puts the fire out at the next tick without damage.</summary>
+    public int counter;
+
+    public bool frozen;
+
+    /// <summary>The death effect, taken from the referee at creation.</summary>
+    public SceneObject? explo;
+
+    public bool hasBeenHit;
+
+    public AIManager aimanager = null!;
+
+    public SceneObject? flames;
+
+    public SceneObject? ice;
+
+    public SceneObject? poison;
+
+    public int poisonedCounter;
+
+    public bool takingFireDamage;
+
+    public bool takingPoisonDamage;
+
+    private readonly List<Material> _bodyMaterials = [];
+    private readonly List<Color> _bodyMaterialsColors = [];
+    private readonly string _bodyLayer = BattleLayers.Body;
+
+    public override void OnCreate()
+    {
+        Log.Info("AIHealth created");
+        flames = EffectChild("Flames");
+        poison = EffectChild("Poision");
+        ice = EffectChild("Ice");
+        var body = GetComponent<PhysicsBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
+
+        aimanager = Find.First<AIManager>() ?? throw new InvalidOperationException($"'{Name}' needs an AIManager in the scene.");
+        explo = aimanager.explo;
+    }
+
+    /// <summary>Remembers the colours of the model's body parts, so that every flash restores them.</summary>
+    public override void OnStart()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        foreach (var part in Transform.GetChild(0).Object.SelfAndDescendants(includeInactive: false))
+        {
+            var renderer = part.GetComponent<MeshRenderer>();
+            if (part.Layer == _bodyLayer && renderer is not null)
+            {
+                _bodyMaterials.Add(renderer.Material);
+                _bodyMaterialsColors.Add(renderer.Material.Color);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the damage (health has no lower bound) and flashes. Every call that leaves the creature at
+    /// 0 or below asks the referee to count again and dies, even if it already died this frame.
+    /// </summary>
+    public void TakeDamage(int damage)
+    {
+        hasBeenHit = true;
+        health -= damage;
+        StartSequence(FlashOnHit());
+        if (health <= 0)
+        {
+            aimanager.CheckState();
+            Explo();
+        }
+    }
+
+    public void FireCrit(float chance)
+    {
+        if (Chance.Roll(chance))
+        {
+            OnFire(EffectTicks);
+        }
+    }
+
+    public void PoisonCrit(float chance)
+    {
+        if (Chance.Roll(chance))
+        {
+            Poisoned(EffectTicks);
+        }
+    }
+
+    /// <summary>A freeze that lands during a freeze restarts its seconds.</summary>
+    public void FreezeCrit(float chance)
+    {
+        Log.Info("QQQQQQQ");
+        Log.Info(chance.ToString(CultureInfo.InvariantCulture));
+        if (!Chance.Roll(chance))
+        {
+            return;
+        }
+
+        CancelInvoke(nameof(Unfreeze));
+        frozen = true;
+        ice.Alive()?.SetActive(true);
+        Invoke(nameof(Unfreeze), FreezeSeconds);
+    }
+
+    /// <summary>Starts burning for <paramref name="count"/> ticks, the first at once; burning again restarts the count.</summary>
+    public void OnFire(int count)
+    {
+        CancelInvoke(nameof(TakeFireDamage));
+        counter = count;
+        InvokeRepeating(nameof(TakeFireDamage), 0f, TickInterval);
+    }
+
+    /// <summary>Starts poison for <paramref name="count"/> ticks, the first at once; poisoning again restarts the count.</summary>
+    public void Poisoned(int count)
+    {
+        CancelInvoke(nameof(TakePoisonDamage));
+        poisonedCounter = count;
+        InvokeRepeating(nameof(TakePoisonDamage), 0f, TickInterval);
+    }
+
+    public void Unfreeze()
+    {
+        frozen = false;
+        ice.Alive()?.SetActive(false);
+    }
+
+    public void TakeFireDamage()
+    {
+        flames.Alive()?.SetActive(true);
+        takingFireDamage = true;
+        if (counter > 0)
+        {
+            counter--;
+            TakeDamage(1);
+            if (counter > 0)
+            {
+                return;
+            }
+        }
+
+        flames.Alive()?.SetActive(false);
+        CancelInvoke(nameof(TakeFireDamage));
+        takingFireDamage = false;
+    }
+
+    public void TakePoisonDamage()
+    {
+        if (poison.Alive() is { } shown)
+        {
+            shown.SetActive(true);
+            Log.Info("setTrue");
+        }
+
+        takingPoisonDamage = true;
+        if (poisonedCounter > 0)
+        {
+            poisonedCounter--;
+            TakeDamage(1);
+            if (poisonedCounter > 0)
+            {
+                return;
+            }
+        }
+
+        if (poison.Alive() is { } hidden)
+        {
+            hidden.SetActive(false);
+            Log.Info("setfalse");
+        }
+
+        CancelInvoke(nameof(TakePoisonDamage));
+        takingPoisonDamage = false;
+    }
+
+    /// <summary>
+    /// Death after a delay, with a count now and another a second later: the second one sees the army
+    /// without this creature, which the first still counts.
+    /// </summary>
+    public void End(float time)
+    {
+        aimanager.CheckState();
+        aimanager.DelayedCheckState();
+        Invoke(nameof(Explo), time);
+    }
+
+    /// <summary>Leaves the death effect behind and destroys the creature at the end of the frame.</summary>
+    public void Explo()
+    {
+        if (explo is not null)
+        {
+            Templates.Clone(explo, Transform.Position, Quaternion.Identity);
+        }
+
+        Object.Destroy();
+    }
+
+    public IEnumerator<object?> FlashOnHit()
+    {
+        foreach (var material in _bodyMaterials)
+        {
+            material.Color = FlashColor;
+        }
+
+        yield return Wait.Seconds(FlashSeconds);
+        for (int i = 0; i < _bodyMaterials.Count; i++)
+        {
+            _bodyMaterials[i].Color = _bodyMaterialsColors[i];
+        }
+    }
+
+    private SceneObject? EffectChild(string name)
+    {
+        var child = Transform.Find(name)?.Object;
+        if (child is null)
+        {
+            Log.Error($"'{Name}' has no child '{name}': its effect will not show.");
+        }
+
+        return child;
+    }
+}

@@ -1,0 +1,237 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>
+/// A creature's side of every contact with ammunition, blasts and ground hazards. The ammunition is
+/// known by its tag; the damage comes from the attacker's side, which is always the side the victim
+/// is not on: a blue victim takes the red values of the referee, a red one the blue values and the
+/// player's upgrades. Chance upgrades are percentage points.
+/// </summary>
+public sealed class AITriggerLogic : Component
+{
+    public const float LavaRekindleSeconds = 8f;
+
+    public int _blazeFireDamage;
+    public int _blazeIceCrit;
+    public int _blazePoisonCrit;
+    public AbstractCreature _creature = null!;
+    public int _creeperFireCrit;
+    public int _creeperIceCrit;
+    public int _creeperPoisonCrit;
+    /// <summary>The ghast's fire damage upgrade (extra burning ticks), despite its name.</summary>
+    public int _ghastFireCrit;
+    public int _ghastIceCrit;
+    public int _ghastPoisonCrit;
+    public int _skeletonFireCrit;
+    public int _skeletonIceCrit;
+    public int _skeletonPoisonCrit;
+    public int _snowmanFireCrit;
+    public int _snowmanIceCrit;
+    public int _snowmanPoisonCrit;
+    public AIHealth aiHealth = null!;
+    public AIManager aimanager = null!;
+    public bool blue;
+
+    /// <summary>Lava set the creature on fire within the last few seconds.</summary>
+    public bool onFire;
+
+    private bool _upgradesRead;
+
+    public override void OnStart()
+    {
+        _creature = GetComponent<AbstractCreature>() ?? throw new InvalidOperationException($"'{Name}' has contact logic but no creature behaviour.");
+        blue = _creature.IsBlue();
+        aiHealth = GetComponent<AIHealth>() ?? throw new InvalidOperationException($"'{Name}' has contact logic but no AIHealth.");
+        aimanager = Find.First<AIManager>() ?? throw new InvalidOperationException($"'{Name}' needs an AIManager in the scene.");
+    }
+
+    /// <summary>
+    /// Takes the player's upgrades as soon as the progress service is ready. They change only on the
+    /// prize screen, never during a fight, so one reading serves the creature's whole life.
+    /// </summary>
+    public override void Tick()
+    {
+        if (_upgradesRead || !PlayerUpgrades.IsReady)
+        {
+            return;
+        }
+
+        _upgradesRead = true;
+        _skeletonFireCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FireCrit);
+        _skeletonIceCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FreezeCrit);
+        _skeletonPoisonCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.PoisonCrit);
+        _creeperFireCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.FireCrit);
+        _creeperIceCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.FreezeCrit);
+        _creeperPoisonCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.PoisonCrit);
+        _snowmanFireCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.FireCrit);
+        _snowmanIceCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.FreezeCrit);
+        _snowmanPoisonCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.PoisonCrit);
+        _blazeFireDamage = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.FireDamage);
+        _blazeIceCrit = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.FreezeCrit);
+        _blazePoisonCrit = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.PoisonCrit);
+        _ghastFireCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.FireDamage);
+        _ghastIceCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.FreezeCrit);
+        _ghastPoisonCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.PoisonCrit);
+    }
+
+    /// <summary>
+    /// Deals the hit of the ammunition or blast that touched the creature, rolls its effects, uses up
+    /// a projectile and finishes the creature off when its health is gone. A projectile already used
+    /// up in this frame hits nobody else.
+    /// </summary>
+    public override void OnTriggerEnter(Collider other)
+    {
+        var ammunition = other.Object;
+        if (ammunition.IsMarkedForDestruction)
+        {
+            return;
+        }
+
+        bool usedUp;
+        switch (ammunition.Tag)
+        {
+            case ContactTags.CreeperBlast:
+                CreeperBlastHit();
+                usedUp = false;
+                break;
+            case ContactTags.Arrow:
+                ArrowHit();
+                usedUp = true;
+                break;
+            case ContactTags.Snowball:
+                SnowballHit();
+                usedUp = true;
+                break;
+            case ContactTags.FrostArrow:
+                aiHealth.TakeDamage(2);
+                aiHealth.FreezeCrit(1f);
+                usedUp = true;
+                break;
+            case ContactTags.FireArrow:
+                aiHealth.TakeDamage(1);
+                aiHealth.OnFire(5);
+                usedUp = true;
+                break;
+            case ContactTags.Fireball:
+                FireballHit();
+                usedUp = true;
+                break;
+            case ContactTags.GhastBlast:
+                GhastBlastHit();
+                usedUp = false;
+                break;
+            default:
+                return;
+        }
+
+        if (usedUp)
+        {
+            ammunition.Destroy();
+        }
+
+        if (aiHealth.health <= 0)
+        {
+            aimanager.CheckState();
+            aiHealth.Explo();
+        }
+    }
+
+    /// <summary>Water puts the fire out at its next tick; lava sets the creature on fire, again every few seconds while it stays.</summary>
+    public override void OnTriggerStay(Collider other)
+    {
+        if (other.Object.Tag == ContactTags.Water)
+        {
+            aiHealth.counter = 0;
+        }
+
+        if (other.Object.Tag == ContactTags.Lava && !onFire)
+        {
+            aiHealth.OnFire(AIHealth.EffectTicks);
+            onFire = true;
+            Invoke(nameof(resetfire), LavaRekindleSeconds);
+        }
+    }
+
+    public void resetfire() => onFire = false;
+
+    private void CreeperBlastHit()
+    {
+        if (blue)
+        {
+            Strike(aimanager.creeperAIDamage, aimanager.creeperFireCrit, aimanager.creeperPoisonCrit, aimanager.creeperFreezeCrit);
+        }
+        else
+        {
+            Log.Info("boom");
+            Strike(aimanager.creeperDamage, _creeperFireCrit / 100f, _creeperPoisonCrit / 100f, _creeperIceCrit / 100f);
+        }
+    }
+
+    private void ArrowHit()
+    {
+        if (blue)
+        {
+            Strike(aimanager.skeletonAIDamage, aimanager.skeletonFireCrit / 100f, aimanager.skeletonPoisonCrit / 100f, aimanager.skeletonFreezeCrit / 100f);
+        }
+        else
+        {
+            Strike(aimanager.skeletonDamage, _skeletonFireCrit / 100f, _skeletonPoisonCrit / 100f, _skeletonIceCrit / 100f);
+        }
+    }
+
+    private void SnowballHit()
+    {
+        if (blue)
+        {
+            Strike(aimanager.snowmanAIDamage, aimanager.snowmanFireCrit / 100f, aimanager.snowmanPoisonCrit / 100f, aimanager.snowmanFreezeCrit / 100f);
+        }
+        else
+        {
+            Strike(aimanager.snowmanDamage, _snowmanFireCrit / 100f, _snowmanPoisonCrit / 100f, _snowmanIceCrit / 100f);
+        }
+    }
+
+    /// <summary>Blaze fireballs always burn; a blue blaze's burn lasts longer by its fire damage upgrade.</summary>
+    private void FireballHit()
+    {
+        if (blue)
+        {
+            Burn(aimanager.blazeAIDamage, AIHealth.EffectTicks, aimanager.blazePoisonCrit, aimanager.blazeFreezeCrit);
+        }
+        else
+        {
+            Burn(aimanager.blazeDamage, AIHealth.EffectTicks + _blazeFireDamage, _blazePoisonCrit / 100f, _blazeIceCrit / 100f);
+        }
+    }
+
+    /// <summary>Ghast blasts always burn; a blue ghast's burn lasts longer by its fire damage upgrade.</summary>
+    private void GhastBlastHit()
+    {
+        if (blue)
+        {
+            Burn(aimanager.ghastAIDamage, AIHealth.EffectTicks, aimanager.ghastPoisonCrit, aimanager.ghastFreezeCrit);
+        }
+        else
+        {
+            Burn(aimanager.ghastDamage, AIHealth.EffectTicks + _ghastFireCrit, _ghastPoisonCrit / 100f, _ghastIceCrit / 100f);
+        }
+    }
+
+    private void Strike(int damage, float fireChance, float poisonChance, float freezeChance)
+    {
+        aiHealth.TakeDamage(damage);
+        aiHealth.FireCrit(fireChance);
+        aiHealth.PoisonCrit(poisonChance);
+        aiHealth.FreezeCrit(freezeChance);
+    }
+
+    private void Burn(int damage, int fireTicks, float poisonChance, float freezeChance)
+    {
+        aiHealth.TakeDamage(damage);
+        aiHealth.OnFire(fireTicks);
+        aiHealth.PoisonCrit(poisonChance);
+        aiHealth.FreezeCrit(freezeChance);
+    }
+}

@@ -1,0 +1,82 @@
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.AI;
+
+/// <summary>
+/// The base of every creature behaviour: the creature's side, the companions every behaviour uses,
+/// the enemy it is after and the default nearest-enemy search.
+/// </summary>
+public abstract class AbstractCreature : Component
+{
+    protected static readonly int _animatorSpeed = Animator.ParameterId("Speed");
+    protected static readonly int _animatorAttack = Animator.ParameterId("Attack");
+    protected static readonly int _animatorExplode = Animator.ParameterId("Explode");
+
+    /// <summary>The creature's own companions; a spawn point has none of them.</summary>
+    protected NavAgent _agent = null!;
+    protected AIHealth _aiHealth = null!;
+    protected AudioSource _audioSource = null!;
+
+    private SceneObject? _target;
+
+    /// <summary>Scene authors' creatures are never initialized and stay on this side.</summary>
+    public TeamSide Team { get; set; } = TeamSide.Red;
+
+    /// <summary>The enemy the creature is after; reads as absent once that enemy has been destroyed.</summary>
+    public SceneObject? Target
+    {
+        get => _target.Alive();
+        protected set => _target = value;
+    }
+
+    public override void OnCreate()
+    {
+        _aiHealth = GetComponent<AIHealth>()!;
+        _agent = GetComponent<NavAgent>()!;
+        _audioSource = GetComponent<AudioSource>()!;
+    }
+
+    /// <summary>
+    /// Puts a freshly cloned creature on a side: team, layer and tag, then switches on the side's
+    /// marker and the creature. A template without the marker is refused after team, layer and tag are set.
+    /// </summary>
+    public void Initialize(TeamSide t)
+    {
+        Team = t;
+        Object.Layer = t.Value;
+        Object.Tag = t.Value;
+        var marker = FindInHierarchy(Object, t.Value) ?? throw new InvalidOperationException("Team object not found");
+        marker.SetActive(true);
+        Object.SetActive(true);
+    }
+
+    public bool IsBlue() => Team == TeamSide.Blue;
+
+    public bool IsRed() => Team == TeamSide.Red;
+
+    /// <summary>
+    /// Takes the nearest creature of the other side as the target; among equally near ones the first
+    /// found wins. With no enemy left the old target stays. Only tags count, so a creature dying in this
+    /// frame can still be chosen.
+    /// </summary>
+    public virtual void FindClosestEnemy()
+    {
+        float best = float.PositiveInfinity;
+        foreach (var enemy in Find.AllWithTag(OpponentTag))
+        {
+            float distance = System.Numerics.Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position);
+            if (best > distance)
+            {
+                _target = enemy;
+                best = distance;
+            }
+        }
+    }
+
+    /// <summary>The tag this creature hunts: red for a blue creature, blue for any other.</summary>
+    protected string OpponentTag => IsBlue() ? TeamSide.Red.Value : TeamSide.Blue.Value;
+
+    /// <summary>The first object named exactly <paramref name="name"/> in the hierarchy, the object itself and inactive ones included.</summary>
+    protected static SceneObject? FindInHierarchy(SceneObject from, string name) =>
+        from.SelfAndDescendants(includeInactive: true).FirstOrDefault(o => o.Name == name);
+}

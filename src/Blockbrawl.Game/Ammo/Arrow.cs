@@ -1,0 +1,28 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+
+namespace Blockbrawl.Game.Ammo;
+
+/// <summary>A skeleton's arrow; a shield stops it.</summary>
+public sealed class Arrow : AbstractProjectile
+{
+    public const float _force = 3500f;
+
+    public override void OnCreate()
+    {
+        Log.Info("override from ammo arrow, yo!");
+        base.OnCreate();
+    }
+
+    public void Shoot(Vector3 targetPos) => Launch(targetPos, _force);
+
+    protected override void OnContact(Collider other)
+    {
+        State = ProjectileState.Hit;
+        if (other.Object.Tag == ContactTags.Shield)
+        {
+            Object.Destroy();
+        }
+    }
+}

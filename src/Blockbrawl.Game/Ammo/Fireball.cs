@@ -1,0 +1,28 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+
+namespace Blockbrawl.Game.Ammo;
+
+/// <summary>A blaze's fireball; a shield stops it.</summary>
+public sealed class Fireball : AbstractProjectile
+{
+    public const float _force = 3500f;
+
+    public override void OnCreate()
+    {
+        Log.Info("override from ammo fireball, yo!");
+        base.OnCreate();
+    }
+
+    public void Shoot(Vector3 targetPos) => Launch(targetPos, _force);
+
+    protected override void OnContact(Collider other)
+    {
+        State = ProjectileState.Hit;
+        if (other.Object.Tag == ContactTags.Shield)
+        {
+            Object.Destroy();
+        }
+    }
+}
