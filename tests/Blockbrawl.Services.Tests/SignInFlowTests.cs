@@ -39,7 +39,7 @@ public class SignInFlowTests : IDisposable
             Assert.False(game.IsLoaded("Auth"));
             Assert.Equal(
                 [
-                    "Bootstrap: loading the first scene Auth",
+                    "Bootstrap: loading the first scene",
                     "AnalyticsService Init",
                     "PlayerID: " + playerId,
                     """RemoteConfig fetched: {"SKIP_MENU_FIRST_LAUNCH":false}""",
