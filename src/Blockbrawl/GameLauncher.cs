@@ -5,13 +5,15 @@ using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
+using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl;
 
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
-/// The local preferences are written when the run ends, as a platform does when a game quits.
+/// The local preferences are written when the run ends, as a platform does when a game quits. A local
+/// cloud store that cannot be opened stops the start with its name rather than a stack trace.
 /// </summary>
 public static class GameLauncher
 {
@@ -37,6 +39,11 @@ public static class GameLauncher
 
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
             return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
+        }
+        catch (SqliteException e)
+        {
+            error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
+            return 1;
         }
         finally
         {

@@ -43,6 +43,15 @@ public class ProgressServiceTests : IDisposable
         Assert.Equal(["Snowman freeze crit1: 20"], log.Lines);
     }
 
+    [Fact]
+    public void AStoredSnowmanWithoutTheFreezeBonusGetsItAndKeepsItsOtherUpgrades()
+    {
+        _platform.Cloud.Stored[SaveService._GAME_PROGRESS_KEY] = """{"_bonusesPerCreature":{"Snowman":{"Health":3,"FreezeCrit":0}},"emeralds":4}""";
+        Service();
+        var snowman = Stored()._bonusesPerCreature["Snowman"];
+        Assert.Equal((3, 20, 4), (snowman.Health, snowman.FreezeCrit, Stored().emeralds));
+    }
+
     public static TheoryData<Exception> LoadFailures => [new CloudSaveException("unreachable"), new InvalidOperationException("disk gone")];
 
     [Theory]

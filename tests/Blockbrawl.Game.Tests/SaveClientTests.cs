@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Platform;
@@ -125,6 +126,27 @@ public class SaveClientTests : IDisposable
         Assert.Empty(_platform.Cloud.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedStoredTextFailsTheLoadThroughItsResult(bool local)
+    {
+        ISaveClient client = local ? new PlayerPrefClient() : new CloudSaveClient(_platform.Cloud);
+        if (local)
+        {
+            Prefs.SetString("broken", "{");
+        }
+        else
+        {
+            _platform.Cloud.Stored["broken"] = "{";
+        }
+
+        var one = client.Load<Settings>("broken");
+        var several = client.Load<Settings>("broken", "broken");
+        Assert.ThrowsAny<JsonException>(() => _host.Done(one));
+        Assert.ThrowsAny<JsonException>(() => _host.Done(several));
+    }
+
     [Fact]
     public void LocalClientKeepsTextsAsTheyAreAndDeletesEveryKeyOnDeleteAll()
     {
@@ -134,8 +156,6 @@ public class SaveClientTests : IDisposable
         Assert.Equal("plain text", Prefs.GetString("name"));
         Assert.Equal("plain text", _host.Done(client.Load<string>("name")));
         Assert.Equal([5, 5, null], _host.Done(client.Load<int?>("n", "n", "absent")));
-        Prefs.SetString("broken", "{");
-        Assert.ThrowsAny<Exception>(() => _host.Done(client.Load<Settings>("broken")));
         _host.Done(client.Delete("n"));
         Assert.False(Prefs.HasKey("n"));
         _host.Done(client.DeleteAll());

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
@@ -38,7 +39,7 @@ public class SignInFlowTests : IDisposable
             Assert.False(game.IsLoaded("Auth"));
             Assert.Equal(
                 [
-                    "Bootstrap: loading the first scene Auth",
+                    "Bootstrap: loading the first scene",
                     "AnalyticsService Init",
                     "PlayerID: " + playerId,
                     """RemoteConfig fetched: {"SKIP_MENU_FIRST_LAUNCH":false}""",
@@ -182,6 +183,21 @@ public class SignInFlowTests : IDisposable
         }
 
         Assert.Equal("""{"emeralds":"many"}""", database.Read(space, ["GAME_PROGRESS"])["GAME_PROGRESS"]);
+    }
+
+    [Fact]
+    public void AFailureAfterTheProgressLoadIsReportedAsUnhandledAndLeavesTheScreenUpWithoutTheMessage()
+    {
+        using var game = new LocalGame(_folders.New());
+        Prefs.SetString("GAME_SETTINGS", "{");
+        game.Start("Auth");
+        game.Host.Step(200);
+        Assert.IsAssignableFrom<JsonException>(Assert.Single(game.Runtime.UnhandledErrors));
+        Assert.False(ErrorText().Object.ActiveInHierarchy);
+        Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
+        Assert.True(game.IsLoaded("Auth"));
+        Assert.False(game.IsLoaded("Menu Tests"));
+        Assert.Equal("{", Prefs.GetString("GAME_SETTINGS"));
     }
 
     [Fact]

@@ -165,15 +165,20 @@ public class SaveCommandTests : IDisposable
         Assert.Contains("not valid JSON", warning);
     }
 
-    [Fact]
-    public void ADamagedStoreIsNamedAndNothingIsWritten()
+    [Theory]
+    [InlineData("save", "reset")]
+    [InlineData("save", "export")]
+    [InlineData("--headless", "--frames", "5")]
+    public void ADamagedStoreIsNamedAndNothingIsWritten(params string[] command)
     {
         var dir = TempDir();
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, CloudDatabase.FileName), "not a database");
-        var (code, _, error) = Run("save", "reset", "--data-dir", dir);
+        var store = Path.Combine(dir, CloudDatabase.FileName);
+        File.WriteAllText(store, "not a database");
+        var (code, _, error) = Run([.. command, "--data-dir", dir]);
         Assert.Equal(1, code);
-        Assert.Contains("the cloud store (cloud-save.db) cannot be used", error);
+        Assert.StartsWith("blockbrawl: the cloud store (cloud-save.db) cannot be used", error);
+        Assert.Equal("not a database", File.ReadAllText(store));
         Assert.Empty(Directory.GetFiles(dir, "progress-backup-*"));
     }
 

@@ -26,7 +26,7 @@ public static class Bootstrap
         }
 
         _executed = true;
-        Log.Info("Bootstrap: loading the first scene " + firstSceneName);
+        Log.Info("Bootstrap: loading the first scene");
         var systems = Templates.Clone(SystemsTemplate.Build());
         Scenes.KeepAcrossLoads(systems);
         if (firstSceneName == SceneName.Auth.Value)
