@@ -41,6 +41,15 @@ public class MeleeCreatureTests
         Assert.All(blows.Zip(blows.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, cooldown - 0.01, cooldown + 0.04));
     }
 
+    [Fact]
+    public void BlueSpidersWithHalfAPoisonChancePoisonAboutHalfTheirVictims()
+    {
+        using var duel = new MeleeDuel(CreatureType.Spider, 20, (CreatureName.Spider, UpgradeName.PoisonCrit, 50));
+        duel.UntilBlows(20);
+        duel.Battle.Step(2);
+        Assert.InRange(duel.Victims.Count(v => v.takingPoisonDamage), 5, 15);
+    }
+
     [Theory]
     [InlineData(CreatureType.Spider)]
     [InlineData(CreatureType.Enderman)]
@@ -59,6 +68,41 @@ public class MeleeCreatureTests
         var victim = fight.HealthOf(fight.First<BallistaAI>());
         Assert.NotNull(fight.When(() => victim.frozen && victim.takingFireDamage && victim.takingPoisonDamage, 3));
         Assert.Contains("QQQQQQQ", fight.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(CreatureType.Spider, CreatureType.Spider, "PoisonCrit", 100, false, true, "0")]
+    [InlineData(CreatureType.Spider, CreatureType.Spider, "FireCrit", 100, true, false, "0")]
+    [InlineData(CreatureType.Spider, CreatureType.Spider, "FreezeCrit", 4, false, false, "0.04")]
+    [InlineData(CreatureType.Enderman, CreatureType.Enderman, "PoisonCrit", 100, false, true, "0")]
+    [InlineData(CreatureType.Enderman, CreatureType.Enderman, "FreezeCrit", 4, false, false, "0.04")]
+    [InlineData(CreatureType.Axeman, CreatureType.Axeman, "FireCrit", 100, true, false, "0")]
+    [InlineData(CreatureType.Protector, CreatureType.Protector, "PoisonCrit", 100, false, true, "0")]
+    [InlineData(CreatureType.Protector, CreatureType.Protector, "FreezeCrit", 4, false, false, "0.04")]
+    [InlineData(CreatureType.Protector, CreatureType.Axeman, "PoisonCrit", 100, false, false, "0")]
+    [InlineData(CreatureType.Axeman, CreatureType.Protector, "FireCrit", 100, false, false, "0")]
+    public void ABlueMeleeBlowRollsThePlayersUpgradesOfItsOwnKindAsPercentages(
+        CreatureType kind, CreatureType upgraded, string upgrade, int points, bool burns, bool poisons, string freezeChance)
+    {
+        using var log = Log.Capture();
+        using var duel = new MeleeDuel(kind, 1, (CreatureName.Of(upgraded), Upgrade(upgrade), points));
+        duel.UntilBlows(1);
+        duel.Battle.Step(2);
+        Assert.Equal((burns, poisons), (duel.Victim.takingFireDamage, duel.Victim.takingPoisonDamage));
+        int roll = log.Lines.ToList().IndexOf("QQQQQQQ");
+        Assert.Equal(freezeChance, log.Lines[roll + 1]);
+    }
+
+    [Theory]
+    [InlineData(CreatureType.Spider)]
+    [InlineData(CreatureType.Enderman)]
+    [InlineData(CreatureType.Axeman)]
+    [InlineData(CreatureType.Protector)]
+    public void ABlueMeleeKindWithADamageUpgradeHitsHarder(CreatureType kind)
+    {
+        using var duel = new MeleeDuel(kind, 1, (CreatureName.Of(kind), UpgradeName.Damage, 3));
+        duel.UntilBlows(2);
+        Assert.Equal(MeleeDuel.VictimHealth - 2 * (2 + 3), duel.Victim.health);
     }
 
     [Fact]
@@ -172,6 +216,14 @@ public class MeleeCreatureTests
         towards.Y = 0;
         Assert.True(Vector3.Dot(head.Transform.Forward, Vector3.Normalize(towards)) > 0.95f, "the head looks ahead");
     }
+
+    private static UpgradeName Upgrade(string name) => name switch
+    {
+        "FireCrit" => UpgradeName.FireCrit,
+        "PoisonCrit" => UpgradeName.PoisonCrit,
+        "FreezeCrit" => UpgradeName.FreezeCrit,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "Not a chance upgrade."),
+    };
 
     private static SceneObject TestCreature()
     {
