@@ -94,7 +94,8 @@ public static class ArmiesFile
         return entries;
     }
 
-    private static ArmyEntry Entry(JsonElement element, string where)
+    /// <summary>Reads and checks one army entry; <paramref name="where"/> names it in errors.</summary>
+    internal static ArmyEntry Entry(JsonElement element, string where)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
