@@ -101,14 +101,17 @@ public class RangedCreatureTests
     [Fact]
     public void AFrozenCreatureNeitherMovesNorShoots()
     {
-        using var fight = new Skirmish([At(CreatureType.Skeleton, 0, 0)], [At(CreatureType.FrostBallista, 0, 80)]);
+        using var fight = new Skirmish([At(CreatureType.Skeleton, 0, 0)], [At(CreatureType.FrostBallista, 0, 45)]);
         var skeleton = fight.First<SkeletonAI>();
+        int shots = fight.Played(CreatureSounds.Bow);
         fight.HealthOf(skeleton).FreezeCrit(1f);
         var start = skeleton.Transform.Position;
         fight.Until(3);
         Assert.Equal(start, skeleton.Transform.Position);
         Assert.Equal(0f, skeleton.GetComponent<Animator>()!.Speed);
+        Assert.Equal(shots, fight.Played(CreatureSounds.Bow));
         fight.Until(8);
         Assert.True(skeleton.Transform.Position.Z > start.Z, "thawed after 7 seconds, it walks on");
+        Assert.True(fight.Played(CreatureSounds.Bow) > shots, "and shoots again");
     }
 }
