@@ -3,7 +3,7 @@ using Blockbrawl.Engine;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The fire spirit: from 45 units it throws a volley of three fireballs, one every 0.2 seconds, every 2 seconds.</summary>
-public sealed class BlazeAI : WalkingCreature
+public sealed class BlazeAI : AttackingCreature
 {
     public const float Reach = 45f;
     public const float Cooldown = 2f;
@@ -18,6 +18,24 @@ public sealed class BlazeAI : WalkingCreature
     private AIManager _aimanager = null!;
     private Animator? _animator;
     private SceneObject _fireballBase = null!;
+
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => canAttack;
+        set => canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
 
     public override void OnCreate()
     {
@@ -35,45 +53,6 @@ public sealed class BlazeAI : WalkingCreature
         TakeHealth(_aimanager.blazeHealth, _aimanager.blazeAIHealth);
     }
 
-    public override void Tick()
-    {
-        ApplyFreeze(_animator, activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated)
-        {
-            if (_aiHealth.frozen)
-            {
-                return;
-            }
-
-            StartSearching(SearchInterval);
-            activated = true;
-            _agent.IsStopped = false;
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null || !canAttack)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && !_aiHealth.frozen)
-        {
-            Attack();
-        }
-    }
-
-    public void CooldownAttack() => canAttack = true;
-
     /// <summary>One fireball of the volley, at whatever the blaze targets at this moment.</summary>
     public void MultiAttack()
     {
@@ -88,7 +67,7 @@ public sealed class BlazeAI : WalkingCreature
         fireball.GetComponent<Ammo.Fireball>()!.Shoot(target.Transform.Position);
     }
 
-    private void Attack()
+    protected override void Attack()
     {
         canAttack = false;
         Invoke(nameof(CooldownAttack), Cooldown);

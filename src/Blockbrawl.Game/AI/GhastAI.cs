@@ -4,7 +4,7 @@ using Blockbrawl.Engine;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The floating ghast: from 50 units it lobs one fireball every 3 seconds that bursts into a blast.</summary>
-public sealed class GhastAI : WalkingCreature
+public sealed class GhastAI : AttackingCreature
 {
     public const float Reach = 50f;
     public const float Cooldown = 3f;
@@ -23,6 +23,24 @@ public sealed class GhastAI : WalkingCreature
     public float force;
     public AudioClip? attack;
 
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => canAttack;
+        set => canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -37,45 +55,6 @@ public sealed class GhastAI : WalkingCreature
         TakeHealth(aimanager.ghastHealth, aimanager.ghastAIHealth);
     }
 
-    public override void Tick()
-    {
-        ApplyFreeze(animator, activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated)
-        {
-            if (_aiHealth.frozen)
-            {
-                return;
-            }
-
-            StartSearching(SearchInterval);
-            activated = true;
-            _agent.IsStopped = false;
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null || !canAttack)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && !_aiHealth.frozen)
-        {
-            Attack();
-        }
-    }
-
-    public void CooldownAttack() => canAttack = true;
-
     public void MultiAttack()
     {
         PlayOnce(attack);
@@ -83,7 +62,7 @@ public sealed class GhastAI : WalkingCreature
         shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
     }
 
-    private void Attack()
+    protected override void Attack()
     {
         canAttack = false;
         Invoke(nameof(CooldownAttack), Cooldown);

@@ -3,7 +3,7 @@ using Blockbrawl.Engine;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The snowman: from 35 units it throws a snowball every second.</summary>
-public sealed class SnowmanAI : WalkingCreature
+public sealed class SnowmanAI : AttackingCreature
 {
     public const float Reach = 35f;
     public const float Cooldown = 1f;
@@ -17,6 +17,24 @@ public sealed class SnowmanAI : WalkingCreature
     public float force;
     public AudioClip? attack;
     private SceneObject _firePos = null!;
+
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => canAttack;
+        set => canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => null;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
 
     public override void OnCreate()
     {
@@ -32,46 +50,7 @@ public sealed class SnowmanAI : WalkingCreature
         TakeHealth(aimanager.snowmanHealth, aimanager.snowmanAIHealth);
     }
 
-    public override void Tick()
-    {
-        ApplyFreeze(null, activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated)
-        {
-            if (_aiHealth.frozen)
-            {
-                return;
-            }
-
-            StartSearching(SearchInterval);
-            activated = true;
-            _agent.IsStopped = false;
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null || !canAttack)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && !_aiHealth.frozen)
-        {
-            Attack();
-        }
-    }
-
-    public void CooldownAttack() => canAttack = true;
-
-    private void Attack()
+    protected override void Attack()
     {
         PlayOnce(attack);
         canAttack = false;

@@ -30,18 +30,27 @@ public abstract class WalkingCreature : AbstractCreature
         _agent.SetDestination(IsBlue() ? anchor + new Vector3(0, 0, MarchDepth) : anchor);
     }
 
-    /// <summary>Holds the agent and the animation while frozen; lets them go again once thawed and active.</summary>
-    protected void ApplyFreeze(Animator? animator, bool activated)
+    /// <summary>
+    /// Holds the agent and the animation while frozen; lets them go again once thawed and active, unless
+    /// an attack range holds the creature still (the range stops and starts the agent itself, and the
+    /// animation stays still with it).
+    /// </summary>
+    protected void ApplyFreeze(Animator? animator, bool activated, AttackRange? range = null)
     {
         if (_aiHealth.frozen)
         {
             SetAnimationSpeed(animator, 0f);
             _agent.IsStopped = true;
         }
-        else if (activated)
+        else if (activated && (range is null || range.canmove))
         {
             SetAnimationSpeed(animator, 1f);
             _agent.IsStopped = false;
+        }
+
+        if (range is { canmove: false })
+        {
+            SetAnimationSpeed(animator, 0f);
         }
     }
 
