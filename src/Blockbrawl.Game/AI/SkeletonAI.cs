@@ -3,7 +3,7 @@ using Blockbrawl.Engine;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The archer: walks up to 50 units from its target and shoots one arrow every 2 seconds.</summary>
-public sealed class SkeletonAI : WalkingCreature
+public sealed class SkeletonAI : AttackingCreature
 {
     public const float Reach = 50f;
     public const float Cooldown = 2f;
@@ -16,6 +16,29 @@ public sealed class SkeletonAI : WalkingCreature
     private SceneObject? _arrow;
     private SceneObject _arrowBase = null!;
     private bool _canAttack = true;
+
+    protected override bool Activated
+    {
+        get => _activated;
+        set => _activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => _canAttack;
+        set => _canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
+
+    protected override bool ShowsWalkSpeed => true;
+
+    /// <summary>Only with an arrow to shoot: a fresh one, or the last one shot while it still exists.</summary>
+    protected override bool Armed => _arrow.Alive() is not null;
 
     public override void OnCreate()
     {
@@ -34,57 +57,19 @@ public sealed class SkeletonAI : WalkingCreature
         _agent.IsStopped = true;
     }
 
-    public override void Tick()
-    {
-        ApplyFreeze(_animator, _activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!_activated && !_aiHealth.frozen)
-        {
-            StartSearching(SearchInterval);
-            _activated = true;
-            _agent.IsStopped = false;
-        }
-
-        _animator?.SetFloat(_animatorSpeed, _agent.Velocity.Length());
-        if (!_activated)
-        {
-            return;
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null || !_canAttack)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && !_aiHealth.frozen && _arrow.Alive() is not null)
-        {
-            Attack();
-        }
-    }
-
     public void Reload() => _arrow = Loading.LoadFrom(_arrowBase);
 
-    public void CooldownAttack()
+    public override void CooldownAttack()
     {
         if (_arrow.Alive() is null)
         {
             Reload();
         }
 
-        _canAttack = true;
+        base.CooldownAttack();
     }
 
-    private void Attack()
+    protected override void Attack()
     {
         PlayOnce(_attack);
         _canAttack = false;
