@@ -4,7 +4,7 @@ using Blockbrawl.Game.Domain;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The enderman: strikes twice a second within 6 units, ghasts included.</summary>
-public sealed class EndermanAI : WalkingCreature
+public sealed class EndermanAI : AttackingCreature
 {
     public const float Reach = 6f;
     public const float Cooldown = 0.5f;
@@ -22,6 +22,28 @@ public sealed class EndermanAI : WalkingCreature
     private int _endermanFireCrit;
     private int _endermanIceCrit;
     private int _endermanPoisonCrit;
+
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => canAttack;
+        set => canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
+
+    protected override AttackRange? Range => _attackRange;
+
+    protected override bool ShowsWalkSpeed => true;
 
     public override void OnCreate()
     {
@@ -44,65 +66,9 @@ public sealed class EndermanAI : WalkingCreature
         _agent.IsStopped = true;
     }
 
-    public override void Tick()
-    {
-        var range = _attackRange.Alive();
-        if (_aiHealth.frozen)
-        {
-            SetAnimationSpeed(_animator, 0f);
-            _agent.IsStopped = true;
-        }
-        else if (activated && (range is null || range.canmove))
-        {
-            SetAnimationSpeed(_animator, 1f);
-            _agent.IsStopped = false;
-        }
-
-        if (range is { canmove: false })
-        {
-            SetAnimationSpeed(_animator, 0f);
-        }
-
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated && !_aiHealth.frozen)
-        {
-            StartSearching(SearchInterval);
-            activated = true;
-            _agent.IsStopped = false;
-        }
-
-        _animator?.SetFloat(_animatorSpeed, _agent.Velocity.Length());
-        if (!activated)
-        {
-            return;
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && canAttack && !_aiHealth.frozen)
-        {
-            Strike();
-        }
-    }
-
     public override void FindClosestEnemy() => gos = SearchNearest(_attackRange.Alive());
 
-    public void CooldownAttack() => canAttack = true;
-
-    private void Strike()
+    protected override void Attack()
     {
         PlayOnce(attack[Rng.Range(0, attack.Count)]);
         _animator?.SetTrigger(_animatorAttack);

@@ -5,7 +5,7 @@ using Blockbrawl.Game.Domain;
 namespace Blockbrawl.Game.AI;
 
 /// <summary>The spider: lies in wait until its prey comes near or it is hit, then runs in and bites every second; it cannot reach a ghast.</summary>
-public sealed class SpiderAI : WalkingCreature
+public sealed class SpiderAI : AttackingCreature
 {
     public const float Reach = 5f;
     public const float Cooldown = 1f;
@@ -23,6 +23,28 @@ public sealed class SpiderAI : WalkingCreature
     public AIManager aimanager = null!;
     public AttackRange? attackRange;
     public List<SceneObject> gos = [];
+
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => _canAttack;
+        set => _canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
+
+    protected override AttackRange? Range => attackRange;
+
+    protected override void OnActivated() => _animator?.SetFloat(_animatorSpeed, 1f);
 
     public override void OnCreate()
     {
@@ -45,65 +67,9 @@ public sealed class SpiderAI : WalkingCreature
         _agent.IsStopped = true;
     }
 
-    public override void Tick()
-    {
-        var range = attackRange.Alive();
-        if (_aiHealth.frozen)
-        {
-            SetAnimationSpeed(_animator, 0f);
-            _agent.IsStopped = true;
-        }
-        else if (activated && (range is null || range.canmove))
-        {
-            SetAnimationSpeed(_animator, 1f);
-            _agent.IsStopped = false;
-        }
-
-        if (range is { canmove: false })
-        {
-            SetAnimationSpeed(_animator, 0f);
-        }
-
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated)
-        {
-            if (_aiHealth.frozen)
-            {
-                return;
-            }
-
-            StartSearching(SearchInterval);
-            activated = true;
-            _agent.IsStopped = false;
-            _animator?.SetFloat(_animatorSpeed, 1f);
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && _canAttack && !_aiHealth.frozen)
-        {
-            Strike();
-        }
-    }
-
     public override void FindClosestEnemy() => gos = SearchNearest(attackRange.Alive());
 
-    public void CooldownAttack() => _canAttack = true;
-
-    private void Strike()
+    protected override void Attack()
     {
         PlayOnce(attack);
         _animator?.SetTrigger(_animatorAttack);

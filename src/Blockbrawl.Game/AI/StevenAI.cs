@@ -7,7 +7,7 @@ namespace Blockbrawl.Game.AI;
 /// The block people: the axeman swings every 2 seconds, the protector (with <see cref="StevenShield"/>)
 /// every 2.5 seconds behind a shield that stops arrows and fireballs; neither can reach a ghast.
 /// </summary>
-public sealed class StevenAI : WalkingCreature
+public sealed class StevenAI : AttackingCreature
 {
     public const float Reach = 4f;
     public const float AxemanCooldown = 2f;
@@ -28,6 +28,26 @@ public sealed class StevenAI : WalkingCreature
     private int _protectorFireCrit;
     private int _protectorIceCrit;
     private int _protectorPoisonCrit;
+
+    protected override bool Activated
+    {
+        get => _activated;
+        set => _activated = value;
+    }
+
+    protected override bool CanAttack
+    {
+        get => _canAttack;
+        set => _canAttack = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float AttackReach => Reach;
+
+    protected override float SearchPeriod => SearchInterval;
+
+    protected override void OnActivated() => _animator?.SetFloat(_animatorSpeed, 1f);
 
     public override void OnCreate()
     {
@@ -76,47 +96,7 @@ public sealed class StevenAI : WalkingCreature
         _agent.IsStopped = true;
     }
 
-    public override void Tick()
-    {
-        ApplyFreeze(_animator, _activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!_activated)
-        {
-            if (_aiHealth.frozen)
-            {
-                return;
-            }
-
-            StartSearching(SearchInterval);
-            _activated = true;
-            _agent.IsStopped = false;
-            _animator?.SetFloat(_animatorSpeed, 1f);
-        }
-
-        Chase();
-        if (Target is null)
-        {
-            FindClosestEnemy();
-        }
-
-        if (Target is null)
-        {
-            return;
-        }
-
-        if (TargetWithin(Reach) && _canAttack && !_aiHealth.frozen)
-        {
-            Strike();
-        }
-    }
-
-    public void CooldownAttack() => _canAttack = true;
-
-    private void Strike()
+    protected override void Attack()
     {
         PlayOnce(attack);
         _animator?.SetTrigger(_animatorAttack);
