@@ -77,6 +77,40 @@ public abstract class AttackingCreature : WalkingCreature
     /// <summary>One attack; it starts the cooldown itself.</summary>
     protected abstract void Attack();
 
+    /// <summary>
+    /// A melee blow, in its fixed order: sound, swing and cooldown always; then, unless the target is a
+    /// ghast the kind cannot reach, the damage, the kind's effect rolls and, if the blow killed, the
+    /// victim's end after the kind's delay.
+    /// </summary>
+    protected void Strike(AudioClip? sound, float cooldown, int damage, float killDelay)
+    {
+        PlayOnce(sound);
+        BodyAnimator?.SetTrigger(_animatorAttack);
+        CanAttack = false;
+        Invoke(nameof(CooldownAttack), cooldown);
+        var target = Target!;
+        if (!ReachesGhasts && target.GetComponent<GhastAI>() is not null)
+        {
+            return;
+        }
+
+        var victim = target.GetComponent<AIHealth>()!;
+        Hit(victim, damage);
+        RollEffects(victim);
+        if (victim.health <= 0)
+        {
+            victim.End(killDelay);
+        }
+    }
+
+    /// <summary>Whether the kind's blows reach a floating ghast.</summary>
+    protected virtual bool ReachesGhasts => false;
+
+    /// <summary>The kind's fire, poison and freeze rolls on a victim its blow has just hurt.</summary>
+    protected virtual void RollEffects(AIHealth victim)
+    {
+    }
+
     private void Activate()
     {
         StartSearching(SearchPeriod);

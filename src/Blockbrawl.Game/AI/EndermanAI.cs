@@ -68,14 +68,12 @@ public sealed class EndermanAI : AttackingCreature
 
     public override void FindClosestEnemy() => gos = SearchNearest(_attackRange.Alive());
 
-    protected override void Attack()
+    protected override bool ReachesGhasts => true;
+
+    protected override void Attack() => Strike(attack[Rng.Range(0, attack.Count)], Cooldown, damage, KillDelay);
+
+    protected override void RollEffects(AIHealth victim)
     {
-        PlayOnce(attack[Rng.Range(0, attack.Count)]);
-        _animator?.SetTrigger(_animatorAttack);
-        canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
-        var victim = Target!.GetComponent<AIHealth>()!;
-        Hit(victim, damage);
         if (IsBlue())
         {
             Afflict(victim, _endermanFireCrit / 100f, _endermanPoisonCrit / 100f, _endermanIceCrit / 100f);
@@ -83,11 +81,6 @@ public sealed class EndermanAI : AttackingCreature
         else
         {
             Afflict(victim, _aimanager.endermanFireCrit, _aimanager.endermanPoisonCrit, _aimanager.endermanFreezeCrit);
-        }
-
-        if (victim.health <= 0)
-        {
-            victim.End(KillDelay);
         }
     }
 }

@@ -69,20 +69,10 @@ public sealed class SpiderAI : AttackingCreature
 
     public override void FindClosestEnemy() => gos = SearchNearest(attackRange.Alive());
 
-    protected override void Attack()
-    {
-        PlayOnce(attack);
-        _animator?.SetTrigger(_animatorAttack);
-        _canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
-        var target = Target!;
-        if (target.GetComponent<GhastAI>() is not null)
-        {
-            return;
-        }
+    protected override void Attack() => Strike(attack, Cooldown, _damage, KillDelay);
 
-        var victim = target.GetComponent<AIHealth>()!;
-        Hit(victim, _damage);
+    protected override void RollEffects(AIHealth victim)
+    {
         if (IsBlue())
         {
             Afflict(victim, _spiderFireCrit / 100f, _spiderPoisonCrit / 100f, _spiderIceCrit / 100f);
@@ -90,11 +80,6 @@ public sealed class SpiderAI : AttackingCreature
         else
         {
             Afflict(victim, aimanager.spiderFireCrit, aimanager.spiderPoisonCrit, aimanager.spiderFreezeCrit);
-        }
-
-        if (victim.health <= 0)
-        {
-            victim.End(KillDelay);
         }
     }
 }

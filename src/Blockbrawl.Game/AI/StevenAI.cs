@@ -96,20 +96,11 @@ public sealed class StevenAI : AttackingCreature
         _agent.IsStopped = true;
     }
 
-    protected override void Attack()
-    {
-        PlayOnce(attack);
-        _animator?.SetTrigger(_animatorAttack);
-        _canAttack = false;
-        Invoke(nameof(CooldownAttack), StevenShield ? ProtectorCooldown : AxemanCooldown);
-        var target = Target!;
-        if (target.GetComponent<GhastAI>() is not null)
-        {
-            return;
-        }
+    protected override void Attack() => Strike(attack, StevenShield ? ProtectorCooldown : AxemanCooldown, _damage, KillDelay);
 
-        var victim = target.GetComponent<AIHealth>()!;
-        Hit(victim, _damage);
+    /// <summary>The player's upgrade rolls (a red one's points stay 0, so its rolls never succeed), then a red one's own rolls from the referee.</summary>
+    protected override void RollEffects(AIHealth victim)
+    {
         if (StevenShield)
         {
             Afflict(victim, _protectorFireCrit / 100f, _protectorPoisonCrit / 100f, _protectorIceCrit / 100f);
@@ -129,11 +120,6 @@ public sealed class StevenAI : AttackingCreature
             {
                 Afflict(victim, _aimanager.axemanFireCrit, _aimanager.axemanPoisonCrit, _aimanager.axemanFreezeCrit);
             }
-        }
-
-        if (victim.health <= 0)
-        {
-            victim.End(KillDelay);
         }
     }
 }
