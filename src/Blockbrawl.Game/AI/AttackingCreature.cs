@@ -4,52 +4,21 @@ namespace Blockbrawl.Game.AI;
 
 /// <summary>
 /// A walking creature that chases its target and attacks it whenever the target is within reach, the
-/// creature is not frozen and its last attack has cooled down. Each kind keeps its own flags and
-/// numbers; this class reads them through the members below.
+/// creature is not frozen and its last attack has cooled down.
 /// </summary>
 public abstract class AttackingCreature : WalkingCreature
 {
-    /// <summary>Whether the fight has set the creature going.</summary>
-    protected abstract bool Activated { get; set; }
-
     /// <summary>The attack flag: false from an attack until its cooldown ends.</summary>
     protected abstract bool CanAttack { get; set; }
-
-    protected abstract Animator? BodyAnimator { get; }
 
     /// <summary>How near the target must be to be attacked.</summary>
     protected abstract float AttackReach { get; }
 
-    /// <summary>How often the creature looks again for the nearest enemy.</summary>
-    protected abstract float SearchPeriod { get; }
-
-    /// <summary>A companion range that holds the creature still until its prey comes near.</summary>
-    protected virtual AttackRange? Range => null;
-
-    /// <summary>Whether the animation's "Speed" follows the agent's velocity on every fighting frame.</summary>
-    protected virtual bool ShowsWalkSpeed => false;
-
     /// <summary>A kind's own condition for attacking, besides reach, cooldown and being thawed.</summary>
     protected virtual bool Armed => true;
 
-    public override void Tick()
+    protected override void Pursue()
     {
-        ApplyFreeze(BodyAnimator, Activated, Range.Alive());
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!Activated && !_aiHealth.frozen)
-        {
-            Activate();
-        }
-
-        if (ShowsWalkSpeed)
-        {
-            BodyAnimator?.SetFloat(_animatorSpeed, _agent.Velocity.Length());
-        }
-
         if (!Activated)
         {
             return;
@@ -68,11 +37,6 @@ public abstract class AttackingCreature : WalkingCreature
     }
 
     public virtual void CooldownAttack() => CanAttack = true;
-
-    /// <summary>What the kind does once, as the fight first sets it going.</summary>
-    protected virtual void OnActivated()
-    {
-    }
 
     /// <summary>One attack; it starts the cooldown itself.</summary>
     protected abstract void Attack();
@@ -109,13 +73,5 @@ public abstract class AttackingCreature : WalkingCreature
     /// <summary>The kind's fire, poison and freeze rolls on a victim its blow has just hurt.</summary>
     protected virtual void RollEffects(AIHealth victim)
     {
-    }
-
-    private void Activate()
-    {
-        StartSearching(SearchPeriod);
-        Activated = true;
-        _agent.IsStopped = false;
-        OnActivated();
     }
 }

@@ -21,6 +21,18 @@ public sealed class CreeperAI : WalkingCreature
     private Animator? _animator;
     private SceneObject _blastBase = null!;
 
+    protected override bool Activated
+    {
+        get => activated;
+        set => activated = value;
+    }
+
+    protected override Animator? BodyAnimator => _animator;
+
+    protected override float SearchPeriod => SearchInterval;
+
+    protected override bool ShowsWalkSpeed => true;
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -37,21 +49,9 @@ public sealed class CreeperAI : WalkingCreature
         TakeHealth(aimanager.creeperHealth, aimanager.creeperAIHealth);
     }
 
-    public override void Tick()
+    /// <summary>Walks at its target without turning to face it, and lights the fuse once near enough.</summary>
+    protected override void Pursue()
     {
-        ApplyFreeze(_animator, activated);
-        if (!InFight)
-        {
-            return;
-        }
-
-        if (!activated && !_aiHealth.frozen)
-        {
-            StartAI();
-            _agent.IsStopped = false;
-        }
-
-        _animator?.SetFloat(_animatorSpeed, _agent.Velocity.Length());
         if (activated)
         {
             if (Target is { } target)
@@ -76,7 +76,7 @@ public sealed class CreeperAI : WalkingCreature
     /// <summary>Starts the search and marks the creeper active.</summary>
     public void StartAI()
     {
-        StartSearching(SearchInterval);
+        StartSearching();
         activated = true;
     }
 

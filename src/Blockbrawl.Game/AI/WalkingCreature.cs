@@ -6,9 +6,9 @@ namespace Blockbrawl.Game.AI;
 
 /// <summary>
 /// What every walking creature does the same way: it waits at its start with its agent stopped and
-/// heads for the far side of the field when the fight starts, freezes in place while frozen, chases and
-/// turns towards its target, searches for the nearest enemy on a fixed interval and attacks on a
-/// cooldown.
+/// heads for the far side of the field when the fight starts, freezes in place while frozen, and
+/// searches for the nearest enemy on a fixed period; with the helpers its kinds chase, turn, strike
+/// and throw with. Each kind keeps its own fields; this class reads them through the members below.
 /// </summary>
 public abstract class WalkingCreature : AbstractCreature
 {
@@ -23,6 +23,53 @@ public abstract class WalkingCreature : AbstractCreature
 
     protected static bool InFight => GameManager.Instance.InFightState();
 
+    /// <summary>Whether the fight has set the creature going.</summary>
+    protected abstract bool Activated { get; set; }
+
+    protected abstract Animator? BodyAnimator { get; }
+
+    /// <summary>How often the creature looks again for the nearest enemy.</summary>
+    protected abstract float SearchPeriod { get; }
+
+    /// <summary>A companion range that holds the creature still until its prey comes near.</summary>
+    protected virtual AttackRange? Range => null;
+
+    /// <summary>Whether the animation's "Speed" follows the agent's velocity on every fighting frame.</summary>
+    protected virtual bool ShowsWalkSpeed => false;
+
+    /// <summary>
+    /// The frame every walking creature shares: the freeze hold always; in the fight, activation once
+    /// thawed, the walking animation, then the kind's own pursuit.
+    /// </summary>
+    public override void Tick()
+    {
+        ApplyFreeze(Range.Alive());
+        if (!InFight)
+        {
+            return;
+        }
+
+        if (!Activated && !_aiHealth.frozen)
+        {
+            Activate();
+        }
+
+        if (ShowsWalkSpeed)
+        {
+            BodyAnimator?.SetFloat(_animatorSpeed, _agent.Velocity.Length());
+        }
+
+        Pursue();
+    }
+
+    /// <summary>The rest of a fighting frame, run whether or not the creature is active yet.</summary>
+    protected abstract void Pursue();
+
+    /// <summary>What the kind does once, as the fight first sets it going.</summary>
+    protected virtual void OnActivated()
+    {
+    }
+
     /// <summary>Blue creatures march to 50 beyond the blue grid, red ones to the grid itself; then wait stopped.</summary>
     protected void HeadForAnchor()
     {
@@ -30,32 +77,8 @@ public abstract class WalkingCreature : AbstractCreature
         _agent.SetDestination(IsBlue() ? anchor + new Vector3(0, 0, MarchDepth) : anchor);
     }
 
-    /// <summary>
-    /// Holds the agent and the animation while frozen; lets them go again once thawed and active, unless
-    /// an attack range holds the creature still (the range stops and starts the agent itself, and the
-    /// animation stays still with it).
-    /// </summary>
-    protected void ApplyFreeze(Animator? animator, bool activated, AttackRange? range = null)
-    {
-        if (_aiHealth.frozen)
-        {
-            SetAnimationSpeed(animator, 0f);
-            _agent.IsStopped = true;
-        }
-        else if (activated && (range is null || range.canmove))
-        {
-            SetAnimationSpeed(animator, 1f);
-            _agent.IsStopped = false;
-        }
-
-        if (range is { canmove: false })
-        {
-            SetAnimationSpeed(animator, 0f);
-        }
-    }
-
-    /// <summary>The repeating search: at once, then every interval.</summary>
-    protected void StartSearching(float interval) => InvokeRepeating(nameof(FindClosestEnemy), 0f, interval);
+    /// <summary>The repeating search: at once, then every search period.</summary>
+    protected void StartSearching() => InvokeRepeating(nameof(FindClosestEnemy), 0f, SearchPeriod);
 
     /// <summary>Walks to the target and turns towards it, unless frozen.</summary>
     protected void Chase()
@@ -208,6 +231,38 @@ public abstract class WalkingCreature : AbstractCreature
         var d = to - from;
         float length = d.Length();
         return length > 0.00001f ? d / length : Vector3.Zero;
+    }
+
+    private void Activate()
+    {
+        StartSearching();
+        Activated = true;
+        _agent.IsStopped = false;
+        OnActivated();
+    }
+
+    /// <summary>
+    /// Holds the agent and the animation while frozen; lets them go again once thawed and active, unless
+    /// an attack range holds the creature still (the range stops and starts the agent itself, and the
+    /// animation stays still with it).
+    /// </summary>
+    private void ApplyFreeze(AttackRange? range)
+    {
+        if (_aiHealth.frozen)
+        {
+            SetAnimationSpeed(BodyAnimator, 0f);
+            _agent.IsStopped = true;
+        }
+        else if (Activated && (range is null || range.canmove))
+        {
+            SetAnimationSpeed(BodyAnimator, 1f);
+            _agent.IsStopped = false;
+        }
+
+        if (range is { canmove: false })
+        {
+            SetAnimationSpeed(BodyAnimator, 0f);
+        }
     }
 
     private static IEnumerator<object?> AwaitUpgrades(Action prepare)
