@@ -8,8 +8,8 @@ namespace Blockbrawl.Game.AI;
 /// </summary>
 public abstract class AttackingCreature : WalkingCreature
 {
-    /// <summary>The attack flag: false from an attack until its cooldown ends.</summary>
-    protected abstract bool CanAttack { get; set; }
+    /// <summary>The kind's own attack flag: false from an attack until its cooldown ends.</summary>
+    protected abstract ref bool CanAttack { get; }
 
     /// <summary>How near the target must be to be attacked.</summary>
     protected abstract float AttackReach { get; }

@@ -19,17 +19,9 @@ public sealed class BlazeAI : AttackingCreature
     private Animator? _animator;
     private SceneObject _fireballBase = null!;
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
-    protected override bool CanAttack
-    {
-        get => canAttack;
-        set => canAttack = value;
-    }
+    protected override ref bool CanAttack => ref canAttack;
 
     protected override Animator? BodyAnimator => _animator;
 

@@ -21,11 +21,7 @@ public sealed class CreeperAI : WalkingCreature
     private Animator? _animator;
     private SceneObject _blastBase = null!;
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
     protected override Animator? BodyAnimator => _animator;
 

@@ -23,17 +23,9 @@ public sealed class EndermanAI : AttackingCreature
     private int _endermanIceCrit;
     private int _endermanPoisonCrit;
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
-    protected override bool CanAttack
-    {
-        get => canAttack;
-        set => canAttack = value;
-    }
+    protected override ref bool CanAttack => ref canAttack;
 
     protected override Animator? BodyAnimator => _animator;
 

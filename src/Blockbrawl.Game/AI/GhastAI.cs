@@ -23,17 +23,9 @@ public sealed class GhastAI : AttackingCreature
     public float force;
     public AudioClip? attack;
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
-    protected override bool CanAttack
-    {
-        get => canAttack;
-        set => canAttack = value;
-    }
+    protected override ref bool CanAttack => ref canAttack;
 
     protected override Animator? BodyAnimator => animator;
 

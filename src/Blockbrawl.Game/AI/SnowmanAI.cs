@@ -18,17 +18,9 @@ public sealed class SnowmanAI : AttackingCreature
     public AudioClip? attack;
     private SceneObject _firePos = null!;
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
-    protected override bool CanAttack
-    {
-        get => canAttack;
-        set => canAttack = value;
-    }
+    protected override ref bool CanAttack => ref canAttack;
 
     protected override Animator? BodyAnimator => null;
 

@@ -24,17 +24,9 @@ public sealed class SpiderAI : AttackingCreature
     public AttackRange? attackRange;
     public List<SceneObject> gos = [];
 
-    protected override bool Activated
-    {
-        get => activated;
-        set => activated = value;
-    }
+    protected override ref bool Activated => ref activated;
 
-    protected override bool CanAttack
-    {
-        get => _canAttack;
-        set => _canAttack = value;
-    }
+    protected override ref bool CanAttack => ref _canAttack;
 
     protected override Animator? BodyAnimator => _animator;
 

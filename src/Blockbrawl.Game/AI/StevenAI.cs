@@ -29,17 +29,9 @@ public sealed class StevenAI : AttackingCreature
     private int _protectorIceCrit;
     private int _protectorPoisonCrit;
 
-    protected override bool Activated
-    {
-        get => _activated;
-        set => _activated = value;
-    }
+    protected override ref bool Activated => ref _activated;
 
-    protected override bool CanAttack
-    {
-        get => _canAttack;
-        set => _canAttack = value;
-    }
+    protected override ref bool CanAttack => ref _canAttack;
 
     protected override Animator? BodyAnimator => _animator;
 

@@ -23,8 +23,8 @@ public abstract class WalkingCreature : AbstractCreature
 
     protected static bool InFight => GameManager.Instance.InFightState();
 
-    /// <summary>Whether the fight has set the creature going.</summary>
-    protected abstract bool Activated { get; set; }
+    /// <summary>The kind's own flag that tells whether the fight has set it going.</summary>
+    protected abstract ref bool Activated { get; }
 
     protected abstract Animator? BodyAnimator { get; }
 
