@@ -41,6 +41,13 @@ public abstract class AttackingCreature : WalkingCreature
     /// <summary>One attack; it starts the cooldown itself.</summary>
     protected abstract void Attack();
 
+    /// <summary>No attack until <see cref="CooldownAttack"/> runs, the given seconds from now.</summary>
+    protected void StartCooldown(float seconds)
+    {
+        CanAttack = false;
+        Invoke(nameof(CooldownAttack), seconds);
+    }
+
     /// <summary>
     /// A melee blow, in its fixed order: sound, swing and cooldown always; then, unless the target is a
     /// ghast the kind cannot reach, the damage, the kind's effect rolls and, if the blow killed, the
@@ -50,8 +57,7 @@ public abstract class AttackingCreature : WalkingCreature
     {
         PlayOnce(sound);
         BodyAnimator?.SetTrigger(_animatorAttack);
-        CanAttack = false;
-        Invoke(nameof(CooldownAttack), cooldown);
+        StartCooldown(cooldown);
         var target = Target!;
         if (!ReachesGhasts && target.GetComponent<GhastAI>() is not null)
         {

@@ -61,8 +61,7 @@ public sealed class BlazeAI : AttackingCreature
 
     protected override void Attack()
     {
-        canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
+        StartCooldown(Cooldown);
         foreach (var delay in VolleyDelays)
         {
             Invoke(nameof(MultiAttack), delay);

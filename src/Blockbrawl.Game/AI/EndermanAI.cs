@@ -49,9 +49,7 @@ public sealed class EndermanAI : AttackingCreature
 
     private void Prepare()
     {
-        _endermanFireCrit = PlayerUpgrades.Of(CreatureName.Enderman, UpgradeName.FireCrit);
-        _endermanPoisonCrit = PlayerUpgrades.Of(CreatureName.Enderman, UpgradeName.PoisonCrit);
-        _endermanIceCrit = PlayerUpgrades.Of(CreatureName.Enderman, UpgradeName.FreezeCrit);
+        (_endermanFireCrit, _endermanPoisonCrit, _endermanIceCrit) = CritUpgrades(CreatureName.Enderman);
         HeadForAnchor();
         TakeHealth(_aimanager.endermanHealth, _aimanager.endermanAIHealth);
         damage = IsBlue() ? _aimanager.endermanDamage : _aimanager.endermanAIDamage;
@@ -68,7 +66,7 @@ public sealed class EndermanAI : AttackingCreature
     {
         if (IsBlue())
         {
-            Afflict(victim, _endermanFireCrit / 100f, _endermanPoisonCrit / 100f, _endermanIceCrit / 100f);
+            AfflictByUpgrades(victim, _endermanFireCrit, _endermanPoisonCrit, _endermanIceCrit);
         }
         else
         {

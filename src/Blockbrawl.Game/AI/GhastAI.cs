@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.AI;
@@ -50,14 +49,12 @@ public sealed class GhastAI : AttackingCreature
     public void MultiAttack()
     {
         PlayOnce(attack);
-        var shot = Throw(fireBall, firePos.Transform.Rotation);
-        shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+        Throw(fireBall, firePos.Transform.Rotation, force);
     }
 
     protected override void Attack()
     {
-        canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
+        StartCooldown(Cooldown);
         MultiAttack();
     }
 }

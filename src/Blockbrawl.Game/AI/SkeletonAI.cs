@@ -64,8 +64,7 @@ public sealed class SkeletonAI : AttackingCreature
     protected override void Attack()
     {
         PlayOnce(_attack);
-        _canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
+        StartCooldown(Cooldown);
         _arrow!.GetComponent<Ammo.Arrow>()!.Shoot(Target!.Transform.Position);
     }
 }

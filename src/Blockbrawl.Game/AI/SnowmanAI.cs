@@ -45,9 +45,7 @@ public sealed class SnowmanAI : AttackingCreature
     protected override void Attack()
     {
         PlayOnce(attack);
-        canAttack = false;
-        Invoke(nameof(CooldownAttack), Cooldown);
-        var ball = Throw(snowball, _firePos.Transform.Rotation);
-        ball.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+        StartCooldown(Cooldown);
+        Throw(snowball, _firePos.Transform.Rotation, force);
     }
 }

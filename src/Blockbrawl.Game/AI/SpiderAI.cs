@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 
@@ -50,9 +49,7 @@ public sealed class SpiderAI : AttackingCreature
 
     private void Prepare()
     {
-        _spiderFireCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.FireCrit);
-        _spiderPoisonCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.PoisonCrit);
-        _spiderIceCrit = PlayerUpgrades.Of(CreatureName.Spider, UpgradeName.FreezeCrit);
+        (_spiderFireCrit, _spiderPoisonCrit, _spiderIceCrit) = CritUpgrades(CreatureName.Spider);
         HeadForAnchor();
         TakeHealth(aimanager.spiderHealth, aimanager.spiderAIHealth);
         _damage = IsBlue() ? aimanager.spiderDamage : aimanager.spiderAIDamage;
@@ -67,7 +64,7 @@ public sealed class SpiderAI : AttackingCreature
     {
         if (IsBlue())
         {
-            Afflict(victim, _spiderFireCrit / 100f, _spiderPoisonCrit / 100f, _spiderIceCrit / 100f);
+            AfflictByUpgrades(victim, _spiderFireCrit, _spiderPoisonCrit, _spiderIceCrit);
         }
         else
         {

@@ -54,17 +54,14 @@ public sealed class StevenAI : AttackingCreature
     {
         if (IsBlue())
         {
-            var kind = StevenShield ? CreatureName.Protector : CreatureName.Axeman;
-            int fire = PlayerUpgrades.Of(kind, UpgradeName.FireCrit);
-            int poison = PlayerUpgrades.Of(kind, UpgradeName.PoisonCrit);
-            int ice = PlayerUpgrades.Of(kind, UpgradeName.FreezeCrit);
+            var upgrades = CritUpgrades(StevenShield ? CreatureName.Protector : CreatureName.Axeman);
             if (StevenShield)
             {
-                (_protectorFireCrit, _protectorPoisonCrit, _protectorIceCrit) = (fire, poison, ice);
+                (_protectorFireCrit, _protectorPoisonCrit, _protectorIceCrit) = upgrades;
             }
             else
             {
-                (_axemanFireCrit, _axemanPoisonCrit, _axemanIceCrit) = (fire, poison, ice);
+                (_axemanFireCrit, _axemanPoisonCrit, _axemanIceCrit) = upgrades;
             }
         }
 
@@ -95,11 +92,11 @@ public sealed class StevenAI : AttackingCreature
     {
         if (StevenShield)
         {
-            Afflict(victim, _protectorFireCrit / 100f, _protectorPoisonCrit / 100f, _protectorIceCrit / 100f);
+            AfflictByUpgrades(victim, _protectorFireCrit, _protectorPoisonCrit, _protectorIceCrit);
         }
         else
         {
-            Afflict(victim, _axemanFireCrit / 100f, _axemanPoisonCrit / 100f, _axemanIceCrit / 100f);
+            AfflictByUpgrades(victim, _axemanFireCrit, _axemanPoisonCrit, _axemanIceCrit);
         }
 
         if (IsRed())

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.AI;
@@ -138,10 +139,10 @@ public abstract class WalkingCreature : AbstractCreature
 
     /// <summary>
     /// Clones thrown ammunition at the creature's position, at the top of the scene, on the thrower's
-    /// layer: made outside the creature, it has no owner to take its side from, and a side's ammunition
-    /// must never touch its own creatures.
+    /// layer, and pushes it towards the target: made outside the creature, it has no owner to take its
+    /// side from, and a side's ammunition must never touch its own creatures.
     /// </summary>
-    protected SceneObject Throw(SceneObject template, Quaternion rotation)
+    protected void Throw(SceneObject template, Quaternion rotation, float force)
     {
         var shot = Templates.Clone(template, Transform.Position, rotation);
         foreach (var part in shot.SelfAndDescendants())
@@ -152,7 +153,7 @@ public abstract class WalkingCreature : AbstractCreature
             }
         }
 
-        return shot;
+        shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
     }
 
     /// <summary>
@@ -186,6 +187,14 @@ public abstract class WalkingCreature : AbstractCreature
         Struck?.Invoke(victim);
         victim.TakeDamage(damage);
     }
+
+    /// <summary>The player's fire, poison and freeze upgrade points of a kind, in that order.</summary>
+    protected static (int Fire, int Poison, int Freeze) CritUpgrades(CreatureName kind) =>
+        (PlayerUpgrades.Of(kind, UpgradeName.FireCrit), PlayerUpgrades.Of(kind, UpgradeName.PoisonCrit), PlayerUpgrades.Of(kind, UpgradeName.FreezeCrit));
+
+    /// <summary>The effect rolls with upgrade points as chances: each point is one percent.</summary>
+    protected static void AfflictByUpgrades(AIHealth victim, int firePoints, int poisonPoints, int freezePoints) =>
+        Afflict(victim, firePoints / 100f, poisonPoints / 100f, freezePoints / 100f);
 
     /// <summary>The three effect rolls of a melee blow: fire for 10 ticks, poison for 10 ticks, and the freeze roll.</summary>
     protected static void Afflict(AIHealth victim, float fireChance, float poisonChance, float freezeChance)
