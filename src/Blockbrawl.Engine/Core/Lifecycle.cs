@@ -1,13 +1,22 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Blockbrawl.Engine;
 
 /// <summary>
 /// Runs the lifecycle hooks: creation, enable and disable as objects come and go, start before the
 /// first tick, ticks, late ticks, and destruction at the end of the frame. Components tick in the order
 /// they came to life; a component that comes to life during a frame starts in the next one.
+/// Only components whose class has a start, tick or late-tick hook of its own wait in the lists those
+/// passes walk: a battle holds thousands of mesh renderers and colliders that have none.
 /// </summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
     private readonly List<Component> _live = [];
+    private List<Component> _unstarted = [];
+    private readonly List<Component> _tickers = [];
+    private readonly List<Component> _lateTickers = [];
     private readonly List<SceneObject> _objectsToDestroy = [];
     private readonly List<Component> _componentsToDestroy = [];
     private bool _liveListHasDead;
@@ -35,6 +44,7 @@ internal sealed class Lifecycle(Runtime runtime)
             {
                 component.IsCreated = true;
                 _live.Add(component);
+                Enlist(component);
                 fresh.Add(component);
             }
         }
@@ -90,18 +100,40 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>
+    /// Starts every waiting component that is active and enabled; the others wait on, in order, ahead of
+    /// any that came to life during these start hooks (those start next frame).
+    /// </summary>
     public void RunStarts()
     {
-        int count = _live.Count;
-        for (int i = 0; i < count; i++)
+        if (_unstarted.Count == 0)
         {
-            var component = _live[i];
-            if (!component.IsStarted && component.IsActiveAndEnabled)
+            return;
+        }
+
+        var waiting = _unstarted;
+        _unstarted = [];
+        var stillWaiting = new List<Component>();
+        foreach (var component in waiting)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (component.IsActiveAndEnabled)
             {
                 component.IsStarted = true;
                 Hook(component.OnStart);
             }
+            else
+            {
+                stillWaiting.Add(component);
+            }
         }
+
+        stillWaiting.AddRange(_unstarted);
+        _unstarted = stillWaiting;
     }
 
     public void RunTicks() => RunEveryFrame(late: false);
@@ -153,6 +185,8 @@ internal sealed class Lifecycle(Runtime runtime)
         if (_liveListHasDead)
         {
             _live.RemoveAll(c => c.IsDestroyed);
+            _tickers.RemoveAll(c => c.IsDestroyed);
+            _lateTickers.RemoveAll(c => c.IsDestroyed);
             _liveListHasDead = false;
         }
     }
@@ -226,10 +260,11 @@ internal sealed class Lifecycle(Runtime runtime)
     /// </summary>
     private void RunEveryFrame(bool late)
     {
-        int count = _live.Count;
+        var list = late ? _lateTickers : _tickers;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = _live[i];
+            var component = list[i];
             if (!component.IsStarted || !component.IsActiveAndEnabled)
             {
                 continue;
@@ -253,6 +288,28 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>Puts a component that just came to life into the passes its class has hooks for.</summary>
+    private void Enlist(Component component)
+    {
+        var hooks = HooksByType.GetOrAdd(component.GetType(), FrameHooks.Of);
+        if (!hooks.Any)
+        {
+            component.IsStarted = true;
+            return;
+        }
+
+        _unstarted.Add(component);
+        if (hooks.Tick)
+        {
+            _tickers.Add(component);
+        }
+
+        if (hooks.LateTick)
+        {
+            _lateTickers.Add(component);
+        }
+    }
+
     /// <summary>Runs one hook; an error escaping it is reported and the frame goes on with the next component.</summary>
     private void Hook(Action hook)
     {
@@ -264,5 +321,17 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             runtime.ReportUnhandled(e);
         }
+    }
+
+    /// <summary>Which of the per-frame hooks a component class has its own body for.</summary>
+    private readonly record struct FrameHooks(bool Start, bool Tick, bool LateTick)
+    {
+        public bool Any => Start || Tick || LateTick;
+
+        public static FrameHooks Of(Type type) =>
+            new(Overrides(type, nameof(Component.OnStart)), Overrides(type, nameof(Component.Tick)), Overrides(type, nameof(Component.LateTick)));
+
+        private static bool Overrides(Type type, string hook) =>
+            type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
     }
 }

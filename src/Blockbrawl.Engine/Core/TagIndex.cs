@@ -2,7 +2,8 @@ namespace Blockbrawl.Engine;
 
 /// <summary>
 /// Objects of loaded scenes by tag, so that tag searches do not walk every scene. Results come in
-/// the order the objects were made (their <see cref="SceneObject.Id"/>).
+/// the order the objects were made (their <see cref="SceneObject.Id"/>). Untagged objects (the parts of
+/// every model) are not indexed, so a search for the untagged finds nothing.
 /// </summary>
 internal sealed class TagIndex
 {
@@ -11,6 +12,11 @@ internal sealed class TagIndex
 
     public void Add(SceneObject obj)
     {
+        if (obj.Tag == SceneObject.Untagged)
+        {
+            return;
+        }
+
         if (!_byTag.TryGetValue(obj.Tag, out var list))
         {
             _byTag[obj.Tag] = list = [];
@@ -26,7 +32,7 @@ internal sealed class TagIndex
 
     public void Remove(SceneObject obj)
     {
-        if (_byTag.TryGetValue(obj.Tag, out var list))
+        if (obj.Tag != SceneObject.Untagged && _byTag.TryGetValue(obj.Tag, out var list))
         {
             list.Remove(obj);
         }
@@ -34,7 +40,7 @@ internal sealed class TagIndex
 
     public void Retag(SceneObject obj, string oldTag, string newTag)
     {
-        if (_byTag.TryGetValue(oldTag, out var list))
+        if (oldTag != SceneObject.Untagged && _byTag.TryGetValue(oldTag, out var list))
         {
             list.Remove(obj);
         }
