@@ -19,7 +19,7 @@ public abstract class WalkingCreature : AbstractCreature
     /// <summary>How fast a creature turns to face its target (fraction per second).</summary>
     public const float TurnRate = 5f;
 
-    /// <summary>Raised by a melee blow that is about to hurt its victim (a ghast, which it cannot hurt, raises nothing).</summary>
+    /// <summary>Raised by a melee blow that is about to hurt its victim (a blow at a ghast the kind cannot reach raises nothing).</summary>
     public event Action<AIHealth>? Struck;
 
     protected static bool InFight => GameManager.Instance.InFightState();
