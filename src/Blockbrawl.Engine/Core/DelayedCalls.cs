@@ -15,8 +15,6 @@ internal sealed class DelayedCalls(Clock clock)
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     private long _nextOrder;
 
-    public int PendingCount => _entries.Count(e => !e.Cancelled);
-
     /// <summary>Finds a parameterless method of the component by name, public or not.</summary>
     public static Action Resolve(Component owner, string methodName)
     {

@@ -13,15 +13,12 @@ namespace Blockbrawl.Engine;
 internal sealed class Lifecycle(Runtime runtime)
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
-    private readonly List<Component> _live = [];
     private List<Component> _unstarted = [];
     private readonly List<Component> _tickers = [];
     private readonly List<Component> _lateTickers = [];
     private readonly List<SceneObject> _objectsToDestroy = [];
     private readonly List<Component> _componentsToDestroy = [];
-    private bool _liveListHasDead;
-
-    public int LiveComponentCount => _live.Count;
+    private bool _tickListsHaveDead;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
@@ -43,7 +40,6 @@ internal sealed class Lifecycle(Runtime runtime)
             if (!component.IsCreated && !component.IsDestroyed)
             {
                 component.IsCreated = true;
-                _live.Add(component);
                 Enlist(component);
                 fresh.Add(component);
             }
@@ -182,12 +178,11 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
-        if (_liveListHasDead)
+        if (_tickListsHaveDead)
         {
-            _live.RemoveAll(c => c.IsDestroyed);
             _tickers.RemoveAll(c => c.IsDestroyed);
             _lateTickers.RemoveAll(c => c.IsDestroyed);
-            _liveListHasDead = false;
+            _tickListsHaveDead = false;
         }
     }
 
@@ -244,7 +239,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         component.IsDestroyed = true;
-        _liveListHasDead = true;
+        _tickListsHaveDead = true;
         runtime.Calls.Cancel(component, null);
         runtime.Sequences.StopAll(component);
         if (component.IsCreated)

@@ -17,8 +17,6 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public bool IsMainThread => Thread.CurrentThread == MainThread;
 
-    public int PendingCount => _queue.Count;
-
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)

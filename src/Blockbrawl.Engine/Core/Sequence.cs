@@ -16,8 +16,6 @@ public abstract class Wait
 
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
 
-    public static Wait While(Func<bool> condition) => new WaitUntil(() => !condition());
-
     internal sealed class WaitSeconds(float seconds, bool realTime) : Wait
     {
         public float Duration { get; } = seconds;

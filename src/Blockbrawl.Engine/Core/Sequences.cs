@@ -9,8 +9,6 @@ internal sealed class Sequences(Clock clock)
 {
     private readonly List<Sequence> _running = [];
 
-    public int RunningCount => _running.Count(s => s.IsRunning);
-
     public Sequence Start(Component? owner, IEnumerator<object?> routine)
     {
         var sequence = new Sequence(owner, routine);

@@ -112,15 +112,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
-
-    public void Translate(Vector3 offset, Space space = Space.Self) =>
-        Position += space == Space.Self ? TransformDirection(offset) : offset;
-
     /// <summary>Turns by euler angles (degrees), about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {

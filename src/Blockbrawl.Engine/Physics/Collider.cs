@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
 
@@ -30,16 +29,6 @@ public abstract class Collider : Component
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     internal ColliderShape? LiveShape => Shape is { } shape && ReferenceEquals(shape.Collider, this) ? shape : null;
-
-    /// <summary>The shape's world-space bounding box.</summary>
-    public (Vector3 Min, Vector3 Max) WorldBounds()
-    {
-        var inner = CreateShape(Vector3.Abs(Transform.LossyScale));
-        JQuaternion orientation = Transform.Rotation;
-        JVector center = WorldCenter;
-        inner.CalculateBoundingBox(orientation, center, out var box);
-        return (box.Min, box.Max);
-    }
 
     public sealed override void OnEnable() => Runtime.Physics.Add(this);
 

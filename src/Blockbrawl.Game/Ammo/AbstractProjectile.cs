@@ -65,4 +65,14 @@ public abstract class AbstractProjectile : Component
 
     /// <summary>What the projectile itself does when it touches anything.</summary>
     protected abstract void OnContact(Collider other);
+
+    /// <summary>The shot has hit; a shield swallows it on the spot.</summary>
+    protected void HitUnlessShielded(Collider other)
+    {
+        State = ProjectileState.Hit;
+        if (other.Object.Tag == ContactTags.Shield)
+        {
+            Object.Destroy();
+        }
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockbrawl.Engine;
-using Blockbrawl.Game.AI;
 
 namespace Blockbrawl.Game.Ammo;
 
@@ -17,12 +16,5 @@ public sealed class Fireball : AbstractProjectile
 
     public void Shoot(Vector3 targetPos) => Launch(targetPos, _force);
 
-    protected override void OnContact(Collider other)
-    {
-        State = ProjectileState.Hit;
-        if (other.Object.Tag == ContactTags.Shield)
-        {
-            Object.Destroy();
-        }
-    }
+    protected override void OnContact(Collider other) => HitUnlessShielded(other);
 }
