@@ -13,7 +13,8 @@ public static class SimulateCommand
         var runs = new Option<int?>("--runs") { Description = "Play the battle with this many seeds in a row (N, N+1, ...) and report the wins", HelpName = "K" };
         var maxSeconds = new Option<double>("--max-seconds") { Description = "Simulated seconds after which the battle has no winner", HelpName = "S", DefaultValueFactory = _ => BattleSimulator.DefaultMaxSeconds };
         var json = new Option<bool>("--json") { Description = "Print one JSON object instead of a table" };
-        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json };
+        var progress = ProgressOption.Create();
+        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json, progress };
         runs.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() < 1)
@@ -31,22 +32,24 @@ public static class SimulateCommand
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
-            if (!ArmyOptions.TryLoad(result.GetValue(armies)!, result.InvocationConfiguration.Error, out var loaded))
+            if (!ArmyOptions.TryLoad(result.GetValue(armies)!, result.InvocationConfiguration.Error, out var loaded)
+                || !ProgressOption.TryLoad(result.GetValue(progress), result.InvocationConfiguration.Error, out var upgrades))
             {
                 return CommandLine.UsageError;
             }
 
+            var setting = new BattleSetting(null, upgrades);
             int first = result.GetValue(seed);
             double limit = result.GetValue(maxSeconds);
             bool asJson = result.GetValue(json);
             if (result.GetValue(runs) is { } count)
             {
-                var summary = BattleSimulator.RunMany(loaded, first, count, limit);
+                var summary = BattleSimulator.RunMany(loaded, first, count, limit, setting: setting);
                 output.Write(asJson ? BattleReport.Json(summary) + Environment.NewLine : BattleReport.Text(summary));
                 return 0;
             }
 
-            var battle = BattleSimulator.Run(loaded, first, limit);
+            var battle = BattleSimulator.Run(loaded, first, limit, setting: setting);
             output.Write(asJson ? BattleReport.Json(battle) + Environment.NewLine : BattleReport.Text(battle));
             return 0;
         });
