@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
@@ -36,15 +37,8 @@ public static class LevelFile
 
     public static LevelDefinition Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
-        }
+        var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem)
+            ?? throw new LevelFileException($"{path}: {problem}.");
 
         return Parse(text, path, Path.GetFileNameWithoutExtension(path));
     }
