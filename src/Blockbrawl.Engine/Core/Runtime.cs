@@ -29,7 +29,7 @@ public interface IExternalOpener
 /// synchronisation context. <see cref="RunFrame"/> is the frame; both hosts call it.
 ///
 /// The frame, in order:
-/// 1. input gathered by the host is applied;
+/// 1. input gathered by the host is applied, and the pointer router hands the pointer to a widget or a collider;
 /// 2. start hooks of components that have not started;
 /// 3. fixed physics steps (0.02 s) for the scaled time that has passed, each followed by its trigger and contact events;
 /// 4. frame ticks, then the navigation step that moves agents;
@@ -59,6 +59,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Preferences = new Preferences(Path.Combine(options.DataDirectory, "preferences.json"));
         Input = new InputState();
+        Pointers = new PointerRouter(this);
         ScreenSize = options.ScreenSize;
         MainThread = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
@@ -83,6 +84,9 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Who gets the pointer each frame: widgets first, then colliders under the camera's ray.</summary>
+    public PointerRouter Pointers { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -119,6 +123,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        Guarded(Pointers.Route);
         RunSteps(FramePhase.AfterInput);
         Guarded(Lifecycle.RunStarts);
         RunFixedSteps();
