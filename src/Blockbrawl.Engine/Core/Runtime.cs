@@ -35,7 +35,8 @@ public interface IExternalOpener
 /// 4. frame ticks, then the navigation step that moves agents;
 /// 5. delayed calls whose time has come, then timed sequences, then continuations of asynchronous operations;
 /// 6. late frame ticks, then animation;
-/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads.
+/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads, then the
+///    preference store is written to disk if anything in it changed during the frame.
 ///
 /// One runtime is current per process (<see cref="Current"/>); game code reaches it through the
 /// static helpers <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Find"/>, <see cref="Rng"/> and <see cref="Prefs"/>.
@@ -136,6 +137,7 @@ public sealed class Runtime : IDisposable
         RunSteps(FramePhase.AfterLateTicks);
         Guarded(Lifecycle.RunDestructions);
         Scenes.ApplyPending();
+        Preferences.SaveIfChanged();
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>
