@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Content.Levels;
-using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
 using Blockbrawl.Game.Simulation.Checking;
 using Spectre.Console;
@@ -30,35 +29,40 @@ public static class LevelsCommand
 
     private static Command Check()
     {
-        var level = new Option<string?>("--level") { Description = "Check only this level, such as 2-7", HelpName = "W-S" };
-        var runs = new Option<int>("--runs") { Description = "Seeds each army is tried on", HelpName = "N", DefaultValueFactory = _ => CheckOptions.DefaultRuns };
-        var jobs = new Option<int>("--jobs") { Description = "Battles played at the same time (default: one per core)", HelpName = "J", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var level = new Option<string?>("--level")
+        {
+            Description = "Check only this level, such as 2-7",
+            HelpName = "W-S",
+            CustomParser = LevelName,
+        };
+        var runs = new Option<int>("--runs")
+        {
+            Description = "Seeds each army is tried on",
+            HelpName = "N",
+            DefaultValueFactory = _ => CheckOptions.DefaultRuns,
+            CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
+        };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Battles played at the same time (default: one per core)",
+            HelpName = "J",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+            CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
+        };
         var json = new Option<bool>("--json") { Description = "Print one JSON document instead of the table" };
         var progress = ProgressOption.Create();
         var command = new Command("check", "Prove every level winnable with the kinds a player has there, and measure how hard it is") { level, runs, jobs, json, progress };
-        runs.Validators.Add(result => AtLeastOne(result, "--runs"));
-        jobs.Validators.Add(result => AtLeastOne(result, "--jobs"));
-        level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } text && !LevelFile.TryLevelName(text, out _))
-            {
-                result.AddError($"--level must be a level from 1-1 to 3-10, not '{text}'.");
-            }
-        });
         command.SetAction(result =>
         {
-            var (output, error) = (result.InvocationConfiguration.Output, result.InvocationConfiguration.Error);
-            if (!TryLoadLevels(error, out var all) || !ProgressOption.TryLoad(result.GetValue(progress), error, out var upgrades)
-                || !TryLoadContent(error, out var unlocks, out var midGame))
-            {
-                return CommandLine.UsageError;
-            }
-
+            var output = result.InvocationConfiguration.Output;
+            var all = LoadLevels();
+            var upgrades = ProgressOption.Upgrades(result.GetValue(progress));
+            var unlocks = Unlocks();
+            var midGame = ProgressOption.Upgrades(Path.Combine(ContentFolder.Root, MidGameProgressFile));
             var chosen = result.GetValue(level) is { } name ? all.Where(l => l.Level.ToString() == name).ToList() : all;
             if (chosen.Count == 0)
             {
-                error.WriteLine($"blockbrawl: there is no level file for {result.GetValue(level)} in {ContentFolder.Levels}.");
-                return CommandLine.UsageError;
+                throw new UserInputException($"there is no level file for {result.GetValue(level)} in {ContentFolder.Levels}.");
             }
 
             var options = new CheckOptions { Runs = result.GetValue(runs), Jobs = result.GetValue(jobs), Upgrades = upgrades, MidGameUpgrades = midGame };
@@ -69,6 +73,17 @@ public static class LevelsCommand
             return report.Failures().Count == 0 ? 0 : CheckFailed;
         });
         return command;
+    }
+
+    private static string? LevelName(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (!LevelFile.TryLevelName(text, out _))
+        {
+            result.AddError($"--level must be a level from 1-1 to 3-10, such as 2-7; '{text}' is not.");
+        }
+
+        return text;
     }
 
     private static string Table(CheckReport report)
@@ -103,11 +118,11 @@ public static class LevelsCommand
         return reports;
     }
 
-    /// <summary>Every level file; every bad one is explained on standard error.</summary>
-    private static bool TryLoadLevels(TextWriter error, out List<LevelDefinition> levels)
+    /// <summary>Every level file, in campaign order; the problems of every bad one are the user's, named.</summary>
+    private static List<LevelDefinition> LoadLevels()
     {
-        levels = [];
-        bool good = true;
+        var levels = new List<LevelDefinition>();
+        var problems = new List<string>();
         foreach (var path in Directory.GetFiles(ContentFolder.Levels, "*.json").Order(StringComparer.Ordinal))
         {
             try
@@ -116,38 +131,24 @@ public static class LevelsCommand
             }
             catch (LevelFileException e)
             {
-                error.WriteLine("blockbrawl: " + e.Message.Replace(Environment.NewLine, Environment.NewLine + "blockbrawl: "));
-                good = false;
+                problems.Add(e.Message);
             }
         }
 
-        levels = [.. levels.OrderBy(l => l.Level.world).ThenBy(l => l.Level.stage)];
-        return good;
+        return problems.Count == 0
+            ? [.. levels.OrderBy(l => l.Level.world).ThenBy(l => l.Level.stage)]
+            : throw new UserInputException(string.Join(Environment.NewLine + CommandLine.ProgramName + ": ", problems));
     }
 
-    private static bool TryLoadContent(TextWriter error, out UnlockTable unlocks, out Func<CreatureName, UpgradeName, int>? midGame)
+    private static UnlockTable Unlocks()
     {
-        unlocks = null!;
-        midGame = null;
         try
         {
-            unlocks = UnlockTable.Shipped;
+            return UnlockTable.Shipped;
         }
         catch (LevelFileException e)
         {
-            error.WriteLine("blockbrawl: " + e.Message);
-            return false;
-        }
-
-        var midGamePath = Path.Combine(ContentFolder.Root, MidGameProgressFile);
-        return !File.Exists(midGamePath) || ProgressOption.TryLoad(midGamePath, error, out midGame);
-    }
-
-    private static void AtLeastOne(System.CommandLine.Parsing.OptionResult result, string name)
-    {
-        if (result.GetValueOrDefault<int>() < 1)
-        {
-            result.AddError($"{name} must be 1 or more.");
+            throw new UserInputException(e.Message);
         }
     }
 }

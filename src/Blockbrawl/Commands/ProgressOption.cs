@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
 
@@ -16,29 +17,23 @@ public static class ProgressOption
         HelpName = "FILE",
     };
 
-    /// <summary>The upgrades of the document at <paramref name="path"/> (none for no path); a bad document is explained on standard error.</summary>
-    public static bool TryLoad(string? path, TextWriter error, out Func<CreatureName, UpgradeName, int>? upgrades)
+    /// <summary>The upgrades of the document at <paramref name="path"/>, none for no path; a bad document is the user's problem, named.</summary>
+    public static Func<CreatureName, UpgradeName, int>? Upgrades(string? path)
     {
-        upgrades = null;
         if (path is null)
         {
-            return true;
+            return null;
         }
 
+        var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem)
+            ?? throw new UserInputException($"the progress file {path} cannot be used: {problem}.");
         try
         {
-            upgrades = BattleSetting.UpgradesOf(ProgressDocumentCheck.Parse(File.ReadAllText(path)));
-            return true;
+            return BattleSetting.UpgradesOf(ProgressDocumentCheck.Parse(text).Progress);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FormatException refused)
         {
-            error.WriteLine($"blockbrawl: the progress file {path} cannot be read: {e.Message}");
+            throw new UserInputException($"{path} is not a progress document: {refused.Message.TrimEnd('.')}.");
         }
-        catch (FormatException problem)
-        {
-            error.WriteLine($"blockbrawl: {path} is not a progress document: {problem.Message.TrimEnd('.')}.");
-        }
-
-        return false;
     }
 }
