@@ -1,9 +1,9 @@
+using Blockbrawl.Commands;
 using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
-using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
 using Microsoft.Data.Sqlite;
 
@@ -22,10 +22,7 @@ public static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter error)
     {
         Directory.CreateDirectory(options.DataDirectory);
-        var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
-        Log.AddSink(console);
-        Log.AddSink(file);
         try
         {
             var first = options.Scene ?? SceneName.Auth.Value;
@@ -38,52 +35,46 @@ public static class GameLauncher
             }
 
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
+            void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
+            return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
         }
         catch (SqliteException e)
         {
             error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
             return 1;
         }
-        finally
-        {
-            Log.RemoveSink(console);
-        }
     }
 
-    /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
-    internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
+    /// <summary>
+    /// Sends the game's log to standard output and the file, then starts it on the local services.
+    /// The log belongs to this game, so games that other threads of the process play keep their own.
+    /// </summary>
+    private static void SetUp(Runtime runtime, LaunchOptions options, string firstScene, FileLogSink file)
     {
+        runtime.AddLogSink(new ConsoleLogSink());
+        runtime.AddLogSink(file);
         var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
-        PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
-        GameScenes.Register(runtime.Scenes.Registry);
-        runtime.Scenes.LoadScene(firstScene);
-        Bootstrap.Execute(firstScene);
+        GameStart.Prepare(runtime, LocalServices.Create(options.DataDirectory, faults));
+        GameStart.Begin(runtime, firstScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        SetUp(host.Runtime, options, firstScene);
+        setUp(host.Runtime);
         host.Step(options.Frames ?? 1);
         host.Runtime.Preferences.Save();
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
-        var desktop = new DesktopOptions
-        {
-            Runtime = runtimeOptions,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
-            FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
-        };
+        var desktop = FrameOptions.Window(runtimeOptions, options.Frames, options.ScreenshotPath);
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>
         {
             played = runtime;
-            SetUp(runtime, options, firstScene);
+            setUp(runtime);
         });
         played?.Preferences.Save();
         return code;

@@ -12,9 +12,6 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = frameTime;
         Runtime = new Runtime(options);
-
-        // Each headless game hears nothing and starts with an empty record of what it played.
-        Audio.Backend = new SilentAudio();
     }
 
     public Runtime Runtime { get; }

@@ -11,42 +11,24 @@ public static class PlayCommand
         var dataDir = CommonOptions.DataDir();
         var scene = new Option<string?>("--scene") { Description = "Start in this scene", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame N (needs --frames), then exit", HelpName = "FILE" };
+        var window = new FrameOptions();
         var offline = new Option<bool>("--offline") { Description = "Sign-in fails as it does without a network" };
         var cloudError = new Option<string?>("--cloud-error") { Description = "Every cloud-save call answers this error", HelpName = "validation|rate-limit|other" };
         cloudError.AcceptOnlyFromAmong("validation", "rate-limit", "other");
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
-        root.Options.Add(frames);
-        root.Options.Add(screenshot);
+        window.AddTo(root);
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Validators.Add(result =>
         {
-            if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
-                && !int.TryParse(framesResult.Tokens[0].Value, out _))
-            {
-                return;
-            }
-
-            if (result.GetValue(frames) is < 1)
-            {
-                result.AddError("--frames must be 1 or more.");
-            }
-
-            if (result.GetValue(headless) && result.GetValue(frames) is null)
+            if (result.GetValue(headless) && result.GetResult(window.Frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
             }
 
-            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
-            {
-                result.AddError("--screenshot needs --frames N.");
-            }
-
-            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            if (result.GetValue(headless) && result.GetValue(window.Screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
             }
@@ -58,8 +40,8 @@ public static class PlayCommand
                 DataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir)),
                 Scene = result.GetValue(scene),
                 Headless = result.GetValue(headless),
-                Frames = result.GetValue(frames),
-                ScreenshotPath = result.GetValue(screenshot),
+                Frames = result.GetValue(window.Frames),
+                ScreenshotPath = result.GetValue(window.Screenshot),
                 Offline = result.GetValue(offline),
                 CloudError = result.GetValue(cloudError) switch
                 {
