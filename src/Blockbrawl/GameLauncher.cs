@@ -12,8 +12,9 @@ namespace Blockbrawl;
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
-/// The local preferences are written when the run ends, as a platform does when a game quits. A local
-/// cloud store that cannot be opened stops the start with its name rather than a stack trace.
+/// The local preferences are written at the end of every frame that changed them and once more when
+/// the run ends. A local cloud store that cannot be opened stops the start with its name rather than
+/// a stack trace.
 /// </summary>
 public static class GameLauncher
 {

@@ -32,13 +32,14 @@ public interface IExternalOpener
 /// synchronisation context. <see cref="RunFrame"/> is the frame; both hosts call it.
 ///
 /// The frame, in order:
-/// 1. input gathered by the host is applied;
+/// 1. input gathered by the host is applied, and the pointer router hands the pointer to a widget or a collider;
 /// 2. start hooks of components that have not started;
 /// 3. fixed physics steps (0.02 s) for the scaled time that has passed, each followed by its trigger and contact events;
 /// 4. frame ticks, then the navigation step that moves agents;
 /// 5. delayed calls whose time has come, then timed sequences, then continuations of asynchronous operations;
 /// 6. late frame ticks, then animation;
-/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads.
+/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads, then the
+///    preference store is written to disk if anything in it changed during the frame.
 ///
 /// One runtime is current per thread (<see cref="Current"/>): the one whose frame runs there, so several
 /// games can run side by side on different threads. Game code reaches it through the static helpers
@@ -75,6 +76,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Preferences = new Preferences(Path.Combine(options.DataDirectory, "preferences.json"));
         Input = new InputState();
+        Pointers = new PointerRouter(this);
         ScreenSize = options.ScreenSize;
         MainThread = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
@@ -116,6 +118,9 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Who gets the pointer each frame: widgets first, then colliders under the camera's ray.</summary>
+    public PointerRouter Pointers { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -190,6 +195,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        Guarded(Pointers.Route);
         RunSteps(FramePhase.AfterInput);
         Guarded(Lifecycle.RunStarts);
         RunFixedSteps();
@@ -202,6 +208,7 @@ public sealed class Runtime : IDisposable
         RunSteps(FramePhase.AfterLateTicks);
         Guarded(Lifecycle.RunDestructions);
         Scenes.ApplyPending();
+        Preferences.SaveIfChanged();
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>

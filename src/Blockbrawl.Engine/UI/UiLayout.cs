@@ -80,12 +80,21 @@ public static class UiLayout
         }
     }
 
-    /// <summary>The topmost widget under the screen point that takes pointer input, if any.</summary>
+    /// <summary>
+    /// The topmost widget under the screen point that takes pointer input, if any: enabled canvases from
+    /// the last drawn, widgets from the last drawn, skipping inactive objects, disabled widgets, widgets
+    /// that are no ray targets and groups that let input through.
+    /// </summary>
     public static Widget? WidgetAt(Vector2 point, Vector2 screen)
     {
         var canvases = Canvases();
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
+            if (!canvases[c].Enabled)
+            {
+                continue;
+            }
+
             var widgets = DrawOrder(canvases[c]);
             for (int i = widgets.Count - 1; i >= 0; i--)
             {
@@ -99,9 +108,6 @@ public static class UiLayout
 
         return null;
     }
-
-    /// <summary>Whether the pointer is over a widget that takes input (so the world beneath should not react).</summary>
-    public static bool IsPointerOverWidget() => WidgetAt(Input.PointerPosition, Runtime.Current.ScreenSize) is not null;
 
     private static bool TakesInput(SceneObject obj)
     {
