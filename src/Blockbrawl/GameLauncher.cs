@@ -5,7 +5,6 @@ using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl;
 
@@ -13,37 +12,46 @@ namespace Blockbrawl;
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// The local preferences are written at the end of every frame that changed them and once more when
-/// the run ends. A local cloud store that cannot be opened stops the start with its name rather than
-/// a stack trace.
+/// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
+/// stops the start before a window opens.
 /// </summary>
 public static class GameLauncher
 {
     public const string LogFileName = "blockbrawl.log";
 
-    public static int Run(LaunchOptions options, TextWriter error)
+    public static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDirectory);
-        using var file = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
-        try
+        using var file = OpenLogFile(options.DataDirectory);
+        var first = options.Scene ?? SceneName.Auth.Value;
+        var known = new SceneRegistry();
+        GameScenes.Register(known);
+        if (!known.Contains(first))
         {
-            var first = options.Scene ?? SceneName.Auth.Value;
-            var known = new SceneRegistry();
-            GameScenes.Register(known);
-            if (!known.Contains(first))
-            {
-                error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", known.Names.Order())}");
-                return CommandLine.UsageError;
-            }
+            throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
+        }
 
-            var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
-            return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
-        }
-        catch (SqliteException e)
+        var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
+        void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
+        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
+    }
+
+    /// <summary>The log file of the data folder, opened to append.</summary>
+    public static FileLogSink OpenLogFile(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, LogFileName);
+        UserPaths.WritableFile(path, "log file");
+        return UserPaths.Attempt(() => new FileLogSink(path), $"the log file {path} cannot be opened");
+    }
+
+    /// <summary>The screenshot path, once it is known that the picture can be written there.</summary>
+    public static string? CheckedScreenshot(string? path)
+    {
+        if (path is not null)
         {
-            error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
-            return 1;
+            UserPaths.WritableFile(path, "screenshot");
         }
+
+        return path;
     }
 
     /// <summary>
@@ -70,7 +78,13 @@ public static class GameLauncher
 
     private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
-        var desktop = FrameOptions.Window(runtimeOptions, options.Frames, options.ScreenshotPath);
+        var desktop = new DesktopOptions
+        {
+            Runtime = runtimeOptions,
+            ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
+            ScreenshotFrame = options.Frames ?? 1,
+            FrameLimit = options.Frames,
+        };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>
         {

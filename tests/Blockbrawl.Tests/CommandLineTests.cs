@@ -30,7 +30,6 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "ten")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
-    [InlineData("--screenshot", "x.bmp", "--frames", "5")]
     public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);

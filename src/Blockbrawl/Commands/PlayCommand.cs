@@ -6,42 +6,52 @@ namespace Blockbrawl.Commands;
 /// <summary>The root command: plays the game in a window, or headless for a number of frames.</summary>
 public static class PlayCommand
 {
+    private static readonly string[] CloudErrors = ["validation", "rate-limit", "other"];
+
     public static void Configure(RootCommand root)
     {
         var dataDir = CommonOptions.DataDir();
         var scene = new Option<string?>("--scene") { Description = "Start in this scene", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
-        var window = new FrameOptions();
+        var frames = CommonOptions.Frames();
+        var screenshot = CommonOptions.Screenshot();
         var offline = new Option<bool>("--offline") { Description = "Sign-in fails as it does without a network" };
-        var cloudError = new Option<string?>("--cloud-error") { Description = "Every cloud-save call answers this error", HelpName = "validation|rate-limit|other" };
-        cloudError.AcceptOnlyFromAmong("validation", "rate-limit", "other");
+        var cloudError = new Option<string?>("--cloud-error")
+        {
+            Description = "Every cloud-save call answers this error",
+            HelpName = string.Join("|", CloudErrors),
+            CustomParser = result => OptionValues.OneOf(result, CloudErrors),
+        };
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
-        window.AddTo(root);
+        root.Options.Add(frames);
+        root.Options.Add(screenshot);
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Validators.Add(result =>
         {
-            if (result.GetValue(headless) && result.GetResult(window.Frames) is null)
+            if (result.Given(headless) && result.GetResult(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
             }
 
-            if (result.GetValue(headless) && result.GetValue(window.Screenshot) is not null)
+            if (result.Given(headless) && result.Given(screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
             }
+
+            CommonOptions.CheckScreenshot(result, frames, screenshot);
         });
         root.SetAction(result =>
         {
             var options = new LaunchOptions
             {
-                DataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir)),
+                DataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir)),
                 Scene = result.GetValue(scene),
                 Headless = result.GetValue(headless),
-                Frames = result.GetValue(window.Frames),
-                ScreenshotPath = result.GetValue(window.Screenshot),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
                 Offline = result.GetValue(offline),
                 CloudError = result.GetValue(cloudError) switch
                 {
@@ -51,7 +61,7 @@ public static class PlayCommand
                     _ => CloudErrorKind.None,
                 },
             };
-            return GameLauncher.Run(options, result.InvocationConfiguration.Error);
+            return GameLauncher.Run(options);
         });
     }
 }

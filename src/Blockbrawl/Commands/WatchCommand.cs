@@ -14,26 +14,26 @@ public static class WatchCommand
         var armies = ArmyOptions.Armies();
         var seed = ArmyOptions.Seed();
         var dataDir = CommonOptions.DataDir();
-        var window = new FrameOptions();
+        var frames = CommonOptions.Frames();
+        var screenshot = CommonOptions.Screenshot();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir,
+            armies, seed, dataDir, frames, screenshot,
         };
-        window.AddTo(command);
+        command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
         {
-            var error = result.InvocationConfiguration.Error;
-            if (!ArmyOptions.TryLoad(result.GetValue(armies)!, error, out var loaded))
+            var loaded = ArmyOptions.Load(result.GetValue(armies)!);
+            var dataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir));
+            using var log = GameLauncher.OpenLogFile(dataDirectory);
+            int? frameCount = result.GetValue(frames);
+            var options = new DesktopOptions
             {
-                return CommandLine.UsageError;
-            }
-
-            var dataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir));
-            Directory.CreateDirectory(dataDirectory);
-            using var log = new FileLogSink(Path.Combine(dataDirectory, GameLauncher.LogFileName));
-            var options = window.Desktop(result, new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory }) with
-            {
+                Runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory },
                 Title = "Blockbrawl - battle",
+                ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
+                ScreenshotFrame = frameCount ?? 1,
+                FrameLimit = frameCount,
             };
             return DesktopHost.Run(options, runtime =>
             {
