@@ -21,11 +21,14 @@ public class LevelCheckerTests
         """,
         "unlocks.json");
 
+    private static readonly LevelDefinition GhastLevel =
+        LevelFile.Parse("{\"budget\": 150, " + Prices + ", \"red\": [{\"kind\": \"Ghast\", \"x\": 0, \"z\": 60}]}", "1-4.json", "1-4");
+
     /// <summary>A ghast floats out of reach of blades: the naive row of axemen loses, and the search must find skeletons.</summary>
     [Fact]
     public void TheSearchFindsTheCounterKindThatTheNaiveArmyLacks()
     {
-        var level = LevelFile.Parse("{\"budget\": 150, " + Prices + ", \"red\": [{\"kind\": \"Ghast\", \"x\": 0, \"z\": 60}]}", "1-4.json", "1-4");
+        var level = GhastLevel;
         var checker = new LevelChecker(new CheckOptions { Runs = 1, MaxSeconds = 120 }, StartKindsOnly, Tuning.Default);
 
         var report = Assert.Single(checker.Check([level]));
@@ -37,6 +40,14 @@ public class LevelCheckerTests
         Assert.Equal(120, report.Expert.Budget);
         Assert.InRange(report.Normal.Headroom!.Value, 0.05, 0.95);
         Assert.Empty(new CheckReport([report], 1).Failures());
+    }
+
+    [Fact]
+    public void BattlesSideBySideGiveTheSameFindingsAsOneAtATime()
+    {
+        string Findings(int jobs) =>
+            new CheckReport(new LevelChecker(new CheckOptions { Runs = 2, Jobs = jobs, MaxSeconds = 120 }, StartKindsOnly, Tuning.Default).Check([GhastLevel]), 2).Json();
+        Assert.Equal(Findings(1), Findings(4));
     }
 
     [Fact]
