@@ -22,7 +22,7 @@ public static class CommandLine
                 error.WriteLine("blockbrawl: " + problem.Message);
             }
 
-            error.WriteLine("Usage: blockbrawl [--data-dir DIR] [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N] [--offline] [--cloud-error validation|rate-limit|other]");
+            error.WriteLine("Usage: blockbrawl [--data-dir DIR] [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N] [--offline] [--cloud-error validation|rate-limit|other] [--ads ready|none|flaky|fail-show]");
             if (root.Subcommands.Count > 0)
             {
                 error.WriteLine("       blockbrawl <command> --help   for the commands: " + string.Join(", ", root.Subcommands.Select(c => c.Name)));

@@ -2,6 +2,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
@@ -13,7 +14,7 @@ namespace Blockbrawl;
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// The local preferences are written when the run ends, as a platform does when a game quits. A local
-/// cloud store that cannot be opened stops the start with its name rather than a stack trace.
+/// cloud store that cannot be opened, or a level file that cannot be used, stops the start with its name rather than a stack trace.
 /// </summary>
 public static class GameLauncher
 {
@@ -37,8 +38,14 @@ public static class GameLauncher
                 return CommandLine.UsageError;
             }
 
+            LevelScenes.CheckAll();
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
             return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
+        }
+        catch (LevelFileException e)
+        {
+            error.WriteLine("blockbrawl: " + e.Message);
+            return 1;
         }
         catch (SqliteException e)
         {
@@ -54,7 +61,7 @@ public static class GameLauncher
     /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
     internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
     {
-        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
+        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError, Ads = options.Ads };
         PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
         GameScenes.Register(runtime.Scenes.Registry);
         runtime.Scenes.LoadScene(firstScene);

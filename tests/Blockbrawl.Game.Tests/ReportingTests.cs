@@ -49,6 +49,16 @@ public class ReportingTests : IDisposable
     }
 
     [Fact]
+    public void WithoutALevelNoReportIsIssued()
+    {
+        var analytics = AnalyticsService.Instance;
+        _host.Step();
+        analytics.LevelStart(null);
+        analytics.LevelEnd(null, true);
+        Assert.DoesNotContain(_platform.Reports, r => r.Contains("level", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void ReadinessThatFailsLogsTheStatusAndSetsNoUserId()
     {
         _platform.Readiness = AnalyticsReadiness.UnavailableMissing;

@@ -16,6 +16,8 @@ public static class PlayCommand
         var offline = new Option<bool>("--offline") { Description = "Sign-in fails as it does without a network" };
         var cloudError = new Option<string?>("--cloud-error") { Description = "Every cloud-save call answers this error", HelpName = "validation|rate-limit|other" };
         cloudError.AcceptOnlyFromAmong("validation", "rate-limit", "other");
+        var ads = new Option<string?>("--ads") { Description = "How rewarded videos fill (default ready)", HelpName = "ready|none|flaky|fail-show" };
+        ads.AcceptOnlyFromAmong("ready", "none", "flaky", "fail-show");
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
@@ -23,6 +25,7 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(offline);
         root.Options.Add(cloudError);
+        root.Options.Add(ads);
         root.Validators.Add(result =>
         {
             if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
@@ -67,6 +70,13 @@ public static class PlayCommand
                     "rate-limit" => CloudErrorKind.RateLimit,
                     "other" => CloudErrorKind.Other,
                     _ => CloudErrorKind.None,
+                },
+                Ads = result.GetValue(ads) switch
+                {
+                    "none" => AdFill.None,
+                    "flaky" => AdFill.Flaky,
+                    "fail-show" => AdFill.FailShow,
+                    _ => AdFill.Ready,
                 },
             };
             return GameLauncher.Run(options, result.InvocationConfiguration.Error);
