@@ -13,7 +13,7 @@ public sealed class VideoOverlay : Component
 
     public float duration;
     public Text? countdown;
-    public Widget? closeButton;
+    public Button? closeButton;
     private Action<bool, float>? _ended;
     private float _watched;
 
@@ -29,10 +29,11 @@ public sealed class VideoOverlay : Component
         title.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1200, 100));
         var countdown = backdrop.Object.CreateChild("Countdown").AddComponent(new Text { FontSize = 48f, Color = Color.FromHex("#FFD54F") });
         countdown.Place(new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(1200, 80));
-        var close = backdrop.Object.CreateChild(CloseButtonName).AddComponent(new Panel { Color = new Color(1f, 1f, 1f, 0.2f), Roundness = 0.5f });
+        var close = backdrop.Object.CreateChild(CloseButtonName).AddComponent(new Button { Color = new Color(1f, 1f, 1f, 0.25f), Roundness = 0.5f });
         close.Place(new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(96, 96));
         close.Object.CreateChild("X").AddComponent(new Text { Content = "X", FontSize = 56f }).Stretch();
         var overlay = root.AddComponent(new VideoOverlay { duration = seconds, countdown = countdown, closeButton = close });
+        close.Clicked += overlay.Close;
         overlay._ended = ended;
         overlay.ShowCountdown();
         return overlay;
@@ -52,18 +53,17 @@ public sealed class VideoOverlay : Component
             return;
         }
 
-        if (closeButton is not null && Input.WasReleased(PointerButton.Primary)
-            && UiLayout.ScreenRect(closeButton, Runtime.ScreenSize).Contains(Input.PointerPosition))
-        {
-            Close();
-            return;
-        }
-
         ShowCountdown();
     }
 
     /// <summary>The player closes the video before its end: nothing is earned.</summary>
-    public void Close() => End(watched: false);
+    public void Close()
+    {
+        if (_ended is not null)
+        {
+            End(watched: false);
+        }
+    }
 
     private void ShowCountdown() => countdown!.Content = $"Reward in {MathF.Ceiling(SecondsLeft):0} s";
 

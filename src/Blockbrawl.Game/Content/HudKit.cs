@@ -38,12 +38,18 @@ public static class HudKit
         return layer;
     }
 
-    /// <summary>A rounded button with a centred caption.</summary>
-    public static SceneObject PushButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    /// <summary>A rounded push button with a centred caption; <paramref name="onClick"/>, when given, runs on each click.</summary>
+    public static Button PushButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action? onClick = null)
     {
-        var button = Box(parent, name, anchor, position, size, color, 0.3f).Object;
-        var label = button.CreateChild("Caption").AddComponent(new Text { Content = caption, FontSize = MathF.Min(56f, size.Y * 0.45f), Color = Ink });
+        var button = parent.CreateChild(name).AddComponent(new Button { Color = color, Roundness = 0.3f });
+        button.Place(anchor, position, size);
+        var label = button.Object.CreateChild("Caption").AddComponent(new Text { Content = caption, FontSize = MathF.Min(56f, size.Y * 0.45f), Color = Ink });
         label.Stretch();
+        if (onClick is not null)
+        {
+            button.Clicked += onClick;
+        }
+
         return button;
     }
 }

@@ -19,24 +19,24 @@ public sealed class LevelManager : Component
     public SceneObject? gameUI;
     public SceneObject? setupUI;
     public SceneObject? pauseUI;
-    public SceneObject? startFightButton;
-    public SceneObject? pauseFightButton;
-    public SceneObject? doubleSpeedButton;
-    public SceneObject? freeCamButton;
-    public SceneObject? clearButton;
-    public SceneObject? resumeFightButton;
-    public SceneObject? menuPausedButton;
+    public Button? startFightButton;
+    public Button? pauseFightButton;
+    public Button? doubleSpeedButton;
+    public Button? freeCamButton;
+    public Button? clearButton;
+    public Button? resumeFightButton;
+    public Button? menuPausedButton;
     public SceneObject? levelCompletedHolder;
     public SceneObject? levelCompletedPopup;
     public SceneObject? claimCoinsUI;
-    public SceneObject? menuCompletedButton;
-    public SceneObject? nextLevelButton;
-    public SceneObject? chestButton;
+    public Button? menuCompletedButton;
+    public Button? nextLevelButton;
+    public Button? chestButton;
     public SceneObject? levelFailedHolder;
     public SceneObject? levelFailedPopup;
     public SceneObject? extraCoinsUI;
-    public SceneObject? menuFailedButton;
-    public SceneObject? retryFailedLevelButton;
+    public Button? menuFailedButton;
+    public Button? retryFailedLevelButton;
     public Text? emeraldCountText;
     public bool _freecamMode;
     public AIManager? aimanager;
@@ -54,6 +54,23 @@ public sealed class LevelManager : Component
         PlacementGrid = spawnAI?.Object;
         PlacementGrid2 = Find.FirstWithTag(SpawnAI.RedPlacementGridTag);
         Game.UpdateGameState(GameState.Placement);
+    }
+
+    /// <summary>Binds every button to its operation.</summary>
+    public override void OnStart()
+    {
+        Bind(startFightButton, StartFight);
+        Bind(pauseFightButton, PauseFight);
+        Bind(resumeFightButton, ResumeFight);
+        Bind(doubleSpeedButton, DoubleSpeedSwap);
+        Bind(freeCamButton, FreecamSwap);
+        Bind(clearButton, Clear);
+        Bind(menuFailedButton, LoadMenuScene);
+        Bind(menuPausedButton, LoadMenuScene);
+        Bind(menuCompletedButton, LoadMenuScene);
+        Bind(nextLevelButton, NextLevel);
+        Bind(chestButton, LoadPrizeScene);
+        Bind(retryFailedLevelButton, RetryLevel);
     }
 
     public override void Tick()
@@ -98,7 +115,7 @@ public sealed class LevelManager : Component
         gameUI?.SetActive(true);
         setupUI?.SetActive(false);
         aimanager?.StartChecking();
-        freeCamButton?.SetActive(false);
+        freeCamButton?.Object.SetActive(false);
     }
 
     public void PauseFight()
@@ -126,7 +143,7 @@ public sealed class LevelManager : Component
 
         setupUI?.SetActive(!_freecamMode);
         gameUI?.SetActive(_freecamMode);
-        retryFailedLevelButton?.SetActive(!_freecamMode);
+        retryFailedLevelButton?.Object.SetActive(!_freecamMode);
     }
 
     /// <summary>Removes the placed army (both armies in a sandbox) and gives the whole budget back.</summary>
@@ -208,8 +225,8 @@ public sealed class LevelManager : Component
         levelCompletedHolder?.SetActive(true);
         var service = await GameProgressService.Instance;
         bool boxAffordable = service.Progress.emeralds > 24;
-        nextLevelButton?.SetActive(!boxAffordable);
-        chestButton?.SetActive(boxAffordable);
+        nextLevelButton?.Object.SetActive(!boxAffordable);
+        chestButton?.Object.SetActive(boxAffordable);
         if (Game.LastLevel is not { } level)
         {
             return;
@@ -241,6 +258,14 @@ public sealed class LevelManager : Component
         if (Game.LastLevel is { } level)
         {
             AnalyticsService.Instance.LevelEnd(level, false);
+        }
+    }
+
+    private static void Bind(Button? button, Action operation)
+    {
+        if (button is not null)
+        {
+            button.Clicked += operation;
         }
     }
 

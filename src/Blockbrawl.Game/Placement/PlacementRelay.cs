@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Placement;
@@ -11,5 +10,5 @@ public sealed class PlacementRelay : Component
 {
     public SpawnAI? spawnAI;
 
-    public override void OnPointerDrag(Vector2 screenPosition, Vector2 delta) => spawnAI?.OnPointerDrag(screenPosition, delta);
+    public override void OnPointerDrag(PointerEvent e) => spawnAI?.OnPointerDrag(e);
 }

@@ -128,7 +128,7 @@ public sealed class SpawnAI : Component
     }
 
     /// <summary>One drop attempt per drag event; whatever happens, placement re-arms after a tenth of a second.</summary>
-    public override void OnPointerDrag(Vector2 screenPosition, Vector2 delta)
+    public override void OnPointerDrag(PointerEvent e)
     {
         if (!canPlace || dragging || AIType == -1)
         {
@@ -137,7 +137,7 @@ public sealed class SpawnAI : Component
 
         canPlace = false;
         StartSequence(Rearm());
-        if (!TryHitGrid(screenPosition, out var hit) || UiLayout.WidgetAt(screenPosition, Runtime.ScreenSize) is not null || Coins < price[priceint])
+        if (!TryHitGrid(e.Position, out var hit) || e.OverWidget is not null || Coins < price[priceint])
         {
             return;
         }

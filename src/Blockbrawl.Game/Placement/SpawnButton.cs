@@ -19,7 +19,8 @@ public sealed class SpawnButton : Component
     public Color DeselectedColor = new(1f, 1f, 1f, 0.25f);
     public Color SelectedColor = new(1f, 1f, 1f, 0.5f);
     public Color UnavailableColor = new(1f, 0f, 0f, 0.5f);
-    public Image? image;
+    /// <summary>The button's own look, tinted like its icon.</summary>
+    public Button? image;
     public bool initialized;
     public bool selected;
     public SpawnAI? spawnai;
@@ -30,7 +31,7 @@ public sealed class SpawnButton : Component
     {
         spawnai = Find.First<SpawnAI>();
         spawnais = Find.All<SpawnAI>();
-        image = GetComponent<Image>();
+        image = GetComponent<Button>();
     }
 
     public override void Tick()

@@ -35,7 +35,7 @@ public class LevelFlowTests
         Assert.Equal(GameState.Fight, GameManager.Instance.State);
         Assert.False(session.Spawn.GetComponent<Collider>()!.Enabled);
         Assert.False(session.Spawn.GetComponent<MeshRenderer>()!.Enabled);
-        Assert.Equal((true, false, false), (manager.gameUI!.ActiveSelf, manager.setupUI!.ActiveSelf, manager.freeCamButton!.ActiveSelf));
+        Assert.Equal((true, false, false), (manager.gameUI!.ActiveSelf, manager.setupUI!.ActiveSelf, manager.freeCamButton!.Object.ActiveSelf));
         Assert.True(session.Referee.IsInvoking(nameof(AIManager.CheckState)));
     }
 
@@ -66,7 +66,7 @@ public class LevelFlowTests
         session.FightAndEnd(won: true);
 
         var manager = session.Manager;
-        Assert.Equal((next, chest), (manager.nextLevelButton!.ActiveSelf, manager.chestButton!.ActiveSelf));
+        Assert.Equal((next, chest), (manager.nextLevelButton!.Object.ActiveSelf, manager.chestButton!.Object.ActiveSelf));
         Assert.Equal((claim, !claim), (manager.claimCoinsUI!.ActiveSelf, manager.levelCompletedPopup!.ActiveSelf));
         Assert.True(manager.levelCompletedHolder!.ActiveSelf);
         Assert.False(manager.gameUI!.ActiveSelf);
@@ -151,9 +151,9 @@ public class LevelFlowTests
         var manager = session.Manager;
         session.Spawn.SelectObj((int)CreatureType.Axeman);
         manager.FreecamSwap();
-        Assert.Equal((false, false, true, false), (session.Spawn.canPlace, manager.setupUI!.ActiveSelf, manager.gameUI!.ActiveSelf, manager.retryFailedLevelButton!.ActiveSelf));
+        Assert.Equal((false, false, true, false), (session.Spawn.canPlace, manager.setupUI!.ActiveSelf, manager.gameUI!.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
         manager.FreecamSwap();
-        Assert.Equal((true, true, false, true), (session.Spawn.canPlace, manager.setupUI.ActiveSelf, manager.gameUI.ActiveSelf, manager.retryFailedLevelButton.ActiveSelf));
+        Assert.Equal((true, true, false, true), (session.Spawn.canPlace, manager.setupUI.ActiveSelf, manager.gameUI.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
     }
 
     [Theory]

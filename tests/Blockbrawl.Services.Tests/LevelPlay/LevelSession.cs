@@ -56,8 +56,14 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Where a point of the field is on the screen.</summary>
     public static Vector2 ScreenPoint(Vector3 world) => Camera.Main!.WorldToScreenPoint(world, Runtime.Current.ScreenSize).Point;
 
-    /// <summary>One drag event of the blue grid with the pointer over the world point.</summary>
-    public void DragOver(Vector3 world) => Spawn.OnPointerDrag(ScreenPoint(world), Vector2.Zero);
+    /// <summary>One drag event of the blue grid with the pointer over the world point, as the pointer router raises it.</summary>
+    public void DragOver(Vector3 world) => Spawn.OnPointerDrag(DragEvent(world));
+
+    public static PointerEvent DragEvent(Vector3 world)
+    {
+        var point = ScreenPoint(world);
+        return new PointerEvent { Position = point, OverWidget = UiLayout.WidgetAt(point, Runtime.Current.ScreenSize) };
+    }
 
     /// <summary>Selects a kind and drops creatures on the blue grid, a step of 0.1 s apart, one per drop.</summary>
     public void Place(CreatureType kind, int count)

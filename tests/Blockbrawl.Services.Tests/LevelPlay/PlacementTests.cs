@@ -156,14 +156,14 @@ public class PlacementTests
         session.DragOver(Vector3.Zero);
         session.Host.StepSeconds(0.2);
         Find.FirstWithTag(SpawnAI.RedPlacementGridTag)!.GetComponent<PlacementRelay>()!
-            .OnPointerDrag(LevelSession.ScreenPoint(new Vector3(0, 0, WalkingCreature.MarchDepth)), Vector2.Zero);
+            .OnPointerDrag(LevelSession.DragEvent(new Vector3(0, 0, WalkingCreature.MarchDepth)));
         session.Host.Step();
 
         Assert.Equal((1, 1), (session.Count(TeamSide.Blue), session.Count(TeamSide.Red)));
-        Assert.Equal((1000 - 50, 25, 25), (spawn.Coins, spawn.BlueCoins, spawn.RedCoins));
+        Assert.Equal((spawn.StartCoins - 50, 25, 25), (spawn.Coins, spawn.BlueCoins, spawn.RedCoins));
         Assert.Equal(("25", "25"), (spawn.BlueCoinText!.Content, spawn.RedCoinText!.Content));
         session.Manager.Clear();
         session.Host.Step();
-        Assert.Equal((0, 0, 1000), (session.Count(TeamSide.Blue), session.Count(TeamSide.Red), spawn.Coins));
+        Assert.Equal((0, 0, spawn.StartCoins), (session.Count(TeamSide.Blue), session.Count(TeamSide.Red), spawn.Coins));
     }
 }

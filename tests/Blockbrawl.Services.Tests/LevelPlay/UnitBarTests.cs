@@ -82,18 +82,19 @@ public class UnitBarTests
         session.Play(new Level(1, 1, false));
         var buttons = Find.All<SpawnButton>();
         var skeleton = buttons.Single(b => b.type == (int)CreatureType.Skeleton);
-        var blaze = buttons.Single(b => b.type == (int)CreatureType.Blaze);
-        skeleton.OnTap();
+        var axeman = buttons.Single(b => b.type == (int)CreatureType.Axeman);
+        axeman.OnTap();
+        axeman.Select();
         skeleton.Select();
-        blaze.Select();
-        Assert.Equal([blaze], buttons.Where(b => b.selected));
-        Assert.Equal((int)CreatureType.Skeleton, session.Spawn.AIType);
-        session.Spawn.Coins = 39;
+        Assert.Equal([skeleton], buttons.Where(b => b.selected));
+        Assert.Equal((int)CreatureType.Axeman, session.Spawn.AIType);
+        session.Spawn.Coins = 14;
         session.Host.Step();
-        Assert.False(blaze.selected);
-        Assert.Equal(blaze.UnavailableColor, blaze.image!.Color);
-        Assert.Equal(blaze.UnavailableColor, blaze.childImage!.Color);
-        Assert.Equal(skeleton.DeselectedColor, skeleton.image!.Color);
+        Assert.False(skeleton.selected);
+        Assert.Equal(skeleton.UnavailableColor, skeleton.image!.Color);
+        Assert.Equal(skeleton.UnavailableColor, skeleton.childImage!.Color);
+        Assert.Equal(axeman.DeselectedColor, axeman.image!.Color);
+        Assert.Equal(["Axeman", "Skeleton"], buttons.Select(b => ((CreatureType)b.type).ToString()).Order());
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public static class LevelHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>How long the collect animation plays before the claim screen gives way.</summary>
+    private const float CollectSeconds = 1.5f;
+
     public static void Build(Scene scene, LevelManager manager, SpawnAI spawn, LevelDefinition level, bool sandbox)
     {
         var canvas = scene.CreateObject("Level Canvas");
@@ -34,7 +37,7 @@ public static class LevelHud
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.pauseUI = Pause(canvas, manager);
         Victory(canvas, manager, rewardAd, level.Boss);
-        Defeat(canvas, manager);
+        Defeat(canvas, manager, rewardAd);
     }
 
     private static void Budget(SceneObject canvas, SpawnAI spawn, bool sandbox)
@@ -65,7 +68,7 @@ public static class LevelHud
     private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn)
     {
         var setup = Layer(canvas, "Setup UI", shown: true);
-        UnitBar.Build(setup, spawn);
+        UnitBar.Build(setup, spawn, UnlockTable.Shipped);
         manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
         manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
         return setup;
@@ -93,48 +96,56 @@ public static class LevelHud
         var holder = Layer(canvas, "Level Completed", Dim);
         manager.levelCompletedHolder = holder;
         var claim = Card(holder, "Victory!");
-        claim.SetActive(true);
         manager.claimCoinsUI = claim;
         uint reward = boss ? DelayedUISwap.BossLevelReward : DelayedUISwap.LevelReward;
         Label(claim, "Reward", $"+{reward} emeralds", Centre, new Vector2(0, -40), new Vector2(600, 80), 56, Emerald);
         var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
-        var doubleOffer = Card(holder, "Double your reward?");
-        Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
-        PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go);
-        PushButton(doubleOffer, "No Thanks", "No thanks", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm);
-        doubleOffer.SetActive(false);
         var completed = Card(holder, "Level complete");
+        completed.SetActive(false);
         manager.levelCompletedPopup = completed;
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, new Vector2(-230, 100), new Vector2(400, 100), Calm);
         manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, new Vector2(230, 100), new Vector2(400, 100), Go);
-        manager.chestButton = PushButton(completed, "Chest", "Open a prize box", Centre, new Vector2(230, 100), new Vector2(400, 100), Gold);
-        completed.SetActive(false);
-        collect.AddComponent(new DelayedUISwap
+        manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, new Vector2(230, 100), new Vector2(400, 100), Gold);
+        var doubleOffer = Card(holder, "Double your reward?");
+        doubleOffer.SetActive(false);
+        Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
+        PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
+        {
+            doubleOffer.SetActive(false);
+            completed.SetActive(true);
+            rewardAd.DoubleRewardAd();
+        });
+        PushButton(doubleOffer, "No Thanks", "No thanks", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () =>
+        {
+            doubleOffer.SetActive(false);
+            completed.SetActive(true);
+        });
+        var swap = collect.Object.AddComponent(new DelayedUISwap
         {
             CurrentUI = claim,
             DoubleAdUI = doubleOffer,
             GameOverUI = completed,
-            tempUI = collect.FindDescendant("Caption"),
+            tempUI = collect.Object.FindDescendant("Caption"),
             rewardAd = rewardAd,
             BossLevel = boss,
         });
+        collect.Clicked += () => swap.SwapUI(CollectSeconds);
     }
 
-    private static void Defeat(SceneObject canvas, LevelManager manager)
+    private static void Defeat(SceneObject canvas, LevelManager manager, RewardAd rewardAd)
     {
         var holder = Layer(canvas, "Level Failed", Dim);
         manager.levelFailedHolder = holder;
         var failed = Card(holder, "Defeat");
-        failed.SetActive(true);
         manager.levelFailedPopup = failed;
         manager.menuFailedButton = PushButton(failed, "Menu", "Menu", Centre, new Vector2(-230, 60), new Vector2(400, 100), Calm);
         manager.retryFailedLevelButton = PushButton(failed, "Retry", "Retry", Centre, new Vector2(230, 60), new Vector2(400, 100), Go);
         var offer = Card(holder, "Try again?");
-        Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
-        PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go);
-        PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm);
         offer.SetActive(false);
         manager.extraCoinsUI = offer;
+        Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
+        PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd);
+        PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
     }
 
     /// <summary>A centred card with a title, shown by default inside its layer.</summary>

@@ -1,25 +1,19 @@
 using Blockbrawl.Engine;
-using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Content.Levels;
 
 /// <summary>
 /// The level and sandbox scenes in build order: "1-1" to "3-10", world by world, then the three
-/// sandboxes. Each is built from its level file when it loads.
+/// sandboxes. Each is built from its file when it loads.
 /// </summary>
 public static class LevelScenes
 {
     public const int Worlds = 3;
     public const int Stages = 10;
-    public const int SandboxBudget = 1000;
-
-    public static string Directory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static IEnumerable<Level> Levels() =>
         Enumerable.Range(1, Worlds).SelectMany(world => Enumerable.Range(1, Stages).Select(stage => new Level(world, stage, false)));
-
-    public static IReadOnlyList<SceneName> Sandboxes => [SceneName.Sandbox1, SceneName.Sandbox2, SceneName.Sandbox3];
 
     public static void Register(SceneRegistry registry)
     {
@@ -29,30 +23,44 @@ public static class LevelScenes
             registry.Register(name, scene => LevelScene.Build(scene, Definition(name), sandbox: false));
         }
 
-        foreach (var sandbox in Sandboxes)
+        foreach (var name in SandboxFile.Names)
         {
-            registry.Register(sandbox.Value, scene => LevelScene.Build(scene, SandboxDefinition(), sandbox: true));
+            registry.Register(name, scene => LevelScene.Build(scene, Sandbox(name), sandbox: true));
         }
     }
 
-    /// <summary>Reads every level's file, so that a bad one stops the start with its name rather than its scene's load.</summary>
+    /// <summary>Reads every level and sandbox file and the unlock table, so that a bad one stops the start with its name rather than its scene's load.</summary>
     public static void CheckAll()
     {
         foreach (var level in Levels())
         {
             Definition(level.ToString());
         }
+
+        foreach (var name in SandboxFile.Names)
+        {
+            Sandbox(name);
+        }
+
+        _ = UnlockTable.Shipped;
     }
 
-    /// <summary>The level's file; a level without a file of its own plays the first level's field and army.</summary>
-    public static LevelDefinition Definition(string name)
+    public static LevelDefinition Definition(string name) => LevelFile.Load(Path.Combine(ContentFolder.Levels, name + ".json"));
+
+    /// <summary>A sandbox as a field to build: its budget, prices, hazards and camera, with no red army of its own.</summary>
+    private static LevelDefinition Sandbox(string name)
     {
-        var path = Path.Combine(Directory, name + ".json");
-        var source = File.Exists(path) ? path : Path.Combine(Directory, SceneName.FirstLevel.Value + ".json");
-        return LevelFile.Parse(File.ReadAllText(source), source, name);
+        var sandbox = SandboxFile.Shipped(name);
+        return new LevelDefinition(
+            new Level(sandbox.World, 1, false),
+            sandbox.Budget,
+            false,
+            sandbox.Prices,
+            [],
+            new Dictionary<string, double>(),
+            [],
+            sandbox.Hazards,
+            sandbox.CameraPosition,
+            sandbox.CameraTarget);
     }
-
-    /// <summary>A sandbox: the first level's prices, a large budget and no red army of its own.</summary>
-    private static LevelDefinition SandboxDefinition() =>
-        Definition(SceneName.FirstLevel.Value) with { Budget = SandboxBudget, Red = [], Spawners = [], Hazards = [] };
 }

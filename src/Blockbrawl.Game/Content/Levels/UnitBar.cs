@@ -20,45 +20,70 @@ public static class UnitBar
     private const float Gap = 12f;
     private static readonly Vector2 BottomLeft = new(0f, 1f);
 
-    /// <summary>The kinds in bar order.</summary>
-    public static IReadOnlyList<CreatureType> Order { get; } = Enum.GetValues<CreatureType>();
+    /// <summary>The kinds in bar order: those the player has from the start, then in the order levels unlock them.</summary>
+    public static IReadOnlyList<CreatureType> Order(UnlockTable unlocks) =>
+        Enum.GetValues<CreatureType>().OrderBy(k => unlocks.UnlockLevel(k) is { } level ? level.world * 100 + level.stage : 0).ThenBy(k => (int)k).ToList();
 
-    public static void Build(SceneObject setup, SpawnAI spawn)
+    public static void Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
     {
-        var bar = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, ButtonSize.Y + 2 * Gap), Board, 0.08f).Object;
-        for (int slot = 0; slot < Order.Count; slot++)
+        var order = Order(unlocks);
+        var frame = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, ButtonSize.Y + 2 * Gap), Board, 0.08f).Object;
+        var view = frame.CreateChild("Scroll").AddComponent(new ScrollView { Vertical = false });
+        view.Stretch();
+        var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
+        content.Place(Vector2.Zero, Vector2.Zero, new Vector2(Gap + order.Count * (ButtonSize.X + Gap), ButtonSize.Y + 2 * Gap));
+        view.Content = content;
+        view.Object.AddComponent<UnitScroller>();
+        for (int slot = 0; slot < order.Count; slot++)
         {
-            Button(bar, Order[slot], slot, spawn.price[(int)Order[slot]]);
+            Slot(content.Object, order[slot], slot, spawn.price[(int)order[slot]], unlocks.ButtonLevel(order[slot]));
         }
 
-        StatsPanels(setup, spawn);
+        StatsPanels(setup, spawn, order);
     }
 
-    private static void Button(SceneObject bar, CreatureType kind, int slot, int price)
+    /// <summary>A kind's button, with the placeholder that stands in its place until its unlock level is finished.</summary>
+    private static void Slot(SceneObject content, CreatureType kind, int slot, int price, string unlockLevel)
     {
         var position = new Vector2(Gap + slot * (ButtonSize.X + Gap), Gap);
-        var button = bar.CreateChild(kind.ToString());
-        var look = button.AddComponent(new Image());
+        SceneObject? locked = null;
+        if (unlockLevel.Length > 0)
+        {
+            var placeholder = Box(content, kind + " Locked", new Vector2(0f, 0f), position, ButtonSize, new Color(0.3f, 0.32f, 0.36f, 0.9f), 0.12f);
+            var shadow = placeholder.Object.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind), Color = new Color(0.05f, 0.05f, 0.08f, 0.6f), RaycastTarget = false });
+            shadow.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(130, 120));
+            Label(placeholder.Object, "Lock", "LOCKED", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 24, Color.FromHex("#C9CED6"));
+            Label(placeholder.Object, "Unlock Level", "Win " + unlockLevel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(146, 40), 30, Gold);
+            locked = placeholder.Object;
+            locked.SetActive(false);
+        }
+
+        var look = content.CreateChild(kind.ToString()).AddComponent(new Button { Roundness = 0.12f });
+        var button = look.Object;
         look.Place(new Vector2(0f, 0f), position, ButtonSize);
         var icon = button.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind) });
         icon.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(130, 120));
         icon.RaycastTarget = false;
         Label(button, "Name", kind.ToString(), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 22, Color.FromHex("#1B2430"));
         Label(button, "Price", price.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(146, 40), 34, Color.FromHex("#7A4B00"));
-        button.AddComponent(new SpawnButton
+        var spawnButton = button.AddComponent(new SpawnButton
         {
             childImage = icon,
             type = (int)kind,
+            level = unlockLevel,
+            Locked = locked,
             DeselectedColor = new Color(0.82f, 0.85f, 0.9f, 0.8f),
             SelectedColor = new Color(1f, 1f, 1f, 1f),
             UnavailableColor = new Color(1f, 0.35f, 0.35f, 0.55f),
         });
+        look.Clicked += spawnButton.OnTap;
+        look.Clicked += spawnButton.Select;
     }
 
-    private static void StatsPanels(SceneObject setup, SpawnAI spawn)
+    private static void StatsPanels(SceneObject setup, SpawnAI spawn, IReadOnlyList<CreatureType> order)
     {
         var holder = setup.CreateChild("Stats");
-        var panels = Order.Where(k => k is not (CreatureType.FireBallista or CreatureType.FrostBallista)).Select(k => StatsPanel(holder, k)).ToList();
+        var panels = order.Where(k => k is not (CreatureType.FireBallista or CreatureType.FrostBallista)).Select(k => StatsPanel(holder, k)).ToList();
         holder.AddComponent(new StatsPanelSwitch { spawnAI = spawn, panels = panels });
     }
 
