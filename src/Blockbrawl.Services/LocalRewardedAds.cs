@@ -23,6 +23,7 @@ public sealed partial class LocalRewardedAds(AdFill fill) : IRewardedAds
     private readonly List<IRewardedVideoListener> _listeners = [];
     private Task _delivery = Task.CompletedTask;
     private AdsDriver? _driver;
+    private Runtime? _game;
     private int _loadAttempts;
     private volatile bool _videoLoaded;
     private volatile bool _interstitialLoaded;
@@ -53,6 +54,7 @@ public sealed partial class LocalRewardedAds(AdFill fill) : IRewardedAds
 
         if (_driver is null)
         {
+            _game = Runtime.Current;
             var host = new SceneObject("Advertising");
             _driver = host.AddComponent(new AdsDriver { Service = this });
             Runtime.Current.Scenes.ActiveScene.Add(host);
@@ -184,9 +186,9 @@ public sealed partial class LocalRewardedAds(AdFill fill) : IRewardedAds
                     {
                         delivery();
                     }
-                    catch (Exception e)
+                    catch (Exception e) when (_game is not null)
                     {
-                        Log.Error("Advertising: a callback failed: " + e.Message);
+                        Log.Write(_game, LogLevel.Error, "Advertising: a callback failed: " + e.Message);
                     }
                 },
                 CancellationToken.None,

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Placement;
@@ -33,11 +32,20 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     /// <summary>How long the worker waits for the main thread; tests shorten it.</summary>
     internal TimeSpan _handOffLimit = HandOffLimit;
 
-    private static IRewardedAds Service => PlatformServices.Ads;
+    private IRewardedAds? _service;
+    private Runtime? _game;
+    private MainThreadQueue? _queue;
 
-    public override void OnStart() => Service.AddListener(this);
+    /// <summary>Takes the game's service, log and queue here, on the main thread, for the callbacks that come on others.</summary>
+    public override void OnStart()
+    {
+        _game = Runtime;
+        _queue = MainThreadHandler.Queue;
+        _service = PlatformServices.Ads;
+        _service.AddListener(this);
+    }
 
-    public override void OnDestroy() => Service.RemoveListener(this);
+    public override void OnDestroy() => _service?.RemoveListener(this);
 
     public override void Tick()
     {
@@ -61,7 +69,8 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         loadingObj?.SetActive(!loaded);
     }
 
-    public static bool IsVideoReady() => Service.IsLoaded(AdType.RewardedVideo);
+    /// <summary>Whether the running game's advertising service has a rewarded video loaded.</summary>
+    public static bool IsVideoReady() => PlatformServices.Ads.IsLoaded(AdType.RewardedVideo);
 
     public void CoinAd()
     {
@@ -89,41 +98,41 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     {
         if (IsVideoReady())
         {
-            Service.ShowRewardedVideo();
+            PlatformServices.Ads.ShowRewardedVideo();
         }
     }
 
-    public void OnRewardedVideoLoaded(string details) => Log.Info("RewardedVideo loaded");
+    public void OnRewardedVideoLoaded(string details) => Say("RewardedVideo loaded");
 
     public void OnRewardedVideoFailedToLoad(string details)
     {
-        Log.Info("RewardedVideo failed to load, " + details);
+        Say("RewardedVideo failed to load, " + details);
         OnMainThread(RetryWithoutBonus);
     }
 
-    public void OnRewardedVideoShown() => Log.Info("RewardedVideo shown");
+    public void OnRewardedVideoShown() => Say("RewardedVideo shown");
 
     public void OnRewardedVideoShowFailed(string details)
     {
-        Log.Info("RewardedVideo show failed, " + details);
+        Say("RewardedVideo show failed, " + details);
         OnMainThread(RetryWithoutBonus);
     }
 
     public void OnRewardedVideoClosed(string details)
     {
-        Log.Info("RewardedVideo closed");
+        Say("RewardedVideo closed");
         OnMainThread(RetryWithoutBonus);
     }
 
     public void OnRewardedVideoFinished(string details)
     {
-        Log.Info("RewardedVideo finished");
+        Say("RewardedVideo finished");
         OnMainThread(Reward);
     }
 
-    public void OnRewardedVideoClicked() => Log.Info("RewardedVideo clicked");
+    public void OnRewardedVideoClicked() => Say("RewardedVideo clicked");
 
-    public void OnRewardedVideoExpired() => Log.Info("RewardedVideo expired");
+    public void OnRewardedVideoExpired() => Say("RewardedVideo expired");
 
     /// <summary>The reward of a finished video, on the main thread.</summary>
     private void Reward()
@@ -132,8 +141,8 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         if (EmeraldReward || DoubleEmeraldReward)
         {
             string reward = DoubleEmeraldReward ? "double reward" : "emerald video";
-            var limit = _handOffLimit;
-            currentTask = Task.Factory.StartNew(() => HandOff(emeralds, reward, limit), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            var handOff = new HandOff(_game!, _queue!, emeralds, reward, _handOffLimit);
+            currentTask = Task.Factory.StartNew(handOff.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
         if (CoinReward)
@@ -161,7 +170,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     }
 
     /// <summary>Runs a reaction on the main thread, unless this component is gone by then.</summary>
-    private void OnMainThread(Action reaction) => MainThreadHandler.Enqueue(() =>
+    private void OnMainThread(Action reaction) => _queue?.Enqueue(() =>
     {
         if (!IsDestroyed)
         {
@@ -169,39 +178,53 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         }
     });
 
+    /// <summary>A line of this game's log, from whichever thread the callback came on.</summary>
+    private void Say(string line)
+    {
+        if (_game is not null)
+        {
+            Log.Write(_game, LogLevel.Info, line);
+        }
+    }
+
     /// <summary>
     /// The worker: it only logs, enqueues the crediting step and polls its completion flag. True once
     /// the step has credited the emeralds; false when it gave up waiting (the step may still credit them
     /// later, once: nothing here credits or enqueues again).
     /// </summary>
-    private static bool HandOff(int emeralds, string reward, TimeSpan limit)
+    private sealed class HandOff(Runtime game, MainThreadQueue queue, int emeralds, string reward, TimeSpan limit)
     {
-        Log.Info("Reward add task run to add:" + emeralds);
-        var done = new StrongBox<bool>();
-        MainThreadHandler.Enqueue(() => Credit(emeralds, done).RunUnobserved());
-        Log.Info("Reward add task waiting for main thread to finish");
-        var waited = Stopwatch.StartNew();
-        while (!Volatile.Read(ref done.Value))
+        private bool _done;
+
+        public bool Run()
         {
-            if (waited.Elapsed >= limit)
+            Log.Write(game, LogLevel.Info, "Reward add task run to add:" + emeralds);
+            queue.Enqueue(() => Credit().RunUnobserved());
+            Log.Write(game, LogLevel.Info, "Reward add task waiting for main thread to finish");
+            var waited = Stopwatch.StartNew();
+            while (!Volatile.Read(ref _done))
             {
-                Log.Error($"Reward add task stopped waiting after {limit.TotalSeconds:0.#} seconds: the {emeralds} emeralds of the {reward} were not added.");
-                return false;
+                if (waited.Elapsed >= limit)
+                {
+                    Log.Write(game, LogLevel.Error, $"Reward add task stopped waiting after {limit.TotalSeconds:0.#} seconds: the {emeralds} emeralds of the {reward} were not added.");
+                    return false;
+                }
+
+                Thread.Sleep(100);
             }
 
-            Thread.Sleep(100);
+            Log.Write(game, LogLevel.Info, "Reward add task waiting is done");
+            return true;
         }
 
-        Log.Info("Reward add task waiting is done");
-        return true;
-    }
-
-    private static async Task Credit(int emeralds, StrongBox<bool> done)
-    {
-        Log.Info("Reward add task enqueue start ");
-        var service = await GameProgressService.Instance;
-        await service.AddEmeralds((uint)emeralds);
-        Log.Info("Reward add task enqueue wait for emeralds add done");
-        Volatile.Write(ref done.Value, true);
+        /// <summary>The main-thread step.</summary>
+        private async Task Credit()
+        {
+            Log.Info("Reward add task enqueue start ");
+            var service = await GameProgressService.Instance;
+            await service.AddEmeralds((uint)emeralds);
+            Log.Info("Reward add task enqueue wait for emeralds add done");
+            Volatile.Write(ref _done, true);
+        }
     }
 }

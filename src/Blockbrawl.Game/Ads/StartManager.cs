@@ -12,9 +12,11 @@ public sealed class StartManager : Component
 {
     private static readonly AdType[] Types = [AdType.Interstitial, AdType.RewardedVideo];
     private IRewardedAds? _ads;
+    private Runtime? _game;
 
     public override void OnStart()
     {
+        _game = Runtime;
         _ads = PlatformServices.Ads;
         if (Runtime.Options.IsDevelopmentBuild)
         {
@@ -37,5 +39,6 @@ public sealed class StartManager : Component
         }
     }
 
-    public void OnInitializationFinished(object? sender, EventArgs args) => Log.Info("Ads Initialization Finished");
+    /// <summary>May come on the service's own thread; the line still goes to this game's log.</summary>
+    public void OnInitializationFinished(object? sender, EventArgs args) => Log.Write(_game!, LogLevel.Info, "Ads Initialization Finished");
 }
