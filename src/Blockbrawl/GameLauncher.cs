@@ -1,89 +1,95 @@
+using Blockbrawl.Commands;
 using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
-using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl;
 
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
-/// The local preferences are written when the run ends, as a platform does when a game quits. A local
-/// cloud store that cannot be opened stops the start with its name rather than a stack trace.
+/// The local preferences are written at the end of every frame that changed them and once more when
+/// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
+/// stops the start before a window opens.
 /// </summary>
 public static class GameLauncher
 {
     public const string LogFileName = "blockbrawl.log";
 
-    public static int Run(LaunchOptions options, TextWriter error)
+    public static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDirectory);
-        var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
-        Log.AddSink(console);
-        Log.AddSink(file);
-        try
+        using var file = OpenLogFile(options.DataDirectory);
+        var first = options.Scene ?? SceneName.Auth.Value;
+        var known = new SceneRegistry();
+        GameScenes.Register(known);
+        if (!known.Contains(first))
         {
-            var first = options.Scene ?? SceneName.Auth.Value;
-            var known = new SceneRegistry();
-            GameScenes.Register(known);
-            if (!known.Contains(first))
-            {
-                error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", known.Names.Order())}");
-                return CommandLine.UsageError;
-            }
+            throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
+        }
 
-            var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
-        }
-        catch (SqliteException e)
-        {
-            error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
-            return 1;
-        }
-        finally
-        {
-            Log.RemoveSink(console);
-        }
+        var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
+        void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
+        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
     }
 
-    /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
-    internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
+    /// <summary>The log file of the data folder, opened to append.</summary>
+    public static FileLogSink OpenLogFile(string dataDirectory)
     {
+        var path = Path.Combine(dataDirectory, LogFileName);
+        UserPaths.WritableFile(path, "log file");
+        return UserPaths.Attempt(() => new FileLogSink(path), $"the log file {path} cannot be opened");
+    }
+
+    /// <summary>The screenshot path, once it is known that the picture can be written there.</summary>
+    public static string? CheckedScreenshot(string? path)
+    {
+        if (path is not null)
+        {
+            UserPaths.WritableFile(path, "screenshot");
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// Sends the game's log to standard output and the file, then starts it on the local services.
+    /// The log belongs to this game, so games that other threads of the process play keep their own.
+    /// </summary>
+    private static void SetUp(Runtime runtime, LaunchOptions options, string firstScene, FileLogSink file)
+    {
+        runtime.AddLogSink(new ConsoleLogSink());
+        runtime.AddLogSink(file);
         var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
-        PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
-        GameScenes.Register(runtime.Scenes.Registry);
-        runtime.Scenes.LoadScene(firstScene);
-        Bootstrap.Execute(firstScene);
+        GameStart.Prepare(runtime, LocalServices.Create(options.DataDirectory, faults));
+        GameStart.Begin(runtime, firstScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        SetUp(host.Runtime, options, firstScene);
+        setUp(host.Runtime);
         host.Step(options.Frames ?? 1);
         host.Runtime.Preferences.Save();
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
         var desktop = new DesktopOptions
         {
             Runtime = runtimeOptions,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
-            FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
+            ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
+            ScreenshotFrame = options.Frames ?? 1,
+            FrameLimit = options.Frames,
         };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>
         {
             played = runtime;
-            SetUp(runtime, options, firstScene);
+            setUp(runtime);
         });
         played?.Preferences.Save();
         return code;
