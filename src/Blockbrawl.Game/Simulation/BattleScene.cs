@@ -16,7 +16,7 @@ namespace Blockbrawl.Game.Simulation;
 public sealed class BattleScene
 {
     public const string Name = "Simulated Battle";
-    private static readonly Vector2 GroundSize = new(140f, 200f);
+    internal static readonly Vector2 GroundSize = new(140f, 200f);
 
     private BattleScene(AIManager referee, CreatureTemplates templates)
     {
@@ -88,7 +88,7 @@ public sealed class BattleScene
     }
 
     /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
-    private static SceneObject Banner(Scene scene, string name, string words, Color color)
+    internal static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
         banner.AddComponent<Canvas>();
@@ -102,7 +102,8 @@ public sealed class BattleScene
         return banner;
     }
 
-    private static void Grid(Scene scene, string tag, Vector3 centre, Color ground, Color color)
+    /// <summary>A placement grid's patch of the world's grid colour tinted by its side, tagged for the side it serves.</summary>
+    internal static SceneObject Grid(Scene scene, string tag, Vector3 centre, Color ground, Color color)
     {
         var grid = scene.CreateObject(tag);
         grid.Tag = tag;
@@ -110,5 +111,6 @@ public sealed class BattleScene
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
         grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
+        return grid;
     }
 }
