@@ -6,7 +6,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// <summary>
 /// Draws every canvas over the 3D picture, in the order and at the places <see cref="UiLayout"/> gives.
 /// Each widget is drawn about its own centre so that its object's z rotation turns it in place; its
-/// alpha is multiplied by the opacity of the widget groups above it. What a widget looks like is its
+/// alpha is multiplied by the opacity of the widget groups above it, and it shows only within the
+/// rectangles of the clipping widgets (scroll views) above it. What a widget looks like is its
 /// kind's drawer's business (the <see cref="WidgetDrawer{TWidget}"/> classes beside this one).
 /// </summary>
 internal sealed class UiRenderer
@@ -48,6 +49,12 @@ internal sealed class UiRenderer
         }
 
         var rect = UiLayout.ScreenRect(widget, screen);
+        var clip = UiLayout.ClipRect(widget, screen);
+        if (clip is { } area)
+        {
+            Scissor.Begin(area);
+        }
+
         var center = Round(rect.Center);
         var local = new Rect(-rect.Width / 2f, -rect.Height / 2f, rect.Width, rect.Height);
 
@@ -58,8 +65,12 @@ internal sealed class UiRenderer
         Rlgl.Rotatef(angle, 0f, 0f, 1f);
         _painter.Tint = Color.White;
         _painter.Opacity = opacity;
-        _drawers.Draw(widget, new UiDrawContext(_painter, _font, local, rect, scale, opacity, IsUpright(angle)));
+        _drawers.Draw(widget, new UiDrawContext(_painter, _font, local, rect, scale, opacity, IsUpright(angle), clip));
         Rlgl.PopMatrix();
+        if (clip is not null)
+        {
+            Scissor.End(null);
+        }
     }
 
     private static bool IsUpright(float angle) => MathF.Abs(angle % 360f) < 0.01f;

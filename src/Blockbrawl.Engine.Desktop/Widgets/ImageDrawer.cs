@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
@@ -32,7 +30,8 @@ internal sealed class ImageDrawer : WidgetDrawer<Image>
         var onScreen = context.OnScreen;
         if (clipped)
         {
-            Raylib.BeginScissorMode((int)onScreen.X, (int)onScreen.Y, (int)MathF.Ceiling(onScreen.Width * fill), (int)MathF.Ceiling(onScreen.Height));
+            var filled = onScreen with { Width = onScreen.Width * fill };
+            Scissor.Begin(context.Clip is { } clip ? clip.Intersect(filled) : filled);
         }
 
         try
@@ -48,7 +47,7 @@ internal sealed class ImageDrawer : WidgetDrawer<Image>
         {
             if (clipped)
             {
-                Raylib.EndScissorMode();
+                Scissor.End(context.Clip);
             }
         }
     }

@@ -99,7 +99,7 @@ public static class UiLayout
             for (int i = widgets.Count - 1; i >= 0; i--)
             {
                 var widget = widgets[i];
-                if (widget.Enabled && widget.RaycastTarget && TakesInput(widget.Object) && ScreenRect(widget, screen).Contains(point))
+                if (widget.Enabled && widget.RaycastTarget && TakesInput(widget.Object) && ScreenRect(widget, screen).Contains(point) && (ClipRect(widget, screen)?.Contains(point) ?? true))
                 {
                     return widget;
                 }
@@ -107,6 +107,22 @@ public static class UiLayout
         }
 
         return null;
+    }
+
+    /// <summary>The part of the screen the widget may show in: the overlap of the rectangles of the clipping widgets above it, if any.</summary>
+    public static Rect? ClipRect(Widget widget, Vector2 screen)
+    {
+        Rect? clip = null;
+        for (var t = widget.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Widget>() is { ClipsChildren: true } clipping)
+            {
+                var rect = ScreenRect(clipping, screen);
+                clip = clip is { } inner ? inner.Intersect(rect) : rect;
+            }
+        }
+
+        return clip;
     }
 
     private static bool TakesInput(SceneObject obj)

@@ -55,17 +55,8 @@ internal static class ContentJson
         return false;
     }
 
-    public static string Read(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
-        }
-    }
+    public static string Read(string path) =>
+        InputFile.TryRead(path, InputFile.DocumentLimit, out var problem) ?? throw new LevelFileException($"{path}: {problem}.");
 
     public static void CheckMembers(JsonElement element, string[] allowed, string where)
     {
