@@ -1,8 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
-using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
+using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl;
 
@@ -40,9 +39,9 @@ public static class CommandLine
             error.WriteLine($"{ProgramName}: {refused.Message}");
             return UsageError;
         }
-        catch (SqliteException store)
+        catch (LocalStoreException store)
         {
-            error.WriteLine($"{ProgramName}: the cloud store ({CloudDatabase.FileName}) cannot be used: {store.Message}");
+            error.WriteLine($"{ProgramName}: {store.Message}");
             return Failure;
         }
         catch (Exception fault)

@@ -10,8 +10,8 @@ namespace Blockbrawl.Game.Tests;
 
 public class SaveClientTests : IDisposable
 {
-    private readonly FakePlatform _platform = FakePlatform.Install();
     private readonly HeadlessHost _host = HeadlessHost.CreateTemporary();
+    private readonly FakePlatform _platform = FakePlatform.Install();
 
     public void Dispose() => _host.Dispose();
 
@@ -86,9 +86,9 @@ public class SaveClientTests : IDisposable
         Assert.Empty(_platform.Cloud.Stored);
         Assert.Contains(error.Message, Assert.Single(log.Errors));
         _platform.Cloud.FailNext(error);
-        Assert.Throws<InvalidOperationException>(() => _host.Done(client.Load<GameProgress>("GAME_PROGRESS")));
+        Assert.Same(error, Assert.Throws<CloudRefusedException>(() => _host.Done(client.Load<GameProgress>("GAME_PROGRESS"))).Refusal);
         _platform.Cloud.FailNext(error);
-        Assert.Throws<InvalidOperationException>(() => _host.Done(client.DeleteAll()));
+        Assert.Same(error, Assert.Throws<CloudRefusedException>(() => _host.Done(client.DeleteAll())).Refusal);
     }
 
     [Fact]
