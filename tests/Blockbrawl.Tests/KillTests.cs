@@ -8,14 +8,14 @@ namespace Blockbrawl.Tests;
 /// new progress and writes the settings, then started again. Half the runs are killed once the log
 /// holds a chosen number of lines, so the kills fall all over the start; a quarter a random moment
 /// after the settings changed, around the end of that frame and their write; a quarter in the frames
-/// after the write. What is asserted does not depend on where the kills fell, and the last quarter
-/// makes sure that some kills came after a write. The runs go in parallel, each in its own data folder.
+/// after the test saw them on disk. What is asserted does not depend on where the kills fell, and the
+/// last quarter makes sure that the settings reach the disk while the game runs, not only when it ends.
+/// The runs go in parallel, each in its own data folder.
 /// </summary>
 public class KillTests
 {
     private const int Runs = 100;
     private const string SettingsLine = "settings.IsPlayedBefore: ";
-    private const string WrittenLine = "Preferences written to ";
     /// <summary>A run whose log never shows its moment (the start logs about ten lines) is killed in its idle frames.</summary>
     private static readonly TimeSpan IdleLimit = TimeSpan.FromSeconds(10);
     private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "blockbrawl");
@@ -41,14 +41,12 @@ public class KillTests
             var (due, spinMilliseconds) = (run % 4) switch
             {
                 1 => (Shows(SettingsLine), 60),
-                3 => (Shows(WrittenLine), 5),
+                3 => (_ => SettingsOnDisk(dir), 5),
                 _ => (LinesReached(random.Next(1, 11)), 3),
             };
-            await KillWhen(dir, log, due, spinMicroseconds: random.Next(0, spinMilliseconds * 1000));
+            bool settingsWritten = await KillWhen(dir, log, due, spinMicroseconds: random.Next(0, spinMilliseconds * 1000));
             var killed = ReadShared(log);
-            int change = killed.IndexOf(SettingsLine + "False", StringComparison.Ordinal);
-            bool settingsChanged = change >= 0;
-            bool settingsWritten = settingsChanged && killed[change..].Contains(WrittenLine, StringComparison.Ordinal);
+            bool settingsChanged = killed.Contains(SettingsLine + "False", StringComparison.Ordinal);
             return (await RestartProblem(dir, log, killed, settingsChanged, settingsWritten), settingsWritten);
         }
         finally
@@ -81,8 +79,11 @@ public class KillTests
 
     private static Func<string, bool> Shows(string line) => text => text.Contains(line, StringComparison.Ordinal);
 
-    /// <summary>Starts the game and kills it a little after its log shows that the moment is due.</summary>
-    private static async Task KillWhen(string dir, string log, Func<string, bool> due, int spinMicroseconds)
+    /// <summary>
+    /// Starts the game and kills it a little after its log shows that the moment is due; whether the
+    /// settings it writes on a first start were on disk just before the kill.
+    /// </summary>
+    private static async Task<bool> KillWhen(string dir, string log, Func<string, bool> due, int spinMicroseconds)
     {
         using var game = Start("--headless", "--frames", "1000000", "--data-dir", dir);
         game.BeginOutputReadLine();
@@ -99,8 +100,25 @@ public class KillTests
             Thread.SpinWait(10);
         }
 
+        bool written = SettingsOnDisk(dir);
         game.Kill();
         await game.WaitForExitAsync();
+        return written;
+    }
+
+    /// <summary>The preferences file holds the settings of a game played before.</summary>
+    private static bool SettingsOnDisk(string dir)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(ReadShared(Path.Combine(dir, "preferences.json")));
+            return document.RootElement.TryGetProperty("GAME_SETTINGS", out var settings)
+                && JsonDocument.Parse(settings.GetString()!).RootElement.GetProperty("IsPlayedBefore").GetBoolean();
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static string? StoredProgressProblem((int Code, string Output) export)

@@ -9,9 +9,8 @@ namespace Blockbrawl.Engine;
 /// on <see cref="Save"/> and at the end of every frame in which it changed (<see cref="SaveIfChanged"/>),
 /// so that a kill loses at most the frame it came in. A write goes to a temporary file named after this
 /// process and a random number, is flushed to the disk and is then renamed over the real file: a kill
-/// at any moment leaves either the old file or the new one, never a mix; each write that reached the
-/// disk is logged. A write that fails is logged once and tried again at the next frame; the values
-/// stay in memory meanwhile. A file that cannot be
+/// at any moment leaves either the old file or the new one, never a mix. A write that fails is logged
+/// once and tried again at the next frame; the values stay in memory meanwhile. A file that cannot be
 /// read is set aside under a new name with a log line, and the game goes on with empty preferences.
 /// </summary>
 public sealed class Preferences
@@ -78,7 +77,6 @@ public sealed class Preferences
             return false;
         }
 
-        Log.Info($"Preferences written to {FilePath}");
         _failing = false;
         HasUnsavedChanges = false;
         return true;
