@@ -73,6 +73,27 @@ public class TimingTests
     }
 
     [Fact]
+    public void CancellingOrDestroyingOneComponentLeavesTheCallsOfOthersAndAFinishedCallIsNoLongerPending()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var a = fx.AddProbe("a", journal);
+        var b = fx.AddProbe("b", journal);
+        var c = fx.AddProbe("c", journal);
+        a.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        b.Invoke(nameof(Probe.Ping), 0.3f);
+        c.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        fx.Host.StepSeconds(0.15);
+        a.Object.Destroy();
+        c.CancelInvoke(nameof(Probe.Ping));
+        Assert.True(b.IsInvoking(nameof(Probe.Ping)));
+        Assert.False(c.IsInvoking(nameof(Probe.Ping)));
+        fx.Host.StepSeconds(0.5);
+        Assert.Equal(["a:ping", "c:ping", "b:ping"], journal.Where(j => j.Contains(":ping")).Select(j => j[..6]));
+        Assert.False(b.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
     public void SequencesWaitForFramesSecondsConditionsAndNestedRoutines()
     {
         using var fx = new EngineFixture(frameTime: 0.1);
@@ -122,15 +143,13 @@ public class TimingTests
         fx.Host.Step();
         var mainThread = Environment.CurrentManagedThreadId;
         int? resumedOn = null;
-        using var finished = new ManualResetEventSlim();
-        var background = Task.Run(() =>
-        {
-            Thread.Sleep(5);
-        });
-        background.ContinueWith(_ => finished.Set(), TaskScheduler.Default);
+
+        // Completing the task on another thread posts the await's continuation before SetResult returns.
+        var background = new TaskCompletionSource();
         var work = Resume();
-        finished.Wait();
-        Thread.Sleep(20);
+        var worker = new Thread(() => background.SetResult());
+        worker.Start();
+        worker.Join();
         Assert.Null(resumedOn);
         journal.Clear();
         fx.Host.Step();
@@ -140,7 +159,7 @@ public class TimingTests
 
         async Task Resume()
         {
-            await background;
+            await background.Task;
             resumedOn = Environment.CurrentManagedThreadId;
             journal.Add("resumed");
         }

@@ -4,7 +4,6 @@ public class CommandLineTests
 {
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
-        Game.Bootstrap.ProcessWideState.ResetForTests();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandLine.Run(args, output, error);
@@ -31,6 +30,7 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "ten")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
+    [InlineData("--ads", "sometimes")]
     public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);

@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Platform;
 
@@ -12,26 +13,36 @@ namespace Blockbrawl.Game.Service;
 /// </summary>
 public sealed class AnalyticsService
 {
-    private static AnalyticsService? _instance;
-
     private AnalyticsService()
     {
         Log.Info("AnalyticsService Init");
         SetUserIdsWhenReady().RunUnobserved();
     }
 
-    public static AnalyticsService Instance => _instance ??= new AnalyticsService();
+    public static AnalyticsService Instance => ProcessWideState.Current.AnalyticsService ??= new AnalyticsService();
 
-    public void LevelStart(Level level)
+    /// <summary>Reports a level start; there is nothing to report without a level.</summary>
+    public void LevelStart(Level? level)
     {
+        if (level is null)
+        {
+            return;
+        }
+
         var name = level.ToString();
         PlatformServices.CustomEvents.Send("levelStart", new Dictionary<string, object> { ["levelName"] = name });
         PlatformServices.CrashReports.SetCustomKey("CurrentLevel", name);
         PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelStart, [new(AnalyticsNames.ParameterLevelName, name)]);
     }
 
-    public void LevelEnd(Level level, bool success)
+    /// <summary>Reports a level end; there is nothing to report without a level.</summary>
+    public void LevelEnd(Level? level, bool success)
     {
+        if (level is null)
+        {
+            return;
+        }
+
         var name = level.ToString();
         PlatformServices.CustomEvents.Send("levelEnd", new Dictionary<string, object> { ["levelName"] = name, ["success"] = success });
         PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelEnd, [
@@ -39,8 +50,6 @@ public sealed class AnalyticsService
             new(AnalyticsNames.ParameterSuccess, success.ToString()),
         ]);
     }
-
-    internal static void ResetForTests() => _instance = null;
 
     private static async Task SetUserIdsWhenReady()
     {
