@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl;
@@ -25,10 +26,8 @@ public static class CommandLine
         try
         {
             var result = BuildRoot().Parse(args);
-            if (result.Errors.Count > 0)
+            if (Refused(result, error))
             {
-                error.WriteLine($"{ProgramName}: {Problem(result)}");
-                Usage.Write(result.CommandResult, error);
                 return UsageError;
             }
 
@@ -61,6 +60,19 @@ public static class CommandLine
         return root;
     }
 
+    /// <summary>Tells the parse's problem and the usage, if there is a problem.</summary>
+    internal static bool Refused(ParseResult result, TextWriter error)
+    {
+        if (result.Errors.Count == 0)
+        {
+            return false;
+        }
+
+        error.WriteLine($"{ProgramName}: {Problem(result)}");
+        Usage.Write(result.CommandResult, error);
+        return true;
+    }
+
     /// <summary>
     /// The one problem to tell. A word the parser did not expect explains the rest (everything after it
     /// goes unmatched too), so it comes first, blamed on the command it was given to.
@@ -91,7 +103,7 @@ public static class CommandLine
     /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>
     private static string Failed(Exception fault) => fault switch
     {
-        IOException or UnauthorizedAccessException => fault.Message,
+        IOException or UnauthorizedAccessException or LevelFileException => fault.Message,
         _ => $"the game stopped on a fault of its own ({fault.Message.TrimEnd('.')}); please report it.",
     };
 }
