@@ -95,6 +95,11 @@ public sealed class ArmySearch
     /// <summary>Trades a few creatures of one kind for another, or drops some, and spends what is left.</summary>
     private BlueArmy Mutate(BlueArmy army)
     {
+        if (army.Size == 0)
+        {
+            return FillUp(army, _kinds);
+        }
+
         var owned = army.Counts.Keys.ToList();
         var from = owned[_random.Next(owned.Count)];
         int drop = 1 + _random.Next(Math.Max(1, army.Count(from) / 2));
