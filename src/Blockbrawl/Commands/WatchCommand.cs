@@ -61,7 +61,7 @@ public static class WatchCommand
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
             };
-            return DesktopHost.Run(options, runtime => WatchedBattle.SetUp(runtime, loaded, Tuning.Default));
+            return GameLauncher.RunWindow(options, runtime => WatchedBattle.SetUp(runtime, loaded, Tuning.Default), error);
         });
         root.Subcommands.Add(command);
     }
