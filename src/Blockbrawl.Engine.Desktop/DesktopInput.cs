@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace Blockbrawl.Engine.Desktop;
 
-/// <summary>Copies what raylib reports of keyboard and mouse into the runtime's next input.</summary>
+/// <summary>
+/// Copies what raylib reports of keyboard and mouse into the runtime's next input. A key or button
+/// that went down and up again between two frames (a quick click) counts as held for this frame, so
+/// the frame still sees the press and the next one the release.
+/// </summary>
 internal static class DesktopInput
 {
     /// <summary>The raylib key behind each engine key.</summary>
@@ -11,16 +15,30 @@ internal static class DesktopInput
         (Key.Escape, KeyboardKey.Escape),
         (Key.Space, KeyboardKey.Space),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.Tab, KeyboardKey.Tab),
         (Key.W, KeyboardKey.W),
         (Key.A, KeyboardKey.A),
         (Key.S, KeyboardKey.S),
         (Key.D, KeyboardKey.D),
         (Key.Q, KeyboardKey.Q),
         (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F),
+        (Key.C, KeyboardKey.C),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
+        (Key.Digit0, KeyboardKey.Zero),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six),
+        (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight),
+        (Key.Digit9, KeyboardKey.Nine),
+        (Key.Minus, KeyboardKey.Minus),
     ];
 
     private static readonly (PointerButton Button, MouseButton Raylib)[] Buttons =
@@ -35,7 +53,7 @@ internal static class DesktopInput
         next.KeysHeld.Clear();
         foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyDown(raylib))
+            if (Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib))
             {
                 next.KeysHeld.Add(key);
             }
@@ -44,7 +62,7 @@ internal static class DesktopInput
         next.ButtonsHeld.Clear();
         foreach (var (button, raylib) in Buttons)
         {
-            if (Raylib.IsMouseButtonDown(raylib))
+            if (Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib))
             {
                 next.ButtonsHeld.Add(button);
             }

@@ -1,36 +1,55 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Services;
+using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl;
 
 /// <summary>
-/// The command line: `blockbrawl` plays; subcommands serve players and designers. A parse error gets
-/// the error and the usage on standard error and exit code 2.
+/// The command line: `blockbrawl` plays; subcommands serve players and designers. This is the one place
+/// where problems become what the user reads: a parse error is one sentence and the usage of the command
+/// at fault, exit code 2; a value the command refuses when it runs (<see cref="UserInputException"/>) is
+/// one sentence, exit code 2; a failure that is not the user's (a damaged store, a disk that fails, a
+/// fault of the game) is one sentence, exit code 1. No stack trace reaches the user.
 /// </summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
 
+    public const int Failure = 1;
+
+    public const string ProgramName = "blockbrawl";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = BuildRoot();
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        try
         {
-            foreach (var problem in result.Errors)
+            var result = BuildRoot().Parse(args);
+            if (result.Errors.Count > 0)
             {
-                error.WriteLine("blockbrawl: " + problem.Message);
+                error.WriteLine($"{ProgramName}: {Problem(result)}");
+                Usage.Write(result.CommandResult, error);
+                return UsageError;
             }
 
-            error.WriteLine("Usage: blockbrawl [--data-dir DIR] [--scene NAME] [--headless --frames N] [--screenshot FILE --frames N] [--offline] [--cloud-error validation|rate-limit|other]");
-            if (root.Subcommands.Count > 0)
-            {
-                error.WriteLine("       blockbrawl <command> --help   for the commands: " + string.Join(", ", root.Subcommands.Select(c => c.Name)));
-            }
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (UserInputException refused)
+        {
+            error.WriteLine($"{ProgramName}: {refused.Message}");
             return UsageError;
         }
-
-        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        catch (SqliteException store)
+        {
+            error.WriteLine($"{ProgramName}: the cloud store ({CloudDatabase.FileName}) cannot be used: {store.Message}");
+            return Failure;
+        }
+        catch (Exception fault)
+        {
+            error.WriteLine($"{ProgramName}: {Failed(fault)}");
+            return Failure;
+        }
     }
 
     internal static RootCommand BuildRoot()
@@ -42,4 +61,38 @@ public static class CommandLine
         WatchCommand.Configure(root);
         return root;
     }
+
+    /// <summary>
+    /// The one problem to tell. A word the parser did not expect explains the rest (everything after it
+    /// goes unmatched too), so it comes first, blamed on the command it was given to.
+    /// </summary>
+    private static string Problem(ParseResult result)
+    {
+        var command = result.CommandResult.Command;
+        var name = Usage.CommandPath(result.CommandResult);
+        var commands = string.Join(", ", command.Subcommands.Select(c => c.Name));
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var word = result.UnmatchedTokens[0];
+            return word.StartsWith('-') || command.Subcommands.Count == 0
+                ? $"'{word}' is not an option of {name}."
+                : $"'{word}' is not a command of {name}; its commands are {commands}.";
+        }
+
+        if (command.Action is null && command.Subcommands.Count > 0)
+        {
+            return $"a command is missing after '{name}': {commands}.";
+        }
+
+        var missing = command.Arguments.Where(a => a.Arity.MinimumNumberOfValues > 0 && result.GetResult(a) is not { Tokens.Count: > 0 }).Select(a => a.Name)
+            .Concat(command.Options.Where(o => o.Required && result.GetResult(o) is not { Tokens.Count: > 0 }).Select(o => $"{o.Name} {o.HelpName}"));
+        return missing.FirstOrDefault() is { } needed ? $"'{name}' needs {needed}." : result.Errors[0].Message;
+    }
+
+    /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>
+    private static string Failed(Exception fault) => fault switch
+    {
+        IOException or UnauthorizedAccessException => fault.Message,
+        _ => $"the game stopped on a fault of its own ({fault.Message.TrimEnd('.')}); please report it.",
+    };
 }

@@ -1,3 +1,4 @@
+using Blockbrawl.Commands;
 using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
@@ -5,25 +6,24 @@ using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl;
 
 /// <summary>
 /// Starts the game: the log to standard output and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
-/// The local preferences are written when the run ends, as a platform does when a game quits. A local
-/// cloud store that cannot be opened stops the start with its name rather than a stack trace.
+/// The local preferences are written at the end of every frame that changed them and once more when
+/// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
+/// stops the start before a window opens.
 /// </summary>
 public static class GameLauncher
 {
     public const string LogFileName = "blockbrawl.log";
 
-    public static int Run(LaunchOptions options, TextWriter error)
+    public static int Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataDirectory);
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
+        using var file = OpenLogFile(options.DataDirectory);
         Log.AddSink(console);
         Log.AddSink(file);
         try
@@ -33,22 +33,35 @@ public static class GameLauncher
             GameScenes.Register(known);
             if (!known.Contains(first))
             {
-                error.WriteLine($"blockbrawl: there is no scene '{first}'. Scenes: {string.Join(", ", known.Names.Order())}");
-                return CommandLine.UsageError;
+                throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
             }
 
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
             return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first, error);
         }
-        catch (SqliteException e)
-        {
-            error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
-            return 1;
-        }
         finally
         {
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>The log file of the data folder, opened to append.</summary>
+    public static FileLogSink OpenLogFile(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, LogFileName);
+        UserPaths.WritableFile(path, "log file");
+        return UserPaths.Attempt(() => new FileLogSink(path), $"the log file {path} cannot be opened");
+    }
+
+    /// <summary>The screenshot path, once it is known that the picture can be written there.</summary>
+    public static string? CheckedScreenshot(string? path)
+    {
+        if (path is not null)
+        {
+            UserPaths.WritableFile(path, "screenshot");
+        }
+
+        return path;
     }
 
     /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
@@ -89,7 +102,7 @@ public static class GameLauncher
         var desktop = new DesktopOptions
         {
             Runtime = runtimeOptions,
-            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
             ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
             FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
         };

@@ -43,6 +43,50 @@ public sealed class UiDrawingTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Buttons_show_their_looks_scroll_views_clip_their_content_and_sticks_sit_centred()
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(_directory, "looks.png");
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 4 });
+
+        host.Run(runtime =>
+        {
+            runtime.Scenes.Registry.Register("Looks", BuildLooks);
+            runtime.Scenes.LoadScene("Looks");
+        });
+
+        var png = PngPixels.Load(shot);
+        var background = png.At(5, 5);
+        AssertNear((255, 255, 255), png.At(100, 100), "a button in its normal look");
+        AssertNear((230, 230, 230), png.At(250, 80), "a button under the mouse");
+        var disabled = png.At(400, 100);
+        Assert.True(disabled.R < 200 && disabled.R > background.R - 10, $"a disabled button is dimmed: {disabled.R}");
+        AssertNear((0, 255, 0), png.At(150, 300), "content inside its scroll view");
+        AssertNear((background.R, background.G, background.B), png.At(260, 300), "content beyond the view's edge is clipped");
+        AssertNear((255, 0, 255), png.At(700, 300), "a stick's handle at rest, in the middle");
+    }
+
+    private static void BuildLooks(Scene scene)
+    {
+        scene.CreateObject("Mouse").AddComponent<MouseParker>();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Add<Button>(canvas, new Vector2(100, 100), new Vector2(200, 200)).Roundness = 0f;
+        Add<Button>(canvas, new Vector2(400, 100), new Vector2(200, 200)).Roundness = 0f;
+        var disabled = Add<Button>(canvas, new Vector2(700, 100), new Vector2(200, 200));
+        disabled.Interactable = false;
+        disabled.Roundness = 0f;
+
+        var view = Add<ScrollView>(canvas, new Vector2(100, 500), new Vector2(400, 200));
+        var content = Add<Panel>(view.Object, Vector2.Zero, new Vector2(1200, 200));
+        content.Color = new Color(0, 1, 0);
+        view.Content = content;
+
+        var stick = Add<Joystick>(canvas, new Vector2(1200, 400), new Vector2(400, 400));
+        stick.HandleColor = new Color(1, 0, 1);
+    }
+
     private static void BuildWidgets(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas");
@@ -70,6 +114,12 @@ public sealed class UiDrawingTests : IDisposable
         var text = Add<Text>(canvas, new Vector2(1200, 600), new Vector2(600, 200));
         text.Content = "Ready";
         text.FontSize = 120f;
+    }
+
+    /// <summary>Puts the window's mouse over the second button; raylib takes the move only once frames run.</summary>
+    private sealed class MouseParker : Component
+    {
+        public override void Tick() => Raylib_cs.Raylib.SetMousePosition(250, 100);
     }
 
     /// <summary>A widget whose rectangle has its top left corner at a point of the canvas (reference units).</summary>

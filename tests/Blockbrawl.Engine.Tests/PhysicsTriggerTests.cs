@@ -25,6 +25,21 @@ public class PhysicsTriggerTests
             log);
     }
 
+    /// <summary>A shot that reaches two solid colliders in one step hears of both before either hears of it, whoever joined first.</summary>
+    [Fact]
+    public void TriggersHearOfAStepsContactsBeforeTheCollidersTheyTouch()
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        AddKinematic(fx, "body", new Vector3(0, 0, -0.4f), trigger: false, log);
+        AddKinematic(fx, "shield", new Vector3(0, 0, 0.4f), trigger: false, log);
+        var shot = AddKinematic(fx, "shot", new Vector3(0, 0, 9), trigger: true, log);
+        fx.Host.Step();
+        shot.Transform.Position = Vector3.Zero;
+        fx.Host.Step();
+        Assert.Equal(["shot enter body", "shot enter shield", "body enter shot", "shield enter shot"], log);
+    }
+
     [Fact]
     public void TwoTriggersTellEachOtherOnce()
     {
@@ -51,7 +66,7 @@ public class PhysicsTriggerTests
         fx.Host.Step();
         wallCollider.Enabled = false;
         fx.Host.Step();
-        Assert.Equal(["wall enter mover", "mover enter wall", "mover exit wall"], log);
+        Assert.Equal(["mover enter wall", "wall enter mover", "mover exit wall"], log);
     }
 
     [Fact]
@@ -70,7 +85,7 @@ public class PhysicsTriggerTests
         Assert.Empty(log);
         volume.Size = new Vector3(6, 1, 1);
         fx.Host.Step();
-        Assert.Equal(["lava enter creature", "creature enter lava"], log);
+        Assert.Equal(["creature enter lava", "lava enter creature"], log);
     }
 
     [Fact]

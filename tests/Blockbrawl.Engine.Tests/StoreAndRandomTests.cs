@@ -19,7 +19,82 @@ public class StoreAndRandomTests
         Assert.Equal(0.5f, again.GetFloat("Volume"));
         Assert.Equal("{\"IsPlayedBefore\":true}", again.GetString("GAME_SETTINGS"));
         Assert.Equal(7, again.GetInt("Missing", 7));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal([path], Directory.GetFiles(dir));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Each step changes the store (or not) inside a frame; after the frame the file holds what the store holds.</summary>
+    [Fact]
+    public void AFrameThatChangedTheStoreEndsWithItOnDiskAndOneThatDidNotWritesNothing()
+    {
+        using var fixture = new EngineFixture();
+        var prefs = fixture.Runtime.Preferences;
+        var steps = new (Action<Preferences> Change, bool Writes)[]
+        {
+            (p => p.SetInt("FailCount", 1), true),
+            (_ => { }, false),
+            (p => p.SetInt("FailCount", 1), false),
+            (p => p.SetFloat("Volume", 0.25f), true),
+            (p => p.SetString("GAME_SETTINGS", "{}"), true),
+            (p => p.DeleteKey("Absent"), false),
+            (p => p.DeleteKey("Volume"), true),
+            (p => p.DeleteAll(), true),
+            (p => p.DeleteAll(), false),
+        };
+        foreach (var (change, writes) in steps)
+        {
+            File.Delete(prefs.FilePath);
+            change(prefs);
+            fixture.Host.Step();
+            Assert.Equal(writes, File.Exists(prefs.FilePath));
+            if (writes)
+            {
+                var reread = new Preferences(prefs.FilePath);
+                Assert.Equal(prefs.Keys.Order(), reread.Keys.Order());
+                Assert.Equal(prefs.GetInt("FailCount"), reread.GetInt("FailCount"));
+            }
+        }
+    }
+
+    [Fact]
+    public void AWriteThatFailsIsToldOnceKeepsTheValuesAndIsMadeOnceTheDiskAllowsIt()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "data");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var path = Path.Combine(blocker, "p.json");
+        using var log = Log.Capture();
+        var prefs = new Preferences(path);
+        prefs.SetInt("FailCount", 2);
+        Assert.False(prefs.Save());
+        prefs.SaveIfChanged();
+        Assert.Single(log.Errors, e => e.StartsWith("Preferences could not be written to " + path, StringComparison.Ordinal));
+        Assert.True(prefs.HasUnsavedChanges);
+        Assert.Equal(2, prefs.GetInt("FailCount"));
+        File.Delete(blocker);
+        prefs.SaveIfChanged();
+        Assert.False(prefs.HasUnsavedChanges);
+        Assert.Equal(2, new Preferences(path).GetInt("FailCount"));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>A killed writer leaves its temporary file; the next start removes it unless its process still runs.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATemporaryFileLeftByAProcessThatIsGoneIsRemovedAtTheNextStart(bool ownerRuns)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "p.json");
+        File.WriteAllText(path, "{\"FailCount\": 4}");
+        int owner = ownerRuns ? Environment.ProcessId : int.MaxValue;
+        var leftover = $"{path}.{owner}-0badf00d.tmp";
+        File.WriteAllText(leftover, "{\"FailC");
+        var prefs = new Preferences(path);
+        Assert.Equal(4, prefs.GetInt("FailCount"));
+        Assert.Equal(ownerRuns, File.Exists(leftover));
         Directory.Delete(dir, true);
     }
 

@@ -80,21 +80,45 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
     }
 
+    /// <summary>A complete document with the given members put in place (a null value removes the member).</summary>
+    private static string Complete(string members)
+    {
+        var document = new JsonObject { ["_bonusesPerCreature"] = new JsonObject(), ["_expertLevels"] = new JsonObject(), ["_normalLevels"] = new JsonObject(), ["emeralds"] = 0 };
+        foreach (var (name, value) in JsonNode.Parse(members)!.AsObject())
+        {
+            document.Remove(name);
+            if (value is not null)
+            {
+                document[name] = value.DeepClone();
+            }
+        }
+
+        return document.ToJsonString();
+    }
+
+    public static TheoryData<string, string> DamagedDocuments => new()
+    {
+        { "{ not json", "it is not JSON" },
+        { "[1, 2]", "the top level is not a JSON object" },
+        { """{"emeralds": 1, "emeralds": 2}""", "Duplicate property 'emeralds'" },
+        { Complete("""{"emeralds": -3}"""), "emeralds is -3; it cannot be negative" },
+        { Complete("""{"emeralds": "30"}"""), "emeralds must be a whole number" },
+        { Complete("""{"emeralds": 1.5}"""), "emeralds must be a whole number" },
+        { Complete("""{"emeralds": 99999999999}"""), "emeralds must be a whole number" },
+        { Complete("""{"emeralds": null}"""), "emeralds is missing; the game needs it" },
+        { Complete("""{"_normalLevels": null}"""), "_normalLevels is missing; the game needs it" },
+        { Complete("""{"_bonusesPerCreature": {"Dragon": {}}}"""), "'Dragon' in _bonusesPerCreature is not a creature kind" },
+        { Complete("""{"_bonusesPerCreature": {"Snowman": {"Health": -1, "Damage": 0, "DamagePiece": 0, "FireDamage": 0, "FireCrit": 0, "PoisonCrit": 0, "FreezeCrit": 0}}}"""), "_bonusesPerCreature/Snowman/Health is -1" },
+        { Complete("""{"_bonusesPerCreature": {"Snowman": {"FreezeCrit": 22}}}"""), "_bonusesPerCreature/Snowman/Health is missing; the game needs it" },
+        { Complete("""{"_bonusesPerCreature": {"Snowman": []}}"""), "_bonusesPerCreature/Snowman must be a JSON object" },
+        { """{"_bonusesPerCreature": null, "_expertLevels": {}, "_normalLevels": {}, "emeralds": 0}""", "_bonusesPerCreature must be a JSON object" },
+        { Complete("""{"_normalLevels": {"4-1": true}}"""), "'4-1' in _normalLevels is not a level" },
+        { Complete("""{"_expertLevels": {"1-1": false}}"""), "_expertLevels/1-1 must be true" },
+        { Complete("""{"_normalLevels": []}"""), "_normalLevels must be a JSON object" },
+    };
+
     [Theory]
-    [InlineData("{ not json", "it is not JSON")]
-    [InlineData("[1, 2]", "the top level is not a JSON object")]
-    [InlineData("""{"emeralds": 1, "emeralds": 2}""", "Duplicate property 'emeralds'")]
-    [InlineData("""{"emeralds": -3}""", "emeralds is -3; it cannot be negative")]
-    [InlineData("""{"emeralds": "30"}""", "emeralds must be a whole number")]
-    [InlineData("""{"emeralds": 1.5}""", "emeralds must be a whole number")]
-    [InlineData("""{"emeralds": 99999999999}""", "emeralds must be a whole number")]
-    [InlineData("""{"_bonusesPerCreature": {"Dragon": {}}}""", "'Dragon' in _bonusesPerCreature is not a creature kind")]
-    [InlineData("""{"_bonusesPerCreature": {"Snowman": {"Health": -1}}}""", "_bonusesPerCreature/Snowman/Health is -1")]
-    [InlineData("""{"_bonusesPerCreature": {"Snowman": []}}""", "_bonusesPerCreature/Snowman must be a JSON object")]
-    [InlineData("""{"_bonusesPerCreature": null}""", "_bonusesPerCreature must be a JSON object")]
-    [InlineData("""{"_normalLevels": {"4-1": true}}""", "'4-1' in _normalLevels is not a level")]
-    [InlineData("""{"_expertLevels": {"1-1": false}}""", "_expertLevels/1-1 must be true")]
-    [InlineData("""{"_normalLevels": []}""", "_normalLevels must be a JSON object")]
+    [MemberData(nameof(DamagedDocuments))]
     public void ADamagedImportIsRefusedNamingTheProblemAndTheStoredDocumentStaysAsItWas(string document, string problem)
     {
         var dir = TempDir();
@@ -102,7 +126,7 @@ public class SaveCommandTests : IDisposable
         var file = Path.Combine(dir, "import.json");
         File.WriteAllText(file, document);
         var (code, output, error) = Run("save", "import", file, "--data-dir", dir);
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains(problem, error);
         Assert.Contains("Nothing was changed", error);
@@ -116,10 +140,14 @@ public class SaveCommandTests : IDisposable
         var dir = TempDir();
         Play(dir);
         var file = Path.Combine(dir, "import.json");
-        File.WriteAllText(file, """{"emeralds": 30, "fromAnotherVersion": true, "_normalLevels": {"1-2": true, "1-1": true}, "_bonusesPerCreature": {"Snowman": {"FreezeCrit": 22}}}""");
-        var (code, output, _) = Run("save", "import", file, "--data-dir", dir);
+        File.WriteAllText(file, """
+            {"emeralds": 30, "fromAnotherVersion": true, "_expertLevels": {}, "_normalLevels": {"1-2": true, "1-1": true},
+             "_bonusesPerCreature": {"Snowman": {"Health": 0, "Damage": 0, "DamagePiece": 0, "FireDamage": 0, "FireCrit": 0, "PoisonCrit": 0, "FreezeCrit": 22, "Speed": 4}}}
+            """);
+        var (code, output, warning) = Run("save", "import", file, "--data-dir", dir);
         Assert.Equal(0, code);
         Assert.Contains("Progress imported", output);
+        Assert.Equal($"blockbrawl: warning: {file} has members the game does not know, and they are not kept: fromAnotherVersion, _bonusesPerCreature/Snowman/Speed." + Environment.NewLine, warning);
         Assert.Equal(Compact(FirstDocument), File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "progress-backup-*.json"))));
         var exported = Export(dir);
         Assert.DoesNotContain("fromAnotherVersion", exported);
@@ -188,7 +216,23 @@ public class SaveCommandTests : IDisposable
         var dir = TempDir();
         Assert.Equal(1, Run("save", "export", "--data-dir", dir).Code);
         Assert.Equal(0, Run("save", "reset", "--data-dir", dir).Code);
-        Assert.Equal(1, Run("save", "import", Path.Combine(dir, "missing.json"), "--data-dir", dir).Code);
+    }
+
+    [Fact]
+    public void AFileTooLargeToBeProgressIsRefusedBeforeItIsRead()
+    {
+        var dir = TempDir();
+        Play(dir);
+        var file = Path.Combine(dir, "huge.json");
+        using (var stream = File.Create(file))
+        {
+            stream.SetLength(60L * 1024 * 1024);
+        }
+
+        var (code, _, error) = Run("save", "import", file, "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Equal($"blockbrawl: {file} cannot be imported: it is larger than 4 MB, too large to be read. Nothing was changed." + Environment.NewLine, error);
+        Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
     }
 
     [Fact]

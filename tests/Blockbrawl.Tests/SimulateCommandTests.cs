@@ -90,6 +90,6 @@ public class SimulateCommandTests
     {
         var (code, _, error) = Run("simulate", "--armies", "/nowhere/armies.json");
         Assert.Equal(2, code);
-        Assert.Contains("/nowhere/armies.json: cannot be read", error);
+        Assert.Equal("blockbrawl: /nowhere/armies.json: there is no such file." + Environment.NewLine, error);
     }
 }

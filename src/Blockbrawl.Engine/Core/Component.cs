@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Blockbrawl.Engine;
 
 /// <summary>
@@ -109,8 +107,53 @@ public abstract class Component
     {
     }
 
-    /// <summary>A pointer is held and moved over a collider of this object (screen position and movement in pixels).</summary>
-    public virtual void OnPointerDrag(Vector2 screenPosition, Vector2 delta)
+    /// <summary>A pointer went down on this object (a widget of it, or a collider the camera's ray hit).</summary>
+    public virtual void OnPointerDown(PointerEvent e)
+    {
+    }
+
+    /// <summary>The pointer that went down on this object came up, wherever it is now.</summary>
+    public virtual void OnPointerUp(PointerEvent e)
+    {
+    }
+
+    /// <summary>The pointer went down and came up on this object, with no drag of a scroll view in between.</summary>
+    public virtual void OnPointerClick(PointerEvent e)
+    {
+    }
+
+    /// <summary>Every frame after the pointer went down on this object while it stays held, even when it moves off.</summary>
+    public virtual void OnPointerDrag(PointerEvent e)
+    {
+    }
+
+    /// <summary>The pointer came over this object's widgets (nothing else under it handles pointers).</summary>
+    public virtual void OnPointerEnter(PointerEvent e)
+    {
+    }
+
+    /// <summary>The pointer left this object's widgets.</summary>
+    public virtual void OnPointerExit(PointerEvent e)
+    {
+    }
+
+    /// <summary>A pointer pressed on this object or below it moved past the drag threshold (scroll views take it from buttons).</summary>
+    public virtual void OnBeginDrag(PointerEvent e)
+    {
+    }
+
+    /// <summary>The dragging pointer moved.</summary>
+    public virtual void OnDrag(PointerEvent e)
+    {
+    }
+
+    /// <summary>The dragging pointer came up.</summary>
+    public virtual void OnEndDrag(PointerEvent e)
+    {
+    }
+
+    /// <summary>The wheel turned while the pointer was over this object's widgets.</summary>
+    public virtual void OnScroll(PointerEvent e)
     {
     }
 

@@ -6,56 +6,107 @@ namespace Blockbrawl.Engine;
 
 /// <summary>
 /// The local preference store: integers, floats and texts by key, held in memory and written to disk
-/// on <see cref="Save"/> (written to a temporary file, then renamed over the old one, so a crash leaves
-/// either the old or the new file). A file that cannot be read is set aside under a new name with a log
-/// line, and the game goes on with empty preferences.
+/// on <see cref="Save"/> and at the end of every frame in which it changed (<see cref="SaveIfChanged"/>),
+/// so that a kill loses at most the frame it came in. A write goes to a temporary file named after this
+/// process and a random number, is flushed to the disk and is then renamed over the real file: a kill
+/// at any moment leaves either the old file or the new one, never a mix. A write that fails is logged
+/// once and tried again at the next frame; the values stay in memory meanwhile. A file that cannot be
+/// read is set aside under a new name with a log line, and the game goes on with empty preferences.
 /// </summary>
 public sealed class Preferences
 {
+    private const string TemporarySuffix = ".tmp";
     private readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
+    private bool _failing;
 
     public Preferences(string path)
     {
         FilePath = path;
         Load();
+        RemoveLeftoverTemporaries();
     }
 
     public string FilePath { get; }
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>Values changed since the last write that succeeded.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
         _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue(out int i) ? i : fallback;
 
-    public float GetFloat(string key, float fallback = 0f)
-    {
-        if (_values.TryGetValue(key, out var node) && node is JsonValue v)
-        {
-            if (v.TryGetValue(out double d))
-            {
-                return (float)d;
-            }
-        }
-
-        return fallback;
-    }
+    public float GetFloat(string key, float fallback = 0f) =>
+        _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue(out double d) ? (float)d : fallback;
 
     public string GetString(string key, string fallback = "") =>
         _values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue(out string? s) ? s : fallback;
 
-    public void SetInt(string key, int value) => _values[key] = JsonValue.Create(value);
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
 
-    public void SetFloat(string key, float value) => _values[key] = JsonValue.Create((double)value);
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
 
-    public void SetString(string key, string value) => _values[key] = JsonValue.Create(value);
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
 
-    public void DeleteAll() => _values.Clear();
+    public void DeleteAll()
+    {
+        HasUnsavedChanges |= _values.Count > 0;
+        _values.Clear();
+    }
 
-    public void Save()
+    /// <summary>Writes the store to disk now; true when it is there.</summary>
+    public bool Save()
+    {
+        try
+        {
+            WriteAtomically(Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing)
+            {
+                Log.Error($"Preferences could not be written to {FilePath} ({e.Message}); they are kept in memory and written as soon as that works again.");
+            }
+
+            _failing = true;
+            HasUnsavedChanges = true;
+            return false;
+        }
+
+        if (_failing)
+        {
+            Log.Info($"Preferences are written to {FilePath} again.");
+        }
+
+        _failing = false;
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    /// <summary>The end-of-frame write: only when something changed since the last one.</summary>
+    public void SaveIfChanged()
+    {
+        if (HasUnsavedChanges)
+        {
+            Save();
+        }
+    }
+
+    private void Set(string key, JsonValue value)
+    {
+        if (!_values.TryGetValue(key, out var old) || !JsonNode.DeepEquals(old, value))
+        {
+            HasUnsavedChanges = true;
+        }
+
+        _values[key] = value;
+    }
+
+    private string Serialize()
     {
         var document = new JsonObject();
         foreach (var (key, value) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
@@ -63,10 +114,84 @@ public sealed class Preferences
             document[key] = value.DeepClone();
         }
 
+        return document.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>Temporary file of this process, flushed to the disk, then renamed over the real one.</summary>
+    private void WriteAtomically(string text)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-        var temporary = FilePath + ".tmp";
-        File.WriteAllText(temporary, document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(temporary, FilePath, overwrite: true);
+        var temporary = $"{FilePath}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TemporarySuffix}";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using var writer = new StreamWriter(stream);
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A process killed while writing leaves its temporary file behind; those of processes that are gone
+    /// are removed. A running game's file is left alone, as it is about to be renamed.
+    /// </summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var prefix = Path.GetFileName(FilePath) + ".";
+        foreach (var leftover in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+        {
+            var name = Path.GetFileName(leftover);
+            var owner = name[prefix.Length..].Split('-')[0];
+            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+            {
+                TryDelete(leftover);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"A leftover preferences file {path} could not be removed ({e.Message}).");
+        }
     }
 
     private void Load()
@@ -93,16 +218,21 @@ public sealed class Preferences
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-                Log.Error($"Preferences file {FilePath} could not be read ({e.Message}); it was set aside as {aside} and the game starts with empty preferences.");
-            }
-            catch (IOException moveError)
-            {
-                Log.Error($"Preferences file {FilePath} could not be read ({e.Message}) nor set aside ({moveError.Message}); the game starts with empty preferences.");
-            }
+            SetAside(e);
+        }
+    }
+
+    private void SetAside(Exception problem)
+    {
+        var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            Log.Error($"Preferences file {FilePath} could not be read ({problem.Message}); it was set aside as {aside} and the game starts with empty preferences.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {FilePath} could not be read ({problem.Message}) nor set aside ({moveError.Message}); the game starts with empty preferences.");
         }
     }
 }

@@ -29,13 +29,14 @@ public interface IExternalOpener
 /// synchronisation context. <see cref="RunFrame"/> is the frame; both hosts call it.
 ///
 /// The frame, in order:
-/// 1. input gathered by the host is applied;
+/// 1. input gathered by the host is applied, and the pointer router hands the pointer to a widget or a collider;
 /// 2. start hooks of components that have not started;
 /// 3. fixed physics steps (0.02 s) for the scaled time that has passed, each followed by its trigger and contact events;
 /// 4. frame ticks, then the navigation step that moves agents;
 /// 5. delayed calls whose time has come, then timed sequences, then continuations of asynchronous operations;
 /// 6. late frame ticks, then animation;
-/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads.
+/// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads, then the
+///    preference store is written to disk if anything in it changed during the frame.
 ///
 /// One runtime is current per process (<see cref="Current"/>); game code reaches it through the
 /// static helpers <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Find"/>, <see cref="Rng"/> and <see cref="Prefs"/>.
@@ -59,6 +60,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Preferences = new Preferences(Path.Combine(options.DataDirectory, "preferences.json"));
         Input = new InputState();
+        Pointers = new PointerRouter(this);
         ScreenSize = options.ScreenSize;
         MainThread = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
@@ -83,6 +85,9 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Who gets the pointer each frame: widgets first, then colliders under the camera's ray.</summary>
+    public PointerRouter Pointers { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -119,6 +124,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        Guarded(Pointers.Route);
         RunSteps(FramePhase.AfterInput);
         Guarded(Lifecycle.RunStarts);
         RunFixedSteps();
@@ -131,6 +137,7 @@ public sealed class Runtime : IDisposable
         RunSteps(FramePhase.AfterLateTicks);
         Guarded(Lifecycle.RunDestructions);
         Scenes.ApplyPending();
+        Preferences.SaveIfChanged();
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>

@@ -56,8 +56,14 @@ public sealed class SceneObject
     /// <summary>True once destruction has taken effect at the end of a frame.</summary>
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True from the call to destroy until it takes effect, and after.</summary>
+    /// <summary>True from the call to destroy until it takes effect, and after; also when only an ancestor was destroyed.</summary>
     public bool IsMarkedForDestruction { get; internal set; }
+
+    /// <summary>
+    /// True once destroy was called on this very object, not merely on an ancestor: a shot in flight
+    /// shares its shooter's mark when the shooter dies, yet it has not been used up.
+    /// </summary>
+    public bool IsDestroyRequested { get; private set; }
 
     /// <summary>True for objects that are in a loaded scene whose hooks run.</summary>
     public bool IsLive => Scene is { IsAwake: true } && !IsDestroyed;
@@ -246,6 +252,7 @@ public sealed class SceneObject
     /// <summary>Marks the object and its descendants for destruction at the end of this frame.</summary>
     public void Destroy()
     {
+        IsDestroyRequested = true;
         if (IsMarkedForDestruction)
         {
             return;

@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = frameTime;
         Runtime = new Runtime(options);
+        Input = new InputScript(this);
 
         // Each headless game hears nothing and starts with an empty record of what it played.
         Audio.Backend = new SilentAudio();
@@ -20,6 +21,9 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
 
     public double FrameTime { get; }
+
+    /// <summary>The player's pointer and keys, scripted frame by frame.</summary>
+    public InputScript Input { get; }
 
     /// <summary>A host writing into a fresh temporary data folder (tests and benchmarks).</summary>
     public static HeadlessHost CreateTemporary(int seed = 1, double frameTime = DefaultFrameTime) =>

@@ -11,6 +11,9 @@ namespace Blockbrawl.Engine;
 /// the set of overlapping pairs is compared with the last step's: a new pair enters, a lasting one
 /// stays, a vanished one exits (also when one side left the simulation; only the side still in it is
 /// told). Pairs are sorted by the order their colliders joined, so events come in the same order in every run.
+/// Within a step the triggers hear first, of everything they touch, and only then the solid colliders
+/// they touch: a shot that meets a shield and a body in the same step deals with the shield (and is
+/// used up) before the body's own logic looks at it, whichever joined the simulation first.
 /// </summary>
 internal sealed class TriggerPass(PhysicsWorld world)
 {
@@ -25,24 +28,41 @@ internal sealed class TriggerPass(PhysicsWorld world)
         FindOverlaps(shapes, tree);
         _currentSet.Clear();
         _currentSet.UnionWith(_current);
-        foreach (var (a, b) in _current)
+        foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
         {
-            var phase = _previousSet.Contains((a, b)) ? TriggerPhase.Stay : TriggerPhase.Enter;
-            PhysicsEvents.SendTrigger(runtime, a, phase, b.Collider);
-            PhysicsEvents.SendTrigger(runtime, b, phase, a.Collider);
+            foreach (var (a, b) in _current)
+            {
+                Send(runtime, a, b, _previousSet.Contains((a, b)) ? TriggerPhase.Stay : TriggerPhase.Enter, triggers);
+            }
         }
 
-        foreach (var (a, b) in _previous)
+        foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
         {
-            if (!_currentSet.Contains((a, b)))
+            foreach (var (a, b) in _previous)
             {
-                PhysicsEvents.SendTrigger(runtime, a, TriggerPhase.Exit, b.Collider);
-                PhysicsEvents.SendTrigger(runtime, b, TriggerPhase.Exit, a.Collider);
+                if (!_currentSet.Contains((a, b)))
+                {
+                    Send(runtime, a, b, TriggerPhase.Exit, triggers);
+                }
             }
         }
 
         (_previous, _current) = (_current, _previous);
         (_previousSet, _currentSet) = (_currentSet, _previousSet);
+    }
+
+    /// <summary>Tells each side of the pair that is (or is not, on the second round) a trigger.</summary>
+    private static void Send(Runtime runtime, ColliderShape a, ColliderShape b, TriggerPhase phase, bool triggers)
+    {
+        if (a.IsTrigger == triggers)
+        {
+            PhysicsEvents.SendTrigger(runtime, a, phase, b.Collider);
+        }
+
+        if (b.IsTrigger == triggers)
+        {
+            PhysicsEvents.SendTrigger(runtime, b, phase, a.Collider);
+        }
     }
 
     private void FindOverlaps(IReadOnlyList<ColliderShape> shapes, DynamicTree tree)

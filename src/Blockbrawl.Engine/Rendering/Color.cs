@@ -44,4 +44,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public Color Scaled(float factor) => new(R * factor, G * factor, B * factor, A);
+
+    /// <summary>Channel by channel, as a tint colours what it is applied to.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -15,6 +15,11 @@ public sealed class Canvas : Component
 
     public int SortOrder;
 
+    /// <summary>The pointer router looks for widgets only while some canvas is on.</summary>
+    public override void OnEnable() => Runtime.Pointers.Add(this);
+
+    public override void OnDisable() => Runtime.Pointers.Remove(this);
+
     /// <summary>Reference units to screen pixels for a screen of the given size.</summary>
     public float ScaleFor(Vector2 screen)
     {

@@ -80,17 +80,26 @@ public static class UiLayout
         }
     }
 
-    /// <summary>The topmost widget under the screen point that takes pointer input, if any.</summary>
+    /// <summary>
+    /// The topmost widget under the screen point that takes pointer input, if any: enabled canvases from
+    /// the last drawn, widgets from the last drawn, skipping inactive objects, disabled widgets, widgets
+    /// that are no ray targets and groups that let input through.
+    /// </summary>
     public static Widget? WidgetAt(Vector2 point, Vector2 screen)
     {
         var canvases = Canvases();
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
+            if (!canvases[c].Enabled)
+            {
+                continue;
+            }
+
             var widgets = DrawOrder(canvases[c]);
             for (int i = widgets.Count - 1; i >= 0; i--)
             {
                 var widget = widgets[i];
-                if (widget.Enabled && widget.RaycastTarget && TakesInput(widget.Object) && ScreenRect(widget, screen).Contains(point))
+                if (widget.Enabled && widget.RaycastTarget && TakesInput(widget.Object) && ScreenRect(widget, screen).Contains(point) && (ClipRect(widget, screen)?.Contains(point) ?? true))
                 {
                     return widget;
                 }
@@ -100,8 +109,21 @@ public static class UiLayout
         return null;
     }
 
-    /// <summary>Whether the pointer is over a widget that takes input (so the world beneath should not react).</summary>
-    public static bool IsPointerOverWidget() => WidgetAt(Input.PointerPosition, Runtime.Current.ScreenSize) is not null;
+    /// <summary>The part of the screen the widget may show in: the overlap of the rectangles of the clipping widgets above it, if any.</summary>
+    public static Rect? ClipRect(Widget widget, Vector2 screen)
+    {
+        Rect? clip = null;
+        for (var t = widget.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Widget>() is { ClipsChildren: true } clipping)
+            {
+                var rect = ScreenRect(clipping, screen);
+                clip = clip is { } inner ? inner.Intersect(rect) : rect;
+            }
+        }
+
+        return clip;
+    }
 
     private static bool TakesInput(SceneObject obj)
     {

@@ -25,6 +25,9 @@ public class Widget : Component
     /// <summary>Whether the widget takes pointer input (and so hides what is beneath it).</summary>
     public bool RaycastTarget = true;
 
+    /// <summary>Whether what lies under this widget shows and takes the pointer only within its rectangle.</summary>
+    public virtual bool ClipsChildren => false;
+
     /// <summary>Stretches the widget over its whole parent.</summary>
     public void Stretch()
     {

@@ -79,12 +79,13 @@ public sealed class AITriggerLogic : Component
     /// <summary>
     /// Deals the hit of the ammunition or blast that touched the creature, rolls its effects, uses up
     /// a projectile and finishes the creature off when its health is gone. A projectile already used
-    /// up in this frame hits nobody else.
+    /// up in this frame (by a creature or a shield) hits nobody else; one whose shooter died in this
+    /// frame still hits, as it shares only the shooter's destruction, not a use of its own.
     /// </summary>
     public override void OnTriggerEnter(Collider other)
     {
         var ammunition = other.Object;
-        if (ammunition.IsMarkedForDestruction)
+        if (ammunition.IsDestroyRequested)
         {
             return;
         }

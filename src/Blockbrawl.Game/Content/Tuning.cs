@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Content;
 
@@ -33,15 +34,8 @@ public sealed class Tuning
 
     public static Tuning Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
+        var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem)
+            ?? throw new InvalidDataException($"{path}: {problem}.");
 
         return Parse(text, path);
     }

@@ -6,6 +6,8 @@ namespace Blockbrawl.Game.Presentation;
 /// <summary>
 /// A camera that circles a point of the field: dragging with the mouse turns it around the point and
 /// tilts it, the wheel brings it nearer or farther, the arrow keys and W, A, S, D move the point.
+/// It reads only the free input: a drag or a wheel turn on a widget, or a drag on a collider that
+/// handles the pointer, leaves it still.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
@@ -23,24 +25,26 @@ public sealed class OrbitCamera : Component
 
     public override void LateTick()
     {
-        if (Input.IsHeld(PointerButton.Primary) || Input.IsHeld(PointerButton.Secondary))
+        var free = Input.Free;
+        if (free.IsHeld(PointerButton.Primary) || free.IsHeld(PointerButton.Secondary))
         {
-            yaw += Input.PointerDelta.X * turnPerPixel;
-            pitch = Math.Clamp(pitch + Input.PointerDelta.Y * turnPerPixel, 10f, 85f);
+            yaw += free.PointerDelta.X * turnPerPixel;
+            pitch = Math.Clamp(pitch + free.PointerDelta.Y * turnPerPixel, 10f, 85f);
         }
 
-        distance = Math.Clamp(distance * (1f - Input.Scroll * zoomPerStep), minDistance, maxDistance);
+        distance = Math.Clamp(distance * (1f - free.Scroll * zoomPerStep), minDistance, maxDistance);
         Pan();
         Place();
     }
 
     private void Pan()
     {
+        var free = Input.Free;
         var move = Vector2.Zero;
-        move.Y += Input.IsHeld(Key.W) || Input.IsHeld(Key.Up) ? 1f : 0f;
-        move.Y -= Input.IsHeld(Key.S) || Input.IsHeld(Key.Down) ? 1f : 0f;
-        move.X += Input.IsHeld(Key.D) || Input.IsHeld(Key.Right) ? 1f : 0f;
-        move.X -= Input.IsHeld(Key.A) || Input.IsHeld(Key.Left) ? 1f : 0f;
+        move.Y += free.IsHeld(Key.W) || free.IsHeld(Key.Up) ? 1f : 0f;
+        move.Y -= free.IsHeld(Key.S) || free.IsHeld(Key.Down) ? 1f : 0f;
+        move.X += free.IsHeld(Key.D) || free.IsHeld(Key.Right) ? 1f : 0f;
+        move.X -= free.IsHeld(Key.A) || free.IsHeld(Key.Left) ? 1f : 0f;
         if (move == Vector2.Zero)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Simulation;
@@ -21,15 +22,8 @@ public static class ArmiesFile
 
     public static Armies Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArmiesFileException($"{path}: cannot be read: {e.Message}");
-        }
+        var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem)
+            ?? throw new ArmiesFileException($"{path}: {problem}.");
 
         return Parse(text, path);
     }

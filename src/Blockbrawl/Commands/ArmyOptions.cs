@@ -18,21 +18,19 @@ public static class ArmyOptions
         Description = "The random seed; the same file and seed always give the same battle",
         HelpName = "N",
         DefaultValueFactory = _ => 1,
+        CustomParser = result => OptionValues.WholeNumber(result, int.MinValue) ?? 0,
     };
 
-    /// <summary>Reads the file; a bad one is explained on standard error.</summary>
-    public static bool TryLoad(string path, TextWriter error, out Armies armies)
+    /// <summary>Reads the file; a bad one is the user's problem, named with its entry.</summary>
+    public static Armies Load(string path)
     {
         try
         {
-            armies = ArmiesFile.Load(path);
-            return true;
+            return ArmiesFile.Load(path);
         }
         catch (ArmiesFileException e)
         {
-            error.WriteLine("blockbrawl: " + e.Message);
-            armies = null!;
-            return false;
+            throw new UserInputException(e.Message);
         }
     }
 }

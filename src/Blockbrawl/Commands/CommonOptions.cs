@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Blockbrawl.Commands;
 
@@ -10,6 +11,44 @@ public static class CommonOptions
         Description = "Folder where everything the game writes goes (default: the user data folder)",
         HelpName = "DIR",
     };
+
+    public static Option<int?> Frames() => new("--frames")
+    {
+        Description = "Run this many frames, then exit",
+        HelpName = "N",
+        CustomParser = result => OptionValues.WholeNumber(result, 1),
+    };
+
+    public static Option<string?> Screenshot() => new("--screenshot")
+    {
+        Description = "Save a PNG of frame N (needs --frames), then exit",
+        HelpName = "FILE",
+    };
+
+    /// <summary>A screenshot is taken at a frame that is given, and written as a PNG.</summary>
+    public static void CheckScreenshot(CommandResult result, Option<int?> frames, Option<string?> screenshot)
+    {
+        if (result.Given(screenshot) is not { } shot)
+        {
+            return;
+        }
+
+        if (result.GetResult(frames) is null)
+        {
+            result.AddError("--screenshot needs --frames N.");
+        }
+
+        if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot must name a .png file; '{shot}' is not one.");
+        }
+    }
+
+    /// <summary>
+    /// The data folder to use, made if needed and proven writable: the one given, else
+    /// $XDG_DATA_HOME/blockbrawl or ~/.local/share/blockbrawl.
+    /// </summary>
+    public static string PrepareDataDir(string? given) => UserPaths.DataFolder(ResolveDataDir(given));
 
     /// <summary>The data folder to use: the one given, else $XDG_DATA_HOME/blockbrawl or ~/.local/share/blockbrawl.</summary>
     public static string ResolveDataDir(string? given)

@@ -6,16 +6,22 @@ namespace Blockbrawl.Commands;
 /// <summary>The root command: plays the game in a window, or headless for a number of frames.</summary>
 public static class PlayCommand
 {
+    private static readonly string[] CloudErrors = ["validation", "rate-limit", "other"];
+
     public static void Configure(RootCommand root)
     {
         var dataDir = CommonOptions.DataDir();
         var scene = new Option<string?>("--scene") { Description = "Start in this scene", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame N (needs --frames), then exit", HelpName = "FILE" };
+        var frames = CommonOptions.Frames();
+        var screenshot = CommonOptions.Screenshot();
         var offline = new Option<bool>("--offline") { Description = "Sign-in fails as it does without a network" };
-        var cloudError = new Option<string?>("--cloud-error") { Description = "Every cloud-save call answers this error", HelpName = "validation|rate-limit|other" };
-        cloudError.AcceptOnlyFromAmong("validation", "rate-limit", "other");
+        var cloudError = new Option<string?>("--cloud-error")
+        {
+            Description = "Every cloud-save call answers this error",
+            HelpName = string.Join("|", CloudErrors),
+            CustomParser = result => OptionValues.OneOf(result, CloudErrors),
+        };
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
@@ -25,37 +31,23 @@ public static class PlayCommand
         root.Options.Add(cloudError);
         root.Validators.Add(result =>
         {
-            if (result.GetResult(frames) is { } framesResult && framesResult.Tokens.Count > 0
-                && !int.TryParse(framesResult.Tokens[0].Value, out _))
-            {
-                return;
-            }
-
-            if (result.GetValue(frames) is < 1)
-            {
-                result.AddError("--frames must be 1 or more.");
-            }
-
-            if (result.GetValue(headless) && result.GetValue(frames) is null)
+            if (result.Given(headless) && result.GetResult(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
             }
 
-            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
-            {
-                result.AddError("--screenshot needs --frames N.");
-            }
-
-            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            if (result.Given(headless) && result.Given(screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
             }
+
+            CommonOptions.CheckScreenshot(result, frames, screenshot);
         });
         root.SetAction(result =>
         {
             var options = new LaunchOptions
             {
-                DataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir)),
+                DataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir)),
                 Scene = result.GetValue(scene),
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
@@ -69,7 +61,7 @@ public static class PlayCommand
                     _ => CloudErrorKind.None,
                 },
             };
-            return GameLauncher.Run(options, result.InvocationConfiguration.Error);
+            return GameLauncher.Run(options);
         });
     }
 }

@@ -9,40 +9,56 @@ namespace Blockbrawl.Commands;
 /// <summary>
 /// Checks a progress document from outside the game before it may replace the stored one: it must be
 /// JSON, its members must have their types, and it must hold nothing the game could never have written
-/// (a negative count, an unknown creature kind, a level that does not exist, a level marked unfinished).
-/// Members the game does not know are allowed, as documents of other versions carry them.
+/// (a negative count, an unknown creature kind, a level that does not exist, a level marked unfinished),
+/// and it must hold every member the game writes, since a member left out would silently become
+/// nothing (no emeralds, no upgrades). Members the game does not know are allowed, as documents of
+/// other versions carry them, but named, since they are not kept.
 /// </summary>
 public static class ProgressDocumentCheck
 {
+    private static readonly string[] DocumentMembers = ["_bonusesPerCreature", "_expertLevels", "_normalLevels", "emeralds"];
+
     private static readonly string[] BonusMembers =
         [nameof(CreatureBonusStats.Health), nameof(CreatureBonusStats.Damage), nameof(CreatureBonusStats.DamagePiece),
          nameof(CreatureBonusStats.FireDamage), nameof(CreatureBonusStats.FireCrit), nameof(CreatureBonusStats.PoisonCrit),
          nameof(CreatureBonusStats.FreezeCrit)];
 
-    /// <summary>The progress the document holds; a <see cref="FormatException"/> names the first problem.</summary>
-    public static GameProgress Parse(string text)
+    /// <summary>
+    /// The progress the document holds and the paths of the members it has that the game does not know;
+    /// a <see cref="FormatException"/> names the first problem.
+    /// </summary>
+    public static (GameProgress Progress, List<string> Unknown) Parse(string text)
     {
         if (ParseJson(text) is not JsonObject document)
         {
             throw new FormatException("the top level is not a JSON object");
         }
 
-        CheckBonuses(document);
+        var unknown = new List<string>();
+        Require(document, DocumentMembers, "", unknown);
+        CheckBonuses(document["_bonusesPerCreature"], unknown);
         CheckLevels(document, "_expertLevels");
         CheckLevels(document, "_normalLevels");
-        if (document.ContainsKey("emeralds"))
-        {
-            CheckCount(document["emeralds"], "emeralds");
-        }
-
+        CheckCount(document["emeralds"], "emeralds");
         try
         {
-            return SaveJson.Read<GameProgress>(text);
+            return (SaveJson.Read<GameProgress>(text), unknown);
         }
         catch (JsonException e)
         {
             throw new FormatException("it does not read as progress: " + e.Message);
         }
+    }
+
+    /// <summary>Every expected member must be there; the others are added to <paramref name="unknown"/> by path.</summary>
+    private static void Require(JsonObject node, string[] expected, string path, List<string> unknown)
+    {
+        if (expected.FirstOrDefault(m => !node.ContainsKey(m)) is { } missing)
+        {
+            throw new FormatException($"{path}{missing} is missing; the game needs it");
+        }
+
+        unknown.AddRange(node.Select(m => m.Key).Where(m => !expected.Contains(m)).Select(m => path + m));
     }
 
     private static JsonNode? ParseJson(string text)
@@ -57,13 +73,8 @@ public static class ProgressDocumentCheck
         }
     }
 
-    private static void CheckBonuses(JsonObject document)
+    private static void CheckBonuses(JsonNode? bonuses, List<string> unknown)
     {
-        if (!document.TryGetPropertyValue("_bonusesPerCreature", out var bonuses))
-        {
-            return;
-        }
-
         foreach (var (kind, stats) in Members(bonuses, "_bonusesPerCreature"))
         {
             if (!Enum.GetNames<CreatureType>().Contains(kind))
@@ -72,21 +83,18 @@ public static class ProgressDocumentCheck
             }
 
             var path = "_bonusesPerCreature/" + kind;
-            var members = Members(stats, path).ToDictionary(m => m.Key, m => m.Value);
-            foreach (var member in BonusMembers.Where(members.ContainsKey))
+            var record = stats as JsonObject ?? throw new FormatException(path + " must be a JSON object");
+            Require(record, BonusMembers, path + "/", unknown);
+            foreach (var member in BonusMembers)
             {
-                CheckCount(members[member], path + "/" + member);
+                CheckCount(record[member], path + "/" + member);
             }
         }
     }
 
     private static void CheckLevels(JsonObject document, string member)
     {
-        if (!document.TryGetPropertyValue(member, out var levels))
-        {
-            return;
-        }
-
+        var levels = document[member];
         var known = GameProgressService.GameWorlds.SelectMany(w => w.NormalLevels).Select(l => l.ToString()).ToHashSet();
         foreach (var (level, finished) in Members(levels, member))
         {

@@ -1,15 +1,15 @@
 using System.CommandLine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Blockbrawl.Engine;
 using Blockbrawl.Game.Service.Save;
-using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl.Commands;
 
 /// <summary>
 /// `save export|import|reset`: the player's progress document, outside the game. An import is checked
-/// whole before anything is written; an import or a reset first keeps the old document in a dated file.
+/// whole before anything is written and refused (exit code 2) when it is not a document the game can
+/// take; an import or a reset first keeps the old document in a dated file.
 /// </summary>
 public static class SaveCommand
 {
@@ -27,7 +27,7 @@ public static class SaveCommand
         var dataDir = CommonOptions.DataDir();
         var file = new Argument<string?>("FILE") { Description = "Write the document here (default: standard output)", Arity = ArgumentArity.ZeroOrOne };
         var command = new Command("export", "Print the stored progress document as JSON") { dataDir, file };
-        command.SetAction(result => Guarded(result, () =>
+        command.SetAction(result =>
         {
             var (output, error) = Writers(result);
             var dir = CommonOptions.ResolveDataDir(result.GetValue(dataDir));
@@ -35,7 +35,7 @@ public static class SaveCommand
             if (stored is null)
             {
                 error.WriteLine($"blockbrawl: no progress is stored in {dir} yet.");
-                return 1;
+                return CommandLine.Failure;
             }
 
             var text = Indented(stored);
@@ -47,7 +47,7 @@ public static class SaveCommand
 
             if (result.GetValue(file) is { } path)
             {
-                File.WriteAllText(path, text + Environment.NewLine);
+                UserPaths.Attempt(() => File.WriteAllText(path, text + Environment.NewLine), $"the file {Path.GetFullPath(path)} cannot be written");
                 output.WriteLine($"Progress written to {Path.GetFullPath(path)}.");
             }
             else
@@ -56,7 +56,7 @@ public static class SaveCommand
             }
 
             return 0;
-        }));
+        });
         return command;
     }
 
@@ -65,28 +65,17 @@ public static class SaveCommand
         var dataDir = CommonOptions.DataDir();
         var file = new Argument<string>("FILE") { Description = "A progress document (JSON), as export writes it" };
         var command = new Command("import", "Replace the stored progress with a checked document") { dataDir, file };
-        command.SetAction(result => Guarded(result, () =>
+        command.SetAction(result =>
         {
             var (output, error) = Writers(result);
             var path = result.GetValue(file)!;
-            if (!File.Exists(path))
+            var (document, unknown) = Checked(path);
+            if (unknown.Count > 0)
             {
-                error.WriteLine($"blockbrawl: there is no file {path}.");
-                return 1;
+                error.WriteLine($"blockbrawl: warning: {path} has members the game does not know, and they are not kept: {string.Join(", ", unknown)}.");
             }
 
-            string document;
-            try
-            {
-                document = SaveJson.Write(ProgressDocumentCheck.Parse(File.ReadAllText(path)));
-            }
-            catch (FormatException problem)
-            {
-                error.WriteLine($"blockbrawl: {path} is not a progress document: {problem.Message.TrimEnd('.')}. Nothing was changed.");
-                return 1;
-            }
-
-            var store = new StoredProgress(CommonOptions.ResolveDataDir(result.GetValue(dataDir)));
+            var store = new StoredProgress(CommonOptions.PrepareDataDir(result.GetValue(dataDir)));
             if (store.Read() is { } old)
             {
                 output.WriteLine($"The old progress was kept in {store.Backup(old)}.");
@@ -95,7 +84,7 @@ public static class SaveCommand
             store.Write(document);
             output.WriteLine($"Progress imported from {path}.");
             return 0;
-        }));
+        });
         return command;
     }
 
@@ -103,7 +92,7 @@ public static class SaveCommand
     {
         var dataDir = CommonOptions.DataDir();
         var command = new Command("reset", "Remove the stored progress, keeping a dated backup of it in the data folder") { dataDir };
-        command.SetAction(result => Guarded(result, () =>
+        command.SetAction(result =>
         {
             var (output, _) = Writers(result);
             var store = new StoredProgress(CommonOptions.ResolveDataDir(result.GetValue(dataDir)));
@@ -117,26 +106,26 @@ public static class SaveCommand
             store.Delete();
             output.WriteLine($"Progress reset; the old document was kept in {backup}. The next start begins afresh.");
             return 0;
-        }));
+        });
         return command;
     }
 
-    /// <summary>A data folder or file that cannot be read or written ends the command with a message, not a stack trace.</summary>
-    private static int Guarded(ParseResult result, Func<int> action)
+    /// <summary>
+    /// The file's progress in the game's own form. The size is checked before anything is read, since
+    /// a progress document is a few kilobytes; a refused file changes nothing.
+    /// </summary>
+    private static (string Document, List<string> Unknown) Checked(string path)
     {
+        var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem)
+            ?? throw new UserInputException($"{path} cannot be imported: {problem}. Nothing was changed.");
         try
         {
-            return action();
+            var (progress, unknown) = ProgressDocumentCheck.Parse(text);
+            return (SaveJson.Write(progress), unknown);
         }
-        catch (SqliteException e)
+        catch (FormatException refused)
         {
-            result.InvocationConfiguration.Error.WriteLine($"blockbrawl: the cloud store ({CloudDatabase.FileName}) cannot be used: {e.Message}");
-            return 1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            result.InvocationConfiguration.Error.WriteLine("blockbrawl: " + e.Message);
-            return 1;
+            throw new UserInputException($"{path} is not a progress document: {refused.Message.TrimEnd('.')}. Nothing was changed.");
         }
     }
 

@@ -10,32 +10,25 @@ public static class SimulateCommand
     {
         var armies = ArmyOptions.Armies();
         var seed = ArmyOptions.Seed();
-        var runs = new Option<int?>("--runs") { Description = "Play the battle with this many seeds in a row (N, N+1, ...) and report the wins", HelpName = "K" };
-        var maxSeconds = new Option<double>("--max-seconds") { Description = "Simulated seconds after which the battle has no winner", HelpName = "S", DefaultValueFactory = _ => BattleSimulator.DefaultMaxSeconds };
+        var runs = new Option<int?>("--runs")
+        {
+            Description = "Play the battle with this many seeds in a row (N, N+1, ...) and report the wins",
+            HelpName = "K",
+            CustomParser = result => OptionValues.WholeNumber(result, 1),
+        };
+        var maxSeconds = new Option<double>("--max-seconds")
+        {
+            Description = "Simulated seconds after which the battle has no winner",
+            HelpName = "S",
+            DefaultValueFactory = _ => BattleSimulator.DefaultMaxSeconds,
+            CustomParser = result => OptionValues.Positive(result, "seconds"),
+        };
         var json = new Option<bool>("--json") { Description = "Print one JSON object instead of a table" };
         var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json };
-        runs.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() < 1)
-            {
-                result.AddError("--runs must be 1 or more.");
-            }
-        });
-        maxSeconds.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double>() is not (> 0 and < double.PositiveInfinity))
-            {
-                result.AddError("--max-seconds must be a number of seconds more than 0.");
-            }
-        });
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
-            if (!ArmyOptions.TryLoad(result.GetValue(armies)!, result.InvocationConfiguration.Error, out var loaded))
-            {
-                return CommandLine.UsageError;
-            }
-
+            var loaded = ArmyOptions.Load(result.GetValue(armies)!);
             int first = result.GetValue(seed);
             double limit = result.GetValue(maxSeconds);
             bool asJson = result.GetValue(json);

@@ -14,50 +14,25 @@ public static class WatchCommand
         var armies = ArmyOptions.Armies();
         var seed = ArmyOptions.Seed();
         var dataDir = CommonOptions.DataDir();
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of frame N (needs --frames), then exit", HelpName = "FILE" };
+        var frames = CommonOptions.Frames();
+        var screenshot = CommonOptions.Screenshot();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
             armies, seed, dataDir, frames, screenshot,
         };
-        command.Validators.Add(result =>
-        {
-            if (result.GetValue(frames) is < 1)
-            {
-                result.AddError("--frames must be 1 or more.");
-            }
-
-            if (result.GetValue(screenshot) is { } shot)
-            {
-                if (result.GetValue(frames) is null)
-                {
-                    result.AddError("--screenshot needs --frames N.");
-                }
-
-                if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                {
-                    result.AddError("--screenshot must name a .png file.");
-                }
-            }
-        });
+        command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
         {
-            var error = result.InvocationConfiguration.Error;
-            if (!ArmyOptions.TryLoad(result.GetValue(armies)!, error, out var loaded))
-            {
-                return CommandLine.UsageError;
-            }
-
-            var dataDirectory = CommonOptions.ResolveDataDir(result.GetValue(dataDir));
-            Directory.CreateDirectory(dataDirectory);
-            using var log = new FileLogSink(Path.Combine(dataDirectory, GameLauncher.LogFileName));
+            var loaded = ArmyOptions.Load(result.GetValue(armies)!);
+            var dataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir));
+            using var log = GameLauncher.OpenLogFile(dataDirectory);
             Log.AddSink(log);
             int? frameCount = result.GetValue(frames);
             var options = new DesktopOptions
             {
                 Runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory },
                 Title = "Blockbrawl - battle",
-                ScreenshotPath = result.GetValue(screenshot),
+                ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
             };

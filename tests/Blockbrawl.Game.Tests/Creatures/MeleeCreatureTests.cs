@@ -169,18 +169,28 @@ public class MeleeCreatureTests
         Assert.Equal(1, fight.Log.Count("blue axeman damage: 2"));
     }
 
-    [Fact]
-    public void AProtectorsShieldTakesItsSideAndStopsMostOfTheEnemysArrows()
+    /// <summary>
+    /// Three shooters ahead of a protector, the outer two off to its sides: every arrow, fireball and
+    /// bolt they send its way is stopped by its shield, which takes its side so that it spares its own.
+    /// A fireball is as fast as an arrow but shorter, so it used to slip between shield and body in one step.
+    /// </summary>
+    [Theory]
+    [InlineData(CreatureType.Skeleton, CreatureSounds.Bow)]
+    [InlineData(CreatureType.Blaze, CreatureSounds.Fireball)]
+    [InlineData(CreatureType.FireBallista, CreatureSounds.FireBolt)]
+    [InlineData(CreatureType.FrostBallista, CreatureSounds.FrostBolt)]
+    public void AProtectorsShieldStopsEveryShotFromAhead(CreatureType shooter, string sound)
     {
-        using var fight = new Skirmish([At(CreatureType.Protector, 0, 0)], [At(CreatureType.Skeleton, 0, 50)]);
+        using var fight = new Skirmish([At(CreatureType.Protector, 0, 0)], [new(shooter, -6, 60, Count: 3, Spacing: 6)]);
         var shield = Find.AllWithTag(ContactTags.Shield).Single();
         Assert.Equal(TeamSide.Blue.Value, shield.Layer);
         var protector = fight.HealthOf(fight.First<StevenAI>());
-        fight.Until(7);
-        int shots = fight.Played(CreatureSounds.Bow);
-        int hits = (8 - protector.health) / 2;
-        Assert.True(shots >= 3, $"{shots} shots");
-        Assert.True(hits * 2 <= shots, $"{hits} of {shots} arrows got through");
+        int full = protector.health;
+        fight.Until(25);
+        Assert.True(fight.Played(sound) >= 6, $"{fight.Played(sound)} shots");
+        Assert.Equal(full, protector.health);
+        Assert.Equal(0, protector.counter);
+        Assert.False(protector.frozen);
     }
 
     [Fact]

@@ -48,6 +48,22 @@ public class SimulationTests
         Assert.Equal(Mixed.Blue.Select(e => e.Kind).Distinct().Count(), result.Kinds.Count(k => k.Side == "Blue"));
     }
 
+    /// <summary>
+    /// Both shots of a mirror duel land in one physics step; the second still counts although its
+    /// shooter has just died, so both fall and the side that wins a tie, blue, is named.
+    /// </summary>
+    [Theory]
+    [InlineData(CreatureType.Skeleton)]
+    [InlineData(CreatureType.FrostBallista)]
+    public void AMirrorDuelOfShootersEndsWithBothDeadAndBlueWinningTheTie(CreatureType kind)
+    {
+        var duel = new Armies([new ArmyEntry(kind, 0, 0)], [new ArmyEntry(kind, 0, 60)]);
+        var result = BattleSimulator.Run(duel, seed: 1, maxSeconds: 300);
+        Assert.Equal((0, 0), (result.BlueSurvivors, result.RedSurvivors));
+        Assert.Equal("Blue", result.Winner);
+        Assert.All(result.Kinds, k => Assert.Equal(1, k.Kills));
+    }
+
     [Fact]
     public void ATimeLimitThatRunsOutLeavesNoWinner()
     {

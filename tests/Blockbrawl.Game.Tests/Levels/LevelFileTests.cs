@@ -73,10 +73,28 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void EveryShippedLevelFileLoads()
+    public void EveryProblemOfAFileIsReportedAtOnce()
+    {
+        var text = "{\"budget\": -1, " + Prices + ", \"hint\": 3, \"red\": [{\"kind\": \"Axeman\", \"x\": 0, \"z\": 50}, {\"kind\": \"Dragon\", \"x\": 0, \"z\": 50}],"
+            + " \"hazards\": [{\"kind\": \"Water\", \"x\": 0, \"z\": 30, \"width\": 0, \"depth\": 2}]}";
+        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(text, "2-2.json", "2-2"));
+        var lines = error.Message.Split(Environment.NewLine);
+        Assert.All(lines, line => Assert.StartsWith("2-2.json: ", line));
+        Assert.Collection(
+            lines,
+            line => Assert.Contains("budget: must not be negative", line),
+            line => Assert.Contains("red[1]: unknown kind \"Dragon\"", line),
+            line => Assert.Contains("hazards[0]: width and depth must be more than 0", line),
+            line => Assert.Contains("hint: must be a text", line));
+    }
+
+    [Fact]
+    public void TheThirtyShippedLevelsLoadWithBossesAtStagesFiveAndTen()
     {
         var levels = LevelFile.LoadAll(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
-        Assert.NotEmpty(levels);
-        Assert.Contains(levels, l => l.Level.IsInitial());
+        var names = Enumerable.Range(1, 3).SelectMany(w => Enumerable.Range(1, 10).Select(s => $"{w}-{s}"));
+        Assert.Equal(names.Order(StringComparer.Ordinal), levels.Select(l => l.Level.ToString()));
+        Assert.All(levels, l => Assert.Equal(l.Level.stage is 5 or 10, l.Boss));
+        Assert.All(levels, l => Assert.NotEmpty(l.Hint));
     }
 }

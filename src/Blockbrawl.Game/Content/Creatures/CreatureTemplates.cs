@@ -15,6 +15,10 @@ public sealed class CreatureTemplates
 {
     public const string ShieldGuardName = "Shield";
 
+    /// <summary>How many physics steps of closing speed the protector's guard stands clear of its body.</summary>
+    private const float GuardClearanceSteps = 1.25f;
+    private const float GuardHeight = 1.8f;
+
     private readonly Tuning _tuning;
     private readonly Dictionary<CreatureType, SceneObject> _built = [];
 
@@ -131,7 +135,7 @@ public sealed class CreatureTemplates
                 LookAhead(root);
                 if (shield)
                 {
-                    ArmShield(root);
+                    ArmShield(root, tuning);
                 }
 
                 root.AddComponent(new StevenAI { StevenShield = shield, attack = CreatureSounds.Get(CreatureSounds.Strike) });
@@ -140,19 +144,37 @@ public sealed class CreatureTemplates
     }
 
     /// <summary>
-    /// The protector's guard: a wall in front of it from the ground to its shoulders, tagged "Shield".
-    /// It stands apart from the shield on the swinging arm, far enough ahead that a shot meets it a
-    /// physics step before it could reach the protector's body, and on a body of its own, so that what
-    /// it stops is not also reported as a hit on the protector.
+    /// The protector's guard: a block tagged "Shield" over the front half of its body, from the ground
+    /// to its shoulders, apart from the shield on the swinging arm and on a body of its own, so that
+    /// what it stops is not also reported as a hit on the protector. The physics sees a shot only once a
+    /// step, so a shot is stopped only if some step finds it inside the guard and not yet inside the
+    /// body: the guard stands clear of the body, ahead and to both sides, by more than the fastest shot
+    /// and the protector close on each other in one step, whatever the tuning makes of their speeds.
+    /// A shot from anywhere ahead thus meets the guard first; one from behind meets the body.
     /// </summary>
-    private static void ArmShield(SceneObject root)
+    private void ArmShield(SceneObject root, CreatureTuning protector)
     {
+        float clearance = GuardClearanceSteps * (FastestShotSpeed() + protector.Speed) * Clock.FixedDeltaTime;
+        float reach = protector.Radius + clearance;
         var guard = root.CreateChild(ShieldGuardName);
         guard.Tag = ContactTags.Shield;
-        guard.Transform.LocalPosition = new Vector3(0, 0.9f, 1.0f);
-        guard.AddComponent(new BoxCollider { Size = new Vector3(1.0f, 1.8f, 0.3f) });
+        guard.Transform.LocalPosition = new Vector3(0, GuardHeight / 2f, reach / 2f);
+        guard.AddComponent(new BoxCollider { Size = new Vector3(2f * reach, GuardHeight, reach) });
         guard.AddComponent(new PhysicsBody { IsKinematic = true, UseGravity = false });
         guard.AddComponent<TeamShield>();
+    }
+
+    /// <summary>A push applied over one physics step gives a shot of this mass the speed force × step ÷ mass.</summary>
+    private float FastestShotSpeed()
+    {
+        float Speed(float force, string shot) => force * Clock.FixedDeltaTime / _tuning.Projectile(shot).Mass;
+        return new[]
+        {
+            Speed(Ammo.Arrow._force, ContactTags.Arrow),
+            Speed(Ammo.Fireball._force, ContactTags.Fireball),
+            Speed(Required(_tuning.Creature(nameof(CreatureType.FireBallista)).Force, CreatureType.FireBallista), ContactTags.FireArrow),
+            Speed(Required(_tuning.Creature(nameof(CreatureType.FrostBallista)).Force, CreatureType.FrostBallista), ContactTags.FrostArrow),
+        }.Max();
     }
 
     /// <summary>The head of a two-legged walker turns to where it is going.</summary>

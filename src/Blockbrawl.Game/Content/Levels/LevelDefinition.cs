@@ -12,7 +12,8 @@ public sealed record HazardDefinition(string Kind, Vector3 Position, float Width
 
 /// <summary>
 /// One level as its data file gives it: the base coin budget, the price of every kind, the red army
-/// and the red side's stats, the spawners, the hazards, whether it is a boss level, and the camera.
+/// and the red side's stats, the spawners, the hazards, whether it is a boss level, the camera, and a
+/// hint for the player (empty when the level has none).
 /// </summary>
 public sealed record LevelDefinition(
     Level Level,
@@ -24,4 +25,7 @@ public sealed record LevelDefinition(
     IReadOnlyList<SpawnerDefinition> Spawners,
     IReadOnlyList<HazardDefinition> Hazards,
     Vector3 CameraPosition,
-    Vector3 CameraTarget);
+    Vector3 CameraTarget)
+{
+    public string Hint { get; init; } = "";
+}

@@ -1,19 +1,21 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
+using static Blockbrawl.Game.Content.ContentJson;
 
 namespace Blockbrawl.Game.Content.Levels;
 
 /// <summary>
 /// Reads a level file (<c>content/levels/1-1.json</c>; the file name is the level). Everything is
-/// checked when the file is read, so that a bad level stops before its scene is built:
+/// checked when the file is read, so that a bad level stops before its scene is built, and every
+/// problem of the file is reported at once:
 /// <code>
 /// {
 ///   "budget": 200, "boss": false,
+///   "hint": "Spiders leap the front line: keep archers behind axemen.",  optional, shown to the player
 ///   "prices": {"FireBallista": 60, ..., "Protector": 25},            every kind, 0 or more
 ///   "red": [{"kind": "Axeman", "x": 0, "z": 50, "count": 3}],         as in an armies file
 ///   "redStats": {"axemanAIHealth": 12, "axemanFireCrit": 5},          red stat fields to change
@@ -22,32 +24,20 @@ namespace Blockbrawl.Game.Content.Levels;
 ///   "camera": {"position": [0, 22, -18], "target": [0, 0, 25]}       optional
 /// }
 /// </code>
+/// The level's world (its number) gives its look: <c>content/worlds/{world}.json</c>.
 /// </summary>
 public static class LevelFile
 {
     public static readonly Vector3 DefaultCameraPosition = new(0, 22, -18);
     public static readonly Vector3 DefaultCameraTarget = new(0, 0, 25);
 
-    private static readonly string[] Members = ["budget", "boss", "prices", "red", "redStats", "spawners", "hazards", "camera"];
+    private static readonly string[] Members = ["budget", "boss", "prices", "red", "redStats", "spawners", "hazards", "camera", "hint"];
     private static readonly string[] HazardKinds = [ContactTags.Lava, ContactTags.Water];
     private static readonly Dictionary<string, Type> RedStatFields = typeof(AIStats)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .ToDictionary(f => f.Name, f => f.FieldType, StringComparer.Ordinal);
 
-    public static LevelDefinition Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
-        }
-
-        return Parse(text, path, Path.GetFileNameWithoutExtension(path));
-    }
+    public static LevelDefinition Load(string path) => Parse(Read(path), path, Path.GetFileNameWithoutExtension(path));
 
     /// <summary>Every level file in a folder, in file-name order.</summary>
     public static List<LevelDefinition> LoadAll(string directory) =>
@@ -57,54 +47,44 @@ public static class LevelFile
     public static LevelDefinition Parse(string text, string source, string levelName)
     {
         var level = ParseLevelName(levelName, source);
-        JsonDocument document;
-        try
+        using var document = Object(text, source, "the level's budget, prices and red army");
+        var root = document.RootElement;
+        var problems = new FileProblems();
+        problems.Read(() => { CheckMembers(root, Members, source); return true; }, false);
+        var (cameraPosition, cameraTarget) = problems.Read(() => Camera(root, source), (DefaultCameraPosition, DefaultCameraTarget));
+        var definition = new LevelDefinition(
+            level,
+            problems.Read(() => Budget(root, source), 0),
+            problems.Read(() => Boss(root, source), false),
+            problems.Read(() => Prices(root, source), []),
+            problems.ReadEach(problems.Read(() => List(root, "red", source, required: true), []), (e, i) => Army(e, $"{source}: red[{i}]")),
+            problems.Read(() => RedStats(root, source), []),
+            problems.ReadEach(problems.Read(() => List(root, "spawners", source, required: false), []), (e, i) => Spawner(e, $"{source}: spawners[{i}]")),
+            Hazards(root, source, problems),
+            cameraPosition,
+            cameraTarget)
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException($"{source}: not valid JSON: {e.Message}");
-        }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new LevelFileException($"{source}: expected an object with the level's budget, prices and red army.");
-            }
-
-            CheckMembers(root, Members, source);
-            var (cameraPosition, cameraTarget) = Camera(root, source);
-            return new LevelDefinition(
-                level,
-                Budget(root, source),
-                Boss(root, source),
-                Prices(root, source),
-                List(root, "red", source, required: true).Select((e, i) => Army(e, $"{source}: red[{i}]")).ToList(),
-                RedStats(root, source),
-                List(root, "spawners", source, required: false).Select((e, i) => Spawner(e, $"{source}: spawners[{i}]")).ToList(),
-                List(root, "hazards", source, required: false).Select((e, i) => Hazard(e, $"{source}: hazards[{i}]")).ToList(),
-                cameraPosition,
-                cameraTarget);
-        }
+            Hint = problems.Read(() => Hint(root, source), ""),
+        };
+        problems.ThrowIfAny();
+        return definition;
     }
+
+    /// <summary>The hazards of a level or sandbox file, each checked on its own.</summary>
+    internal static List<HazardDefinition> Hazards(JsonElement root, string source, FileProblems problems) =>
+        problems.ReadEach(problems.Read(() => List(root, "hazards", source, required: false), []), (e, i) => Hazard(e, $"{source}: hazards[{i}]"));
 
     private static Level ParseLevelName(string name, string source)
     {
-        var parts = name.Split('-');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int world)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int stage)
-            && world is >= 1 and <= 3 && stage is >= 1 and <= 10 && new Level(world, stage, false).ToString() == name)
+        if (TryLevel(name, out var level))
         {
-            return new Level(world, stage, false);
+            return level;
         }
 
         throw new LevelFileException($"{source}: the file name must be a level such as 1-1 or 3-10 (worlds 1 to 3, stages 1 to 10), not '{name}'.");
     }
 
-    private static int Budget(JsonElement root, string source)
+    internal static int Budget(JsonElement root, string source)
     {
         if (!root.TryGetProperty("budget", out var value) || !WholeNumber(value, out int budget))
         {
@@ -126,7 +106,19 @@ public static class LevelFile
             : throw new LevelFileException($"{source}: boss: must be true or false.");
     }
 
-    private static Dictionary<CreatureType, int> Prices(JsonElement root, string source)
+    private static string Hint(JsonElement root, string source)
+    {
+        if (!root.TryGetProperty("hint", out var value))
+        {
+            return "";
+        }
+
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new LevelFileException($"{source}: hint: must be a text.");
+    }
+
+    internal static Dictionary<CreatureType, int> Prices(JsonElement root, string source)
     {
         if (!root.TryGetProperty("prices", out var prices) || prices.ValueKind != JsonValueKind.Object)
         {
@@ -241,11 +233,7 @@ public static class LevelFile
         }
 
         CheckMembers(element, ["kind", "x", "z", "width", "depth"], where);
-        var kind = element.TryGetProperty("kind", out var kindValue) && kindValue.ValueKind == JsonValueKind.String ? kindValue.GetString()! : "";
-        if (!HazardKinds.Contains(kind))
-        {
-            throw new LevelFileException($"{where}: kind: must be one of {string.Join(", ", HazardKinds)}.");
-        }
+        var kind = Choice(element, "kind", HazardKinds, where);
 
         var position = OnField(Number(element, "x", where), Number(element, "z", where), where);
         float width = Number(element, "width", where);
@@ -258,7 +246,7 @@ public static class LevelFile
         return new HazardDefinition(kind, position, width, depth);
     }
 
-    private static (Vector3 Position, Vector3 Target) Camera(JsonElement root, string source)
+    internal static (Vector3 Position, Vector3 Target) Camera(JsonElement root, string source)
     {
         if (!root.TryGetProperty("camera", out var camera))
         {
@@ -289,65 +277,4 @@ public static class LevelFile
 
         return new Vector3(numbers[0].GetSingle(), numbers[1].GetSingle(), numbers[2].GetSingle());
     }
-
-    private static IEnumerable<JsonElement> List(JsonElement root, string name, string source, bool required)
-    {
-        if (!root.TryGetProperty(name, out var list))
-        {
-            return required ? throw new LevelFileException($"{source}: {name}: is missing.") : [];
-        }
-
-        return list.ValueKind == JsonValueKind.Array
-            ? list.EnumerateArray().ToList()
-            : throw new LevelFileException($"{source}: {name}: must be a list.");
-    }
-
-    private static void CheckMembers(JsonElement element, string[] allowed, string where)
-    {
-        foreach (var member in element.EnumerateObject())
-        {
-            if (!allowed.Contains(member.Name))
-            {
-                throw new LevelFileException($"{where}: unknown member \"{member.Name}\"; the members are {string.Join(", ", allowed)}.");
-            }
-        }
-    }
-
-    private static float Number(JsonElement element, string name, string where)
-    {
-        if (!element.TryGetProperty(name, out var value) || !SingleNumber(value, out float number) || !float.IsFinite(number))
-        {
-            throw new LevelFileException($"{where}: {name}: must be a number.");
-        }
-
-        return number;
-    }
-
-    private static Vector3 OnField(float x, float z, string where)
-    {
-        var position = new Vector3(x, 0f, z);
-        return FieldBounds.Contains(position)
-            ? position
-            : throw new LevelFileException($"{where}: position x {Text(x)}, z {Text(z)} is off the field (x {Text(FieldBounds.MinX)} to {Text(FieldBounds.MaxX)}, z {Text(FieldBounds.MinZ)} to {Text(FieldBounds.MaxZ)}).");
-    }
-
-    private static bool WholeNumber(JsonElement value, out int number)
-    {
-        number = 0;
-        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
-    }
-
-    private static bool RealNumber(JsonElement value, out double number)
-    {
-        number = 0;
-        return value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out number) && double.IsFinite(number);
-    }
-
-    private static bool SingleNumber(JsonElement value, out float number)
-    {
-        number = 0;
-        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out number);
-    }
-
-    private static string Text(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,7 @@ namespace Blockbrawl.Game.Service.Save;
 /// <summary>
 /// Records in the device's local preference store. Each call is done before it returns, and a call that
 /// fails hands back a failed result rather than throwing, as any client of the interface does. Saving
-/// does not write the store to disk; the host does that when the game ends.
+/// does not write the store to disk itself; the store does that at the end of the frame.
 /// </summary>
 public sealed class PlayerPrefClient : ISaveClient
 {

@@ -2,52 +2,46 @@ using System.Numerics;
 
 namespace Blockbrawl.Engine;
 
-/// <summary>Keys the game reads.</summary>
-public enum Key
-{
-    Escape,
-    Space,
-    Enter,
-    W,
-    A,
-    S,
-    D,
-    Q,
-    E,
-    Up,
-    Down,
-    Left,
-    Right,
-}
-
-/// <summary>Mouse buttons, the primary one doubling as the single touch.</summary>
-public enum PointerButton
-{
-    Primary,
-    Secondary,
-    Middle,
-}
-
 /// <summary>
 /// Input for the frame. Hosts write what they gathered into <see cref="Next"/>; the frame's first
-/// step makes it current, so that every component of a frame sees the same input.
+/// step makes it current, so that every component of a frame sees the same input, and the pointer
+/// router then decides who owns the pointer. <see cref="Free"/> is what is left for cameras and key
+/// shortcuts once widgets, colliders and earlier shortcuts took their part.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _consumed = [];
     private readonly HashSet<PointerButton> _buttonsHeld = [];
     private readonly HashSet<PointerButton> _buttonsPressed = [];
     private readonly HashSet<PointerButton> _buttonsReleased = [];
 
+    public InputState() => Free = new FreeInput(this);
+
     /// <summary>What the host gathered since the last frame.</summary>
     public Snapshot Next { get; } = new();
 
-    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The mouse, or the first finger.</summary>
+    public Pointer Pointer { get; } = new(0);
 
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>Every pointer the host reports; one today, the mouse.</summary>
+    public IReadOnlyList<Pointer> Pointers => [Pointer];
+
+    /// <summary>The input nothing consumed, for cameras and key shortcuts.</summary>
+    public FreeInput Free { get; }
+
+    public Vector2 PointerPosition => Pointer.Position;
+
+    public Vector2 PointerDelta => Pointer.Delta;
 
     public float Scroll { get; private set; }
+
+    /// <summary>True when a widget or a pointer-handling collider took the pointer this frame.</summary>
+    public bool PointerConsumed => Pointer.IsConsumed;
+
+    /// <summary>True when the pointer is over a widget that takes pointer input.</summary>
+    public bool IsPointerOverWidget => Pointer.OverWidget is not null;
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
@@ -59,12 +53,19 @@ public sealed class InputState
 
     public bool WasReleased(PointerButton button) => _buttonsReleased.Contains(button);
 
+    /// <summary>A shortcut that acted on the key takes it: for the rest of the frame <see cref="Free"/> no longer shows it.</summary>
+    public void Consume(Key key) => _consumed.Add(key);
+
+    internal bool IsConsumed(Key key) => _consumed.Contains(key);
+
     internal void BeginFrame()
     {
-        PointerDelta = Next.PointerPosition - PointerPosition;
-        PointerPosition = Next.PointerPosition;
+        var position = Next.PointerPosition;
+        Pointer.Delta = position - Pointer.Position;
+        Pointer.Position = position;
         Scroll = Next.Scroll;
         Next.Scroll = 0f;
+        _consumed.Clear();
         _pressed.Clear();
         foreach (var key in Next.KeysHeld)
         {
@@ -96,6 +97,13 @@ public sealed class InputState
 
         _buttonsHeld.Clear();
         _buttonsHeld.UnionWith(Next.ButtonsHeld);
+        Pointer.IsHeld = IsHeld(PointerButton.Primary);
+        Pointer.WasPressed = WasPressed(PointerButton.Primary);
+        Pointer.WasReleased = WasReleased(PointerButton.Primary);
+        if (Pointer.WasPressed)
+        {
+            Pointer.PressPosition = position;
+        }
     }
 
     /// <summary>The raw state a host reports: what is held now, where the pointer is.</summary>
@@ -110,26 +118,4 @@ public sealed class InputState
         /// <summary>Wheel movement since the last frame; the frame consumes it.</summary>
         public float Scroll { get; set; }
     }
-}
-
-/// <summary>The current frame's input, for component code.</summary>
-public static class Input
-{
-    public static InputState State => Runtime.Current.Input;
-
-    public static Vector2 PointerPosition => State.PointerPosition;
-
-    public static Vector2 PointerDelta => State.PointerDelta;
-
-    public static float Scroll => State.Scroll;
-
-    public static bool IsHeld(Key key) => State.IsHeld(key);
-
-    public static bool WasPressed(Key key) => State.WasPressed(key);
-
-    public static bool IsHeld(PointerButton button) => State.IsHeld(button);
-
-    public static bool WasPressed(PointerButton button) => State.WasPressed(button);
-
-    public static bool WasReleased(PointerButton button) => State.WasReleased(button);
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Blockbrawl.Engine.Desktop;
+
+/// <summary>Texts use raylib's built-in font at the canvas-scaled size, line by line, aligned in their rectangle.</summary>
+internal sealed class TextDrawer : WidgetDrawer<Text>
+{
+    private const float LineAdvance = 1.15f;
+
+    /// <summary>The built-in font's own size; below it letters lose whole pixel rows and cannot be read.</summary>
+    private const float SmallestReadableSize = 10f;
+
+    protected override void Draw(Text text, UiDrawContext context)
+    {
+        if (text.FontSize <= 0f || text.Content.Length == 0)
+        {
+            return;
+        }
+
+        float size = MathF.Max(text.FontSize * context.Scale, SmallestReadableSize);
+
+        // Raylib's own text drawing spaces letters by a tenth of the size; keep its look.
+        float spacing = size / 10f;
+        var color = text.Color.ToRaylib(context.Opacity);
+        var lines = text.Content.Split('\n');
+        float advance = size * LineAdvance;
+        var local = context.Local;
+        float top = local.Y + (local.Height - (advance * (lines.Length - 1) + size)) / 2f;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float width = Raylib.MeasureTextEx(context.Font, lines[i], size, spacing).X;
+            float x = text.Align switch
+            {
+                TextAlign.Left => local.X,
+                TextAlign.Right => local.X + local.Width - width,
+                _ => local.X + (local.Width - width) / 2f,
+            };
+            var position = new Vector2(x, top + i * advance);
+            Raylib.DrawTextEx(context.Font, lines[i], context.Upright ? UiRenderer.Round(position) : position, size, spacing, color);
+        }
+    }
+}
