@@ -37,7 +37,7 @@ public static class GameLauncher
             }
 
             var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first, error);
+            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
         }
         finally
         {
@@ -83,21 +83,7 @@ public static class GameLauncher
         return 0;
     }
 
-    /// <summary>Runs the desktop host; a window that cannot be opened is one line on standard error and exit code 1.</summary>
-    public static int RunWindow(DesktopOptions options, Action<Runtime> setUp, TextWriter error)
-    {
-        try
-        {
-            return DesktopHost.Run(options, setUp);
-        }
-        catch (WindowUnavailableException e)
-        {
-            error.WriteLine("blockbrawl: " + e.Message);
-            return 1;
-        }
-    }
-
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene, TextWriter error)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
     {
         var desktop = new DesktopOptions
         {
@@ -107,11 +93,11 @@ public static class GameLauncher
             FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
         };
         Runtime? played = null;
-        int code = RunWindow(desktop, runtime =>
+        int code = DesktopHost.Run(desktop, runtime =>
         {
             played = runtime;
             SetUp(runtime, options, firstScene);
-        }, error);
+        });
         played?.Preferences.Save();
         return code;
     }

@@ -36,7 +36,7 @@ public static class WatchCommand
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
             };
-            return GameLauncher.RunWindow(options, runtime => WatchedBattle.SetUp(runtime, loaded, Tuning.Default), error);
+            return DesktopHost.Run(options, runtime => WatchedBattle.SetUp(runtime, loaded, Tuning.Default));
         });
         root.Subcommands.Add(command);
     }
