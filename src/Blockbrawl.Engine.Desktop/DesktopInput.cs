@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// Copies what raylib reports of keyboard and mouse into the runtime's next input. A key or button
-/// that went down and up again between two frames (a quick click) counts as held for this frame, so
-/// the frame still sees the press and the next one the release.
+/// Copies what raylib reports of keyboard and mouse into the runtime's next input. A key that went
+/// down and up again between two frames (raylib queues presses) counts as held for this frame, so the
+/// frame still sees the press and the next one the release. Raylib keeps no such queue for mouse
+/// buttons: a click shorter than one frame is not seen (people's clicks last several frames; scripted
+/// clicks need a short hold between button down and up).
 /// </summary>
 internal static class DesktopInput
 {
@@ -50,10 +52,11 @@ internal static class DesktopInput
 
     public static void Gather(InputState.Snapshot next)
     {
+        var pressed = PressedSinceLastFrame();
         next.KeysHeld.Clear();
         foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib))
+            if (Raylib.IsKeyDown(raylib) || pressed.Contains(raylib))
             {
                 next.KeysHeld.Add(key);
             }
@@ -62,7 +65,7 @@ internal static class DesktopInput
         next.ButtonsHeld.Clear();
         foreach (var (button, raylib) in Buttons)
         {
-            if (Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib))
+            if (Raylib.IsMouseButtonDown(raylib))
             {
                 next.ButtonsHeld.Add(button);
             }
@@ -70,5 +73,16 @@ internal static class DesktopInput
 
         next.PointerPosition = Raylib.GetMousePosition();
         next.Scroll += Raylib.GetMouseWheelMove();
+    }
+
+    private static HashSet<KeyboardKey> PressedSinceLastFrame()
+    {
+        var pressed = new HashSet<KeyboardKey>();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed.Add((KeyboardKey)key);
+        }
+
+        return pressed;
     }
 }

@@ -11,6 +11,16 @@ internal static class TestDisplay
         }
     }
 
+    /// <summary>Tests that drive the display's real pointer do it with xdotool (Debian package `xdotool`).</summary>
+    public static void RequireXdotool()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        if (!path.Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, "xdotool"))))
+        {
+            Assert.Fail("xdotool is not installed: the real-mouse tests need it (on Debian: apt-get install xdotool).");
+        }
+    }
+
     public static DesktopOptions Options(string dataDirectory) => new()
     {
         Runtime = new RuntimeOptions { Seed = 1, DataDirectory = dataDirectory },

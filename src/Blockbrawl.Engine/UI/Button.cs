@@ -2,7 +2,8 @@ namespace Blockbrawl.Engine;
 
 /// <summary>
 /// A push button: a rounded rectangle in <see cref="Color"/>, tinted by its look, with its label and
-/// icon as child widgets. A click is a press and a release on the same button; a button that is not
+/// icon as child widgets. A click is a press and a release on the same button; once a scroll view
+/// around it takes the pointer's drag there will be no click, and the pressed look goes. A button that is not
 /// interactable (its own flag or a group above it) shows the disabled look and ignores the pointer and
 /// <see cref="Click"/>.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed class Button : Widget
     public bool IsInteractable => Interactable && IsActiveAndEnabled && UiLayout.IsInteractable(Object);
 
     public ButtonLook Look => !IsInteractable ? ButtonLook.Disabled
-        : _held && _hovered ? ButtonLook.Pressed
+        : _held && _hovered && Runtime.Pointers.Dragging is null ? ButtonLook.Pressed
         : _hovered ? ButtonLook.Hover
         : ButtonLook.Normal;
 

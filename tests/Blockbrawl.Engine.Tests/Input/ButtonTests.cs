@@ -34,7 +34,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_ignores_clicks_from_the_pointer_and_from_code()
+    public void A_button_that_is_not_interactable_ignores_clicks_and_one_that_is_clicks_even_while_time_stands_still()
     {
         using var scene = new PointerScene();
         scene.Button.Interactable = false;
@@ -44,6 +44,7 @@ public class ButtonTests
 
         scene.Button.Interactable = true;
         scene.Button.Clicked += () => scene.Journal.Add("second handler");
+        Time.TimeScale = 0f;
         scene.Input.Click(PointerScene.OnButton);
         Assert.Equal(["clicked", "second handler"], scene.Journal);
     }

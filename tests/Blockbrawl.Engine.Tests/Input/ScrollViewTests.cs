@@ -50,11 +50,11 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void The_view_is_dragging_between_its_begin_and_end_events()
+    public void The_view_is_dragging_between_its_begin_and_end_events_and_the_button_under_it_no_longer_looks_pressed()
     {
         Input.MoveTo(InView).Press().Step().MoveTo(InView + new Vector2(-30, 0)).Step();
         Assert.True(_view.IsDragging);
-        Assert.Equal(ButtonLook.Pressed, _button.Look);
+        Assert.Equal(ButtonLook.Hover, _button.Look);
         Input.Release().Step();
         Assert.Equal(["began", "ended"], _journal);
     }
