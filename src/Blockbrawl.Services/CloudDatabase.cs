@@ -1,3 +1,4 @@
+using Blockbrawl.Game.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl.Services;
@@ -6,24 +7,84 @@ namespace Blockbrawl.Services;
 /// The embedded SQLite database behind sign-in and the cloud store, one file in the data folder. It
 /// keeps the anonymous player id of each environment and each player's key-value space. Every write
 /// runs in one transaction; every statement takes its values as parameters. A connection is opened
-/// per call, so the game and a save command in another process can share the file.
+/// per call, so the game and a save command in another process can share the file. A file that cannot
+/// be used (read-only, not a database) fails every call with a <see cref="LocalStoreException"/> that
+/// names it, never with the database library's own error.
 /// </summary>
 public sealed class CloudDatabase
 {
     public const string FileName = "cloud-save.db";
 
+    /// <summary>SQLite's result code for a write to a file that may only be read.</summary>
+    private const int ReadOnlyCode = 8;
+
     private readonly string _connectionString;
 
     public CloudDatabase(string dataDirectory)
+        : this(dataDirectory, SqliteOpenMode.ReadWriteCreate)
+    {
+    }
+
+    /// <summary>Opens the file in the given mode; a read-only mode shows how the game meets a file it cannot write.</summary>
+    internal CloudDatabase(string dataDirectory, SqliteOpenMode mode)
     {
         Directory.CreateDirectory(dataDirectory);
         FilePath = Path.Combine(dataDirectory, FileName);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             Pooling = false,
         }.ToString();
+        Guard(CreateTables);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The player id kept for the environment, if anyone signed in there yet.</summary>
+    public string? FindPlayerId(string environment) => Guard(() =>
+    {
+        using var connection = Open();
+        using var command = Command(connection, null, "SELECT player_id FROM players WHERE environment = $environment;");
+        command.Parameters.AddWithValue("$environment", environment);
+        return command.ExecuteScalar() as string;
+    });
+
+    /// <summary>The environment's player id, made and kept on the first call.</summary>
+    public string GetOrCreatePlayerId(string environment) => Guard(() => PlayerId(environment));
+
+    /// <summary>Stores every entry, replacing what is there, all or nothing.</summary>
+    public void Write(CloudSpace space, IReadOnlyDictionary<string, string> values) => Guard(() => WriteAll(space, values));
+
+    /// <summary>The stored text of each of the keys that is present.</summary>
+    public Dictionary<string, string> Read(CloudSpace space, IEnumerable<string> keys) => Guard(() => ReadAll(space, keys));
+
+    public List<string> Keys(CloudSpace space) => Guard(() => AllKeys(space));
+
+    public void Delete(CloudSpace space, string key) => Guard(() => DeleteKey(space, key));
+
+    private void Guard(Action call) => Guard(() =>
+    {
+        call();
+        return true;
+    });
+
+    private T Guard<T>(Func<T> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (SqliteException e)
+        {
+            bool readOnly = e.SqliteErrorCode == ReadOnlyCode;
+            var problem = readOnly ? "it is read-only" : e.Message.Replace("SQLite Error " + e.SqliteErrorCode + ": ", "", StringComparison.Ordinal).Trim('\'', ' ', '.');
+            throw new LocalStoreException(FilePath, problem, readOnly, e);
+        }
+    }
+
+    private void CreateTables()
+    {
         using var connection = Open();
         Execute(connection, null, """
             CREATE TABLE IF NOT EXISTS players (
@@ -39,19 +100,7 @@ public sealed class CloudDatabase
             """);
     }
 
-    public string FilePath { get; }
-
-    /// <summary>The player id kept for the environment, if anyone signed in there yet.</summary>
-    public string? FindPlayerId(string environment)
-    {
-        using var connection = Open();
-        using var command = Command(connection, null, "SELECT player_id FROM players WHERE environment = $environment;");
-        command.Parameters.AddWithValue("$environment", environment);
-        return command.ExecuteScalar() as string;
-    }
-
-    /// <summary>The environment's player id, made and kept on the first call.</summary>
-    public string GetOrCreatePlayerId(string environment)
+    private string PlayerId(string environment)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
@@ -69,8 +118,7 @@ public sealed class CloudDatabase
         return id;
     }
 
-    /// <summary>Stores every entry, replacing what is there, all or nothing.</summary>
-    public void Write(CloudSpace space, IReadOnlyDictionary<string, string> values)
+    private void WriteAll(CloudSpace space, IReadOnlyDictionary<string, string> values)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
@@ -92,8 +140,7 @@ public sealed class CloudDatabase
         transaction.Commit();
     }
 
-    /// <summary>The stored text of each of the keys that is present.</summary>
-    public Dictionary<string, string> Read(CloudSpace space, IEnumerable<string> keys)
+    private Dictionary<string, string> ReadAll(CloudSpace space, IEnumerable<string> keys)
     {
         var found = new Dictionary<string, string>(StringComparer.Ordinal);
         using var connection = Open();
@@ -111,7 +158,7 @@ public sealed class CloudDatabase
         return found;
     }
 
-    public List<string> Keys(CloudSpace space)
+    private List<string> AllKeys(CloudSpace space)
     {
         using var connection = Open();
         using var command = Command(connection, null, "SELECT key FROM cloud_items WHERE environment = $environment AND player_id = $player ORDER BY key;");
@@ -126,7 +173,7 @@ public sealed class CloudDatabase
         return keys;
     }
 
-    public void Delete(CloudSpace space, string key)
+    private void DeleteKey(CloudSpace space, string key)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();

@@ -26,10 +26,12 @@ public static class LocalServices
     /// <summary>Where the game's own defaults live (the content folder beside the program).</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static PlatformServiceSet Create(string dataDirectory, ServiceFaults faults, TimeProvider? clock = null)
+    public static PlatformServiceSet Create(string dataDirectory, ServiceFaults faults, TimeProvider? clock = null) =>
+        Create(dataDirectory, faults, clock ?? TimeProvider.System, new CloudDatabase(dataDirectory));
+
+    /// <summary>The services over a database opened by the caller (for one that may only be read, say).</summary>
+    internal static PlatformServiceSet Create(string dataDirectory, ServiceFaults faults, TimeProvider clock, CloudDatabase database)
     {
-        clock ??= TimeProvider.System;
-        var database = new CloudDatabase(dataDirectory);
         var core = new LocalServicesCore();
         var signIn = new LocalSignIn(core, database, faults);
         var events = new JsonLinesFile(Path.Combine(dataDirectory, AnalyticsFileName), clock);

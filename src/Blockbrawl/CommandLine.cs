@@ -2,8 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
 using Blockbrawl.Engine.Desktop;
-using Blockbrawl.Services;
-using Microsoft.Data.Sqlite;
+using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl;
 
@@ -46,9 +45,9 @@ public static class CommandLine
             error.WriteLine($"{ProgramName}: {window.Message}");
             return Failure;
         }
-        catch (SqliteException store)
+        catch (LocalStoreException store)
         {
-            error.WriteLine($"{ProgramName}: the cloud store ({CloudDatabase.FileName}) cannot be used: {store.Message}");
+            error.WriteLine($"{ProgramName}: {store.Message}");
             return Failure;
         }
         catch (Exception fault)

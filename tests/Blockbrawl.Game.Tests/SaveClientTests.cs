@@ -86,9 +86,9 @@ public class SaveClientTests : IDisposable
         Assert.Empty(_platform.Cloud.Stored);
         Assert.Contains(error.Message, Assert.Single(log.Errors));
         _platform.Cloud.FailNext(error);
-        Assert.Throws<InvalidOperationException>(() => _host.Done(client.Load<GameProgress>("GAME_PROGRESS")));
+        Assert.Same(error, Assert.Throws<CloudRefusedException>(() => _host.Done(client.Load<GameProgress>("GAME_PROGRESS"))).Refusal);
         _platform.Cloud.FailNext(error);
-        Assert.Throws<InvalidOperationException>(() => _host.Done(client.DeleteAll()));
+        Assert.Same(error, Assert.Throws<CloudRefusedException>(() => _host.Done(client.DeleteAll())).Refusal);
     }
 
     [Fact]

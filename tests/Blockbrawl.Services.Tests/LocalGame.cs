@@ -14,13 +14,13 @@ namespace Blockbrawl.Services.Tests;
 /// </summary>
 internal sealed class LocalGame : IDisposable
 {
-    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false)
+    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false, CloudDatabase? database = null)
     {
         ProcessWideState.ResetForTests();
         DataDirectory = dataDirectory;
         Faults = faults ?? new ServiceFaults();
         Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
-        var services = LocalServices.Create(DataDirectory, Faults, clock);
+        var services = LocalServices.Create(DataDirectory, Faults, clock ?? TimeProvider.System, database ?? new CloudDatabase(DataDirectory));
         Cloud = new CountingCloudSave(services.CloudSave);
         PlatformServices.Install(services with { CloudSave = Cloud });
         GameScenes.Register(Host.Runtime.Scenes.Registry);

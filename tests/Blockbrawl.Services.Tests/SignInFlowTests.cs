@@ -2,11 +2,13 @@ using System.Text.Json;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Menu;
 using Blockbrawl.Game.Platform;
 using Blockbrawl.Game.Service;
 using Blockbrawl.Game.Service.Save;
 using Blockbrawl.Game.UI;
+using Microsoft.Data.Sqlite;
 
 namespace Blockbrawl.Services.Tests;
 
@@ -128,7 +130,7 @@ public class SignInFlowTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("PlayerID: ", StringComparison.Ordinal));
         Assert.Equal(["Sign-in failed: the sign-in service cannot be reached (no network connection)."], log.Errors);
         Assert.True(ErrorText().Object.ActiveInHierarchy);
-        Assert.Equal(AuthScene.SignInErrorMessage, ErrorText().Content);
+        Assert.Equal(new SignInMessages().NoNetwork, ErrorText().Content);
         Assert.False(game.Overlay._loaderVisual.BlocksInput);
         Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
         Assert.False(game.IsLoaded("Menu Tests"));
@@ -148,22 +150,49 @@ public class SignInFlowTests : IDisposable
         Assert.True(game.Overlay._loaderVisual.BlocksInput);
     }
 
-    [Fact]
-    public void ALoadAnsweredWithACloudErrorFailsTheProgressForTheProcessAndTheScreenSaysHowToRecover()
+    public static TheoryData<CloudErrorKind, string, string> CloudRefusals => new()
     {
-        using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { CloudError = CloudErrorKind.Other });
+        { CloudErrorKind.RateLimit, "too many requests", new SignInMessages().ServiceBusy },
+        { CloudErrorKind.Validation, "validation failed", new SignInMessages().ServiceRefused },
+        { CloudErrorKind.Other, "could not be reached", new SignInMessages().ServiceUnreachable },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloudRefusals))]
+    public void ALoadTheCloudRefusesFailsTheProgressForTheProcessAndTheScreenSaysWhatHappened(CloudErrorKind refusal, string logged, string message)
+    {
+        using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { CloudError = refusal });
         using var log = Log.Capture();
         game.Start("Auth");
         game.Host.Step(200);
         Assert.True(GameProgressService.Instance.IsFaulted);
         Assert.Same(GameProgressService.Instance, GameProgressService.Instance);
-        Assert.Contains(log.Errors, e => e.Contains("The cloud store could not be reached", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains(logged, StringComparison.Ordinal));
         Assert.True(ErrorText().Object.ActiveInHierarchy);
-        Assert.Contains("save export", ErrorText().Content);
-        Assert.Contains("save reset", ErrorText().Content);
+        Assert.Equal(message, ErrorText().Content);
+        Assert.DoesNotContain("blockbrawl save", ErrorText().Content);
         Assert.Empty(game.Cloud.Saves);
         Assert.False(game.IsLoaded("Menu Tests"));
         Assert.False(game.Overlay._loaderVisual.BlocksInput);
+    }
+
+    [Fact]
+    public void AReadOnlyStoreIsNamedOnScreenAsReadOnlyAndLeftAsItWas()
+    {
+        var dir = _folders.New();
+        var before = new CloudDatabase(dir);
+        using (var game = new LocalGame(dir, database: new CloudDatabase(dir, SqliteOpenMode.ReadOnly)))
+        using (var log = Log.Capture())
+        {
+            game.Start("Auth");
+            game.Host.Step(200);
+            Assert.Equal(new SignInMessages().StoreReadOnly.Replace("{0}", before.FilePath, StringComparison.Ordinal), ErrorText().Content);
+            Assert.Equal([$"The cloud store {before.FilePath} cannot be used: it is read-only."], log.Errors);
+            Assert.DoesNotContain("network", ErrorText().Content);
+            Assert.False(game.IsLoaded("Menu Tests"));
+        }
+
+        Assert.Null(before.FindPlayerId("production"));
     }
 
     [Fact]
@@ -177,7 +206,7 @@ public class SignInFlowTests : IDisposable
         {
             game.Start("Auth");
             game.Host.Step(200);
-            Assert.Equal(AuthScene.ProgressErrorMessage, ErrorText().Content);
+            Assert.Equal(new SignInMessages().ProgressDamaged, ErrorText().Content);
             Assert.True(ErrorText().Object.ActiveInHierarchy);
             Assert.Empty(game.Cloud.Saves);
         }

@@ -205,7 +205,7 @@ public class SaveCommandTests : IDisposable
         File.WriteAllText(store, "not a database");
         var (code, _, error) = Run([.. command, "--data-dir", dir]);
         Assert.Equal(1, code);
-        Assert.StartsWith("blockbrawl: the cloud store (cloud-save.db) cannot be used", error);
+        Assert.StartsWith($"blockbrawl: The cloud store {store} cannot be used: file is not a database.", error);
         Assert.Equal("not a database", File.ReadAllText(store));
         Assert.Empty(Directory.GetFiles(dir, "progress-backup-*"));
     }

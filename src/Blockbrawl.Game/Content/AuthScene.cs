@@ -8,13 +8,6 @@ namespace Blockbrawl.Game.Content;
 /// <summary>The sign-in screen: the game's title, and an error message hidden until something fails.</summary>
 public static class AuthScene
 {
-    public const string SignInErrorMessage = "Could not sign in.\nCheck the network connection and start the game again.";
-
-    public const string ProgressErrorMessage =
-        "Your saved progress could not be loaded; it was left untouched.\n"
-        + "Close the game and run 'blockbrawl save export' to keep a copy of it,\n"
-        + "then 'blockbrawl save reset' to start afresh.";
-
     public static string Name => SceneName.Auth.Value;
 
     public static void Build(Scene scene)
@@ -31,12 +24,10 @@ public static class AuthScene
         var error = canvas.CreateChild("ErrorText");
         var errorText = error.AddComponent<Text>();
         errorText.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1500, 240));
-        errorText.Content = SignInErrorMessage;
         errorText.FontSize = 40;
         errorText.Color = Color.FromHex("#FF8A80");
         error.SetActive(false);
         var manager = canvas.AddComponent<AuthenticationManager>();
         manager._errorText = errorText;
-        manager._progressErrorMessage = ProgressErrorMessage;
     }
 }

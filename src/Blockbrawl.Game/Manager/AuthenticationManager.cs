@@ -10,14 +10,15 @@ namespace Blockbrawl.Game.Manager;
 /// The sign-in screen. Behind the loading overlay it signs in, loads the progress and the settings, and
 /// then lets the menu, loaded in the background meanwhile, come up; on the very first launch it records
 /// that the game has been played and, when the remote configuration says so, opens level 1-1 instead.
-/// When the sign-in or the progress load fails, the error message stays on screen and nothing opens.
+/// When the sign-in or the progress load fails, a message saying what happened and what helps stays on
+/// screen and nothing opens.
 /// </summary>
 public sealed class AuthenticationManager : Component
 {
     public Text _errorText = null!;
 
-    /// <summary>Shown in place of the sign-in message when the stored progress cannot be loaded.</summary>
-    public string _progressErrorMessage = "";
+    /// <summary>What the error text says, by what failed.</summary>
+    public SignInMessages _messages = new();
 
     private SceneLoadOperation _sceneMenu = null!;
 
@@ -38,7 +39,7 @@ public sealed class AuthenticationManager : Component
         catch (Exception error)
         {
             Log.Error(error.Message);
-            ShowError();
+            ShowError(error);
             return;
         }
 
@@ -67,8 +68,8 @@ public sealed class AuthenticationManager : Component
     }
 
     /// <summary>
-    /// A progress record that cannot be loaded would leave the player on a silent screen: say so and
-    /// point to the commands that keep a copy and start afresh. The stored document is left as it is.
+    /// A progress record that cannot be loaded would leave the player on a silent screen: say why and
+    /// what helps. The stored document is left as it is.
     /// </summary>
     private async Task<bool> ProgressLoaded()
     {
@@ -80,13 +81,16 @@ public sealed class AuthenticationManager : Component
         catch (Exception error)
         {
             Log.Error("The progress could not be loaded: " + error.Message);
-            _errorText.Content = _progressErrorMessage;
-            ShowError();
+            ShowError(error);
             return false;
         }
     }
 
-    private void ShowError() => _errorText.Object.SetActive(true);
+    private void ShowError(Exception error)
+    {
+        _errorText.Content = _messages.For(error);
+        _errorText.Object.SetActive(true);
+    }
 
     private void RevealMenu()
     {

@@ -40,8 +40,7 @@ public sealed class CloudSaveClient(ICloudSave cloud) : ISaveClient
 
     public async Task DeleteAll()
     {
-        var keys = await Guarded(cloud.RetrieveAllKeysAsync)
-            ?? throw new InvalidOperationException("The cloud store did not list the keys to delete; see the error before this one.");
+        var keys = await Answer(cloud.RetrieveAllKeysAsync, "the listing of the keys to delete");
         await Task.WhenAll(keys.Select(Delete));
     }
 
@@ -55,33 +54,36 @@ public sealed class CloudSaveClient(ICloudSave cloud) : ISaveClient
         return typeof(T) == typeof(string) ? (T)(object)text : SaveJson.Read<T>(text);
     }
 
-    private async Task<Dictionary<string, string>> LoadAnswer(IEnumerable<string> keys)
+    private Task<Dictionary<string, string>> LoadAnswer(IEnumerable<string> keys)
     {
         var distinct = new HashSet<string>(keys, StringComparer.Ordinal);
-        return await Guarded(() => cloud.LoadAsync(distinct))
-            ?? throw new InvalidOperationException($"The cloud store did not answer the load of {string.Join(", ", distinct)}; see the error before this one.");
+        return Answer(() => cloud.LoadAsync(distinct), "the load of " + string.Join(", ", distinct));
     }
 
-    private static async Task<T?> Guarded<T>(Func<Task<T>> call)
-        where T : class
-    {
-        T? answer = null;
-        await Answered(async () => answer = await call());
-        return answer;
-    }
-
-    /// <summary>The guard: true when the store answered, false when it refused with one of its own errors (logged).</summary>
-    private static async Task<bool> Answered(Func<Task> call)
+    /// <summary>The guard for a call whose answer is needed: a refusal is logged, and then the call fails with it.</summary>
+    private static async Task<T> Answer<T>(Func<Task<T>> call, string what)
     {
         try
         {
-            await call();
-            return true;
+            return await call();
         }
         catch (CloudSaveException error)
         {
             Log.Error(error.ToString());
-            return false;
+            throw new CloudRefusedException($"The cloud store did not answer {what}; see the error before this one.", error);
+        }
+    }
+
+    /// <summary>The guard for a call that needs no answer: a refusal is logged and the call ends normally.</summary>
+    private static async Task Answered(Func<Task> call)
+    {
+        try
+        {
+            await call();
+        }
+        catch (CloudSaveException error)
+        {
+            Log.Error(error.ToString());
         }
     }
 }
