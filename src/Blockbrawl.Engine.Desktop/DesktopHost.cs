@@ -55,11 +55,9 @@ public sealed class DesktopHost
     public int Run(Action<Runtime> setUp)
     {
         OpenWindow();
-        var previousAudio = Audio.Backend;
         try
         {
             using var audio = new RaylibAudio();
-            Audio.Backend = audio;
             using var renderer = new SceneRenderer();
             var ui = new UiRenderer();
             using var runtime = new Runtime(_options.Runtime with
@@ -67,12 +65,12 @@ public sealed class DesktopHost
                 ExternalOpener = _options.Runtime.ExternalOpener ?? new BrowserOpener(),
                 ScreenSize = WindowSize(),
             });
+            runtime.Audio = audio;
             setUp(runtime);
             Loop(runtime, renderer, ui);
         }
         finally
         {
-            Audio.Backend = previousAudio;
             Raylib.CloseWindow();
         }
 

@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(runtime);
         Raylib.ClearBackground((camera?.Background ?? NoCameraBackground).ToRaylib());
         if (camera is null)
         {

@@ -4,7 +4,6 @@ using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
-using Blockbrawl.Game.Platform;
 using Blockbrawl.Services;
 
 namespace Blockbrawl;
@@ -22,27 +21,18 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
-        var console = new ConsoleLogSink();
         using var file = OpenLogFile(options.DataDirectory);
-        Log.AddSink(console);
-        Log.AddSink(file);
-        try
+        var first = options.Scene ?? SceneName.Auth.Value;
+        var known = new SceneRegistry();
+        GameScenes.Register(known);
+        if (!known.Contains(first))
         {
-            var first = options.Scene ?? SceneName.Auth.Value;
-            var known = new SceneRegistry();
-            GameScenes.Register(known);
-            if (!known.Contains(first))
-            {
-                throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
-            }
+            throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
+        }
 
-            var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-            return options.Headless ? RunHeadless(options, runtimeOptions, first) : RunDesktop(options, runtimeOptions, first);
-        }
-        finally
-        {
-            Log.RemoveSink(console);
-        }
+        var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
+        void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
+        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
     }
 
     /// <summary>The log file of the data folder, opened to append.</summary>
@@ -64,39 +54,42 @@ public static class GameLauncher
         return path;
     }
 
-    /// <summary>Installs the local services, registers the scenes, asks for the first one and runs the start-up routine.</summary>
-    internal static void SetUp(Runtime runtime, LaunchOptions options, string firstScene)
+    /// <summary>
+    /// Sends the game's log to standard output and the file, then starts it on the local services.
+    /// The log belongs to this game, so games that other threads of the process play keep their own.
+    /// </summary>
+    private static void SetUp(Runtime runtime, LaunchOptions options, string firstScene, FileLogSink file)
     {
+        runtime.AddLogSink(new ConsoleLogSink());
+        runtime.AddLogSink(file);
         var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
-        PlatformServices.Install(LocalServices.Create(options.DataDirectory, faults));
-        GameScenes.Register(runtime.Scenes.Registry);
-        runtime.Scenes.LoadScene(firstScene);
-        Bootstrap.Execute(firstScene);
+        GameStart.Prepare(runtime, LocalServices.Create(options.DataDirectory, faults));
+        GameStart.Begin(runtime, firstScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
         using var host = new HeadlessHost(runtimeOptions);
-        SetUp(host.Runtime, options, firstScene);
+        setUp(host.Runtime);
         host.Step(options.Frames ?? 1);
         host.Runtime.Preferences.Save();
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, string firstScene)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
         var desktop = new DesktopOptions
         {
             Runtime = runtimeOptions,
             ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
-            ScreenshotFrame = options.ScreenshotPath is null ? 1 : options.Frames ?? 1,
-            FrameLimit = options.ScreenshotPath is null ? options.Frames : null,
+            ScreenshotFrame = options.Frames ?? 1,
+            FrameLimit = options.Frames,
         };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>
         {
             played = runtime;
-            SetUp(runtime, options, firstScene);
+            setUp(runtime);
         });
         played?.Preferences.Save();
         return code;

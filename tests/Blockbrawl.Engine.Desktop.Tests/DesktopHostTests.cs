@@ -12,14 +12,12 @@ public sealed class DesktopHostTests : IDisposable
         TestDisplay.Require();
         var shot = Path.Combine(_directory, "shot.png");
         var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 10 });
-        var audioBefore = Audio.Backend;
 
         int exitCode = host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 150));
 
         Assert.Equal(0, exitCode);
         Assert.Equal(10, host.FrameCount);
         Assert.False(Runtime.IsRunning, "the runtime is disposed when the host stops");
-        Assert.Same(audioBefore, Audio.Backend);
         var png = PngPixels.Load(shot);
         Assert.Equal((960, 540), (png.Width, png.Height));
         Assert.True(png.DistinctColors() > 60, $"only {png.DistinctColors()} colours: the picture is flat or blank");

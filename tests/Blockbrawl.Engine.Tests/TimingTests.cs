@@ -122,15 +122,13 @@ public class TimingTests
         fx.Host.Step();
         var mainThread = Environment.CurrentManagedThreadId;
         int? resumedOn = null;
-        using var finished = new ManualResetEventSlim();
-        var background = Task.Run(() =>
-        {
-            Thread.Sleep(5);
-        });
-        background.ContinueWith(_ => finished.Set(), TaskScheduler.Default);
+
+        // Completing the task on another thread posts the await's continuation before SetResult returns.
+        var background = new TaskCompletionSource();
         var work = Resume();
-        finished.Wait();
-        Thread.Sleep(20);
+        var worker = new Thread(() => background.SetResult());
+        worker.Start();
+        worker.Join();
         Assert.Null(resumedOn);
         journal.Clear();
         fx.Host.Step();
@@ -140,7 +138,7 @@ public class TimingTests
 
         async Task Resume()
         {
-            await background;
+            await background.Task;
             resumedOn = Environment.CurrentManagedThreadId;
             journal.Add("resumed");
         }

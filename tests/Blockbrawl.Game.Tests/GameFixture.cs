@@ -1,14 +1,12 @@
 using Blockbrawl.Engine;
-using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.Tests;
 
-/// <summary>A headless game with the given scenes registered as empty scenes and a fresh state machine.</summary>
+/// <summary>A headless game with the given scenes registered as empty scenes; its state machine is its own, fresh.</summary>
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(params string[] scenes)
     {
-        GameManager.ResetForTests();
         Host = HeadlessHost.CreateTemporary(frameTime: 0.01);
         foreach (var name in scenes)
         {
@@ -29,6 +27,5 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.ResetForTests();
     }
 }

@@ -133,11 +133,12 @@ public class GameManagerTests
         using var fx = new GameFixture(AllScenes);
         int calls = 0;
         var handlers = Enumerable.Range(0, 200).Select(_ => (Action<GameState>)(_ => Interlocked.Increment(ref calls))).ToArray();
-        Parallel.ForEach(handlers, h => GameManager.OnGameStateChanged += h);
-        GameManager.Instance.UpdateGameState(GameState.Placement);
+        var manager = GameManager.Instance;
+        Parallel.ForEach(handlers, h => manager.StateChanged += h);
+        manager.UpdateGameState(GameState.Placement);
         Assert.Equal(200, calls);
-        Parallel.ForEach(handlers, h => GameManager.OnGameStateChanged -= h);
-        GameManager.Instance.UpdateGameState(GameState.Placement);
+        Parallel.ForEach(handlers, h => manager.StateChanged -= h);
+        manager.UpdateGameState(GameState.Placement);
         Assert.Equal(200, calls);
     }
 

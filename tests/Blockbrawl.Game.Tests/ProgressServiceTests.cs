@@ -9,8 +9,8 @@ namespace Blockbrawl.Game.Tests;
 
 public class ProgressServiceTests : IDisposable
 {
-    private readonly FakePlatform _platform = FakePlatform.Install();
     private readonly HeadlessHost _host = HeadlessHost.CreateTemporary();
+    private readonly FakePlatform _platform = FakePlatform.Install();
 
     public void Dispose() => _host.Dispose();
 

@@ -1,29 +1,24 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Bootstrap;
-using Blockbrawl.Game.Content;
-using Blockbrawl.Game.Platform;
 using Blockbrawl.Game.UI;
-using StartUp = Blockbrawl.Game.Bootstrap.Bootstrap;
 
 namespace Blockbrawl.Services.Tests;
 
 /// <summary>
 /// One process of the game, headless, on the local services over a data folder: the scenes of the game,
-/// fresh process-wide state, and a count of the cloud saves. Disposing it ends the process as the
+/// state of its own as a new process has, and a count of the cloud saves. Disposing it ends the process as the
 /// launcher does, writing the local preferences.
 /// </summary>
 internal sealed class LocalGame : IDisposable
 {
     public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false, CloudDatabase? database = null)
     {
-        ProcessWideState.ResetForTests();
         DataDirectory = dataDirectory;
         Faults = faults ?? new ServiceFaults();
         Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
         var services = LocalServices.Create(DataDirectory, Faults, clock ?? TimeProvider.System, database ?? new CloudDatabase(DataDirectory));
         Cloud = new CountingCloudSave(services.CloudSave);
-        PlatformServices.Install(services with { CloudSave = Cloud });
-        GameScenes.Register(Host.Runtime.Scenes.Registry);
+        GameStart.Prepare(Host.Runtime, services with { CloudSave = Cloud });
     }
 
     public string DataDirectory { get; }
@@ -39,11 +34,7 @@ internal sealed class LocalGame : IDisposable
     public LoaderSystem Overlay => LoaderSystem.Instance ?? throw new InvalidOperationException("no overlay");
 
     /// <summary>Starts the process in the scene, as the launcher does.</summary>
-    public void Start(string scene)
-    {
-        Runtime.Scenes.LoadScene(scene);
-        StartUp.Execute(scene);
-    }
+    public void Start(string scene) => GameStart.Begin(Runtime, scene);
 
     public bool IsLoaded(string scene) => Runtime.Scenes.GetLoadedScene(scene) is not null;
 

@@ -17,7 +17,6 @@ public class SaveCommandTests : IDisposable
 
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
-        Game.Bootstrap.ProcessWideState.ResetForTests();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandLine.Run(args, output, error);

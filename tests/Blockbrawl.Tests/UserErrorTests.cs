@@ -62,7 +62,6 @@ public sealed partial class UserErrorTests : IDisposable
     public void EveryProblemIsOnePlainSentenceWithItsExitCode(string arguments, int code, string sentence, bool usage)
     {
         var args = arguments.Replace("{root}", _root, StringComparison.Ordinal).Split(' ');
-        Game.Bootstrap.ProcessWideState.ResetForTests();
         var output = new StringWriter();
         var error = new StringWriter();
         Assert.Equal(code, CommandLine.Run(args, output, error));

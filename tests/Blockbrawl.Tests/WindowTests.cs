@@ -3,6 +3,7 @@ using Blockbrawl.Engine.Desktop.Tests;
 
 namespace Blockbrawl.Tests;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [Fact]
@@ -12,7 +13,6 @@ public class WindowTests
         var dir = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(dir, "shot.png");
         var error = new StringWriter();
-        Game.Bootstrap.ProcessWideState.ResetForTests();
         int code = CommandLine.Run(["--screenshot", shot, "--frames", "120", "--data-dir", dir, "--scene", "Showcase"], new StringWriter(), error);
         Assert.True(code == 0, error.ToString());
         var png = PngPixels.Load(shot);

@@ -1,37 +1,33 @@
 namespace Blockbrawl.Engine;
 
 /// <summary>
-/// The game's sound output. Headless the backend is a <see cref="SilentAudio"/> that records what was
-/// played, so tests can ask (<see cref="Recorder"/>); the desktop host installs one that plays. Under
+/// The running game's sound output (<see cref="Runtime.Audio"/>). Headless the backend is a
+/// <see cref="SilentAudio"/> that records what was played, so tests can ask (<see cref="Recorder"/>);
+/// the desktop host installs one that plays. Under
 /// the global pause (<see cref="Paused"/>) nothing is heard: sounds that are playing hold, and sounds
 /// played meanwhile are dropped rather than saved up for later.
 /// </summary>
 public static class Audio
 {
-    private static IAudioBackend _backend = new SilentAudio();
-
     /// <summary>Where sounds go.</summary>
-    public static IAudioBackend Backend
-    {
-        get => _backend;
-        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    public static IAudioBackend Backend => Runtime.Current.Audio;
 
     /// <summary>The silent backend's record of what was played, or null when a real backend plays.</summary>
-    public static SilentAudio? Recorder => _backend as SilentAudio;
+    public static SilentAudio? Recorder => Backend as SilentAudio;
 
     /// <summary>The global pause: while set, nothing is heard.</summary>
     public static bool Paused
     {
-        get => _backend.Paused;
-        set => _backend.Paused = value;
+        get => Backend.Paused;
+        set => Backend.Paused = value;
     }
 
     public static void Play(AudioClip clip, float volume, string source)
     {
-        if (!Paused)
+        var backend = Backend;
+        if (!backend.Paused)
         {
-            _backend.Play(clip, Math.Clamp(volume, 0f, 1f), source);
+            backend.Play(clip, Math.Clamp(volume, 0f, 1f), source);
         }
     }
 }

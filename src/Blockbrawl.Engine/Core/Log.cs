@@ -11,13 +11,18 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
-/// The game log. Lines go to every attached sink (console, file, test capture). The log is
-/// process-wide because game code writes to it from plain records as well as components.
+/// The game log. Game code writes to it from plain records as well as components, so it is reached
+/// statically. A line goes to the process-wide sinks, to the sinks of the game whose thread writes it
+/// (<see cref="Runtime.AddLogSink"/>: its log file, a test's capture) and to the captures made on the
+/// writing thread while no game ran there; so games side by side on other threads keep their own lines.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
+
+    [ThreadStatic]
+    private static ILogSink[]? _threadSinks;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -30,6 +35,13 @@ public static class Log
         {
             sink.Write(entry);
         }
+
+        foreach (var sink in _threadSinks ?? [])
+        {
+            sink.Write(entry);
+        }
+
+        Runtime.WriteToCurrentSinks(entry);
     }
 
     public static void AddSink(ILogSink sink)
@@ -48,12 +60,25 @@ public static class Log
         }
     }
 
-    /// <summary>Attaches a capture for the lifetime of the returned object (tests use it).</summary>
+    /// <summary>
+    /// Attaches a capture for the lifetime of the returned object (tests use it): to this thread's game
+    /// if one runs here, else to this thread.
+    /// </summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        AddSink(capture);
-        return capture;
+        if (Runtime.IsRunning)
+        {
+            var runtime = Runtime.Current;
+            LogCapture? forGame = null;
+            forGame = new LogCapture(() => runtime.RemoveLogSink(forGame!));
+            runtime.AddLogSink(forGame);
+            return forGame;
+        }
+
+        LogCapture? forThread = null;
+        forThread = new LogCapture(() => _threadSinks = _threadSinks?.Where(s => !ReferenceEquals(s, forThread)).ToArray());
+        _threadSinks = [.. _threadSinks ?? [], forThread];
+        return forThread;
     }
 }
 
@@ -106,6 +131,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> _entries = [];
+    private readonly Action _detach;
+
+    internal LogCapture(Action detach) => _detach = detach;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -142,5 +170,5 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => _detach();
 }

@@ -16,6 +16,9 @@ public sealed record RuntimeOptions
     public IExternalOpener? ExternalOpener { get; init; }
 
     public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Whether cosmetic effects are shown; a battle's result is the same either way.</summary>
+    public bool CosmeticEffects { get; init; } = true;
 }
 
 /// <summary>Opens an external http or https address (the desktop host uses the browser).</summary>
@@ -38,14 +41,25 @@ public interface IExternalOpener
 /// 7. end of frame: destructions (with their destroy hooks), then scene unloads and loads, then the
 ///    preference store is written to disk if anything in it changed during the frame.
 ///
-/// One runtime is current per process (<see cref="Current"/>); game code reaches it through the
-/// static helpers <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Find"/>, <see cref="Rng"/> and <see cref="Prefs"/>.
+/// One runtime is current per thread (<see cref="Current"/>): the one whose frame runs there, so several
+/// games can run side by side on different threads. Game code reaches it through the static helpers
+/// <see cref="Time"/>, <see cref="Scenes"/>, <see cref="Find"/>, <see cref="Rng"/>, <see cref="Prefs"/>
+/// and <see cref="Audio"/>; what the game itself keeps for as long as it runs lives in <see cref="Keep"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    /// <summary>Sets the cosmetic stream's seed apart from the rules' seed.</summary>
+    private const int CosmeticSeedMix = 0x5C0FFEE;
+
+    [ThreadStatic]
     private static Runtime? _current;
+
+    private readonly Runtime? _previous;
     private readonly SynchronizationContext? _previousContext;
     private readonly List<IFrameStep> _steps = [];
+    private readonly Dictionary<Type, object> _kept = [];
+    private ILogSink[] _logSinks = [];
+    private IAudioBackend _audio = new SilentAudio();
 
     public Runtime(RuntimeOptions options)
     {
@@ -53,6 +67,8 @@ public sealed class Runtime : IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         Clock = new Clock();
         Random = new RandomSource(options.Seed);
+        CosmeticRandom = new RandomSource(unchecked(options.Seed ^ CosmeticSeedMix));
+        CosmeticEffects = options.CosmeticEffects;
         Lifecycle = new Lifecycle(this);
         Calls = new DelayedCalls(Clock);
         Sequences = new Sequences(Clock);
@@ -65,20 +81,37 @@ public sealed class Runtime : IDisposable
         MainThread = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
+        _previous = _current;
         _current = this;
         Physics = new PhysicsWorld(this);
     }
 
-    /// <summary>The running game: the one created last, or whose frame runs (benchmarks keep several).</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No game is running: create a host first.");
+    /// <summary>This thread's game: the one whose frame runs here, or else the one created here last.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No game is running on this thread: create a host first.");
 
     public static bool IsRunning => _current is not null;
+
+    /// <summary>Where this game's sounds go: a recording silence until a host installs one that plays.</summary>
+    public IAudioBackend Audio
+    {
+        get => _audio;
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Cosmetic effects (bursts, debris, particles, shake) are shown; the rules never depend on them.</summary>
+    public bool CosmeticEffects { get; set; }
 
     public RuntimeOptions Options { get; }
 
     public Clock Clock { get; }
 
+    /// <summary>The rules' random source: every draw that can change what happens in the game.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>The cosmetic effects' own stream, seeded from the game's seed, so effects never move the rules' draws.</summary>
+    public RandomSource CosmeticRandom { get; }
 
     public SceneManager Scenes { get; }
 
@@ -107,6 +140,44 @@ public sealed class Runtime : IDisposable
     internal Sequences Sequences { get; }
 
     internal TagIndex Tags { get; }
+
+    /// <summary>
+    /// This game's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use and kept
+    /// until the game ends: what a game holds "for the whole process" lives here, so that each game
+    /// of a process has its own and a new game starts with none of the last one's.
+    /// </summary>
+    public T Keep<T>(Func<T> create)
+        where T : class
+    {
+        if (!_kept.TryGetValue(typeof(T), out var kept))
+        {
+            kept = create();
+            _kept[typeof(T)] = kept;
+        }
+
+        return (T)kept;
+    }
+
+    /// <summary>Drops this game's <typeparamref name="T"/>, so the next use makes a new one.</summary>
+    public void Forget<T>()
+        where T : class => _kept.Remove(typeof(T));
+
+    /// <summary>Sends this game's log lines also to the sink (a file of its own, a test's capture).</summary>
+    public void AddLogSink(ILogSink sink) => _logSinks = [.. _logSinks, sink];
+
+    public void RemoveLogSink(ILogSink sink) => _logSinks = _logSinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+
+    /// <summary>Hands a line written on this game's thread to the game's own sinks.</summary>
+    internal static void WriteToCurrentSinks(LogEntry entry)
+    {
+        if (_current is { } current)
+        {
+            foreach (var sink in current._logSinks)
+            {
+                sink.Write(entry);
+            }
+        }
+    }
 
     /// <summary>Adds an engine system that takes part in the frame at its place (navigation, animation, audio).</summary>
     public void AddStep(IFrameStep step)
@@ -175,10 +246,11 @@ public sealed class Runtime : IDisposable
         }
 
         Physics.Dispose();
+        IsDisposed = true;
 
         if (ReferenceEquals(_current, this))
         {
-            _current = null;
+            _current = _previous is { IsDisposed: false } ? _previous : null;
         }
 
         if (ReferenceEquals(SynchronizationContext.Current, MainThread))

@@ -13,9 +13,6 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Runtime = new Runtime(options);
         Input = new InputScript(this);
-
-        // Each headless game hears nothing and starts with an empty record of what it played.
-        Audio.Backend = new SilentAudio();
     }
 
     public Runtime Runtime { get; }

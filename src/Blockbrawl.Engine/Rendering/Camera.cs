@@ -25,7 +25,12 @@ public sealed class Camera : Component
 
     public Color Background = Color.FromHex("#87B7E0");
 
-    public static Camera? Main => Find.AllWithTag(MainCameraTag).Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is { Enabled: true });
+    /// <summary>The running game's main camera: the first enabled camera on an object tagged "MainCamera".</summary>
+    public static Camera? Main => MainOf(Runtime.Current);
+
+    /// <summary>The main camera of the given game (the renderer draws the game it is handed, wherever it runs).</summary>
+    public static Camera? MainOf(Runtime runtime) =>
+        runtime.Tags.FindActive(MainCameraTag).Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is { Enabled: true });
 
     /// <summary>The view matrix (world to camera space, camera looking along +z).</summary>
     public Matrix4x4 View

@@ -6,26 +6,25 @@ using Blockbrawl.Game.Service;
 namespace Blockbrawl.Game.Bootstrap;
 
 /// <summary>
-/// Where the game's own logic begins: run once per process, after the first scene was asked for and
+/// Where the game's own logic begins: run once per game (per process when it plays one), after the first scene was asked for and
 /// before any of its components exists. It creates the persistent systems object; outside the sign-in
 /// scene it also signs in and loads the progress in the background while the first scene comes up.
 /// </summary>
 public static class Bootstrap
 {
-    private static bool _executed;
-
     /// <summary>
     /// Starts the start-up sequence for the first scene; the sequence goes on in later frames. An error
     /// in the background part ends it and is reported as unhandled; nothing is retried.
     /// </summary>
     public static void Execute(string firstSceneName)
     {
-        if (_executed)
+        var state = ProcessWideState.Current;
+        if (state.BootstrapExecuted)
         {
             return;
         }
 
-        _executed = true;
+        state.BootstrapExecuted = true;
         Log.Info("Bootstrap: loading the first scene");
         var systems = Templates.Clone(SystemsTemplate.Build());
         Scenes.KeepAcrossLoads(systems);
@@ -36,8 +35,6 @@ public static class Bootstrap
 
         SignInAndLoadProgress().RunUnobserved();
     }
-
-    internal static void ResetForTests() => _executed = false;
 
     private static async Task SignInAndLoadProgress()
     {

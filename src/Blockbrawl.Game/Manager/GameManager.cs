@@ -1,18 +1,19 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Manager;
 
 /// <summary>
-/// The game state machine. It lives for the whole process, sets the time scale for fights, pauses and
-/// double speed, routes back to the menu, and announces every accepted change of state through
-/// <see cref="OnGameStateChanged"/>.
+/// The game state machine. It lives as long as the game (the whole process when it plays one game),
+/// sets the time scale for fights, pauses and double speed, routes back to the menu, and announces
+/// every accepted change of state through <see cref="OnGameStateChanged"/>. Each game of a process
+/// that plays several at once has its own, with its own subscribers.
 /// </summary>
 public sealed class GameManager
 {
-    private static GameManager? instance;
-    private static Action<GameState>[] _subscribers = [];
+    private Action<GameState>[] _subscribers = [];
 
     private GameManager()
     {
@@ -20,11 +21,21 @@ public sealed class GameManager
     }
 
     /// <summary>
+    /// The running game's <see cref="StateChanged"/>: the event the screens subscribe to in their
+    /// creation hooks, on the game's thread.
+    /// </summary>
+    public static event Action<GameState> OnGameStateChanged
+    {
+        add => Instance.StateChanged += value;
+        remove => Instance.StateChanged -= value;
+    }
+
+    /// <summary>
     /// Raised after every accepted state change, synchronously, to the subscribers in the order they
     /// subscribed. Subscribing and unsubscribing swap the list atomically, so they are safe from any
     /// thread; a handler added while the event runs is first called on the next change.
     /// </summary>
-    public static event Action<GameState> OnGameStateChanged
+    public event Action<GameState> StateChanged
     {
         add => Swap(list => [.. list, value]);
         remove => Swap(list =>
@@ -34,7 +45,7 @@ public sealed class GameManager
         });
     }
 
-    public static GameManager Instance => instance ??= new GameManager();
+    public static GameManager Instance => ProcessWideState.Current.GameManager ??= new GameManager();
 
     public GameState State { get; private set; } = GameState.MenuNormal;
 
@@ -118,13 +129,6 @@ public sealed class GameManager
         SceneController.LoadScene(scene);
     }
 
-    /// <summary>Forgets the instance and every subscriber, as a new process would start.</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        Volatile.Write(ref _subscribers, []);
-    }
-
     private float SpeedScale => (float)(int)Speed;
 
     private static void GoToMenu()
@@ -136,7 +140,7 @@ public sealed class GameManager
         }
     }
 
-    private static void Swap(Func<Action<GameState>[], Action<GameState>[]> change)
+    private void Swap(Func<Action<GameState>[], Action<GameState>[]> change)
     {
         while (true)
         {

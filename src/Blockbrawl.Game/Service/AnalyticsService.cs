@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Platform;
 
@@ -12,15 +13,13 @@ namespace Blockbrawl.Game.Service;
 /// </summary>
 public sealed class AnalyticsService
 {
-    private static AnalyticsService? _instance;
-
     private AnalyticsService()
     {
         Log.Info("AnalyticsService Init");
         SetUserIdsWhenReady().RunUnobserved();
     }
 
-    public static AnalyticsService Instance => _instance ??= new AnalyticsService();
+    public static AnalyticsService Instance => ProcessWideState.Current.AnalyticsService ??= new AnalyticsService();
 
     public void LevelStart(Level level)
     {
@@ -39,8 +38,6 @@ public sealed class AnalyticsService
             new(AnalyticsNames.ParameterSuccess, success.ToString()),
         ]);
     }
-
-    internal static void ResetForTests() => _instance = null;
 
     private static async Task SetUserIdsWhenReady()
     {

@@ -1,17 +1,16 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 
 namespace Blockbrawl.Game.Service;
 
 /// <summary>The remote configuration values the game uses, set once by the sign-in.</summary>
 public sealed class CloudConfigs
 {
-    private static CloudConfigs? _instance;
-
     private CloudConfigs()
     {
     }
 
-    public static CloudConfigs Instance => _instance ??= new CloudConfigs();
+    public static CloudConfigs Instance => ProcessWideState.Current.CloudConfigs ??= new CloudConfigs();
 
     /// <summary>On the very first launch, open level 1-1 instead of the menu.</summary>
     public bool SkipMenuFirstLaunch { get; private set; }
@@ -21,6 +20,4 @@ public sealed class CloudConfigs
         Log.Info("SkipMenuFirstLaunch: " + skipMenu);
         SkipMenuFirstLaunch = skipMenu;
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

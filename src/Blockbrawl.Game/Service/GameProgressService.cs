@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Service.Save;
 
@@ -23,15 +24,13 @@ public sealed class GameProgressService
 
     public static readonly List<WorldLevels> GameWorlds = [World1Levels, World2Levels, World3Levels];
 
-    private static Task<GameProgressService>? _instance;
-
     private GameProgressService(GameProgress progress) => Progress = progress;
 
     /// <summary>
     /// The service, loaded from the cloud store on the first use of this property. The load runs as the
     /// signed-in player, so the first use must come after the sign-in.
     /// </summary>
-    public static Task<GameProgressService> Instance => _instance ??= CreateSingleton();
+    public static Task<GameProgressService> Instance => ProcessWideState.Current.ProgressService ??= CreateSingleton();
 
     public GameProgress Progress { get; }
 
@@ -158,9 +157,6 @@ public sealed class GameProgressService
         await Save();
         return piecesUpdate;
     }
-
-    /// <summary>Gives a new process, or a test, a service that is not yet loaded.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     /// <summary>Loads the record and makes sure every player has the Snowman's starting freeze bonus, saving it once when it is missing.</summary>
     private static async Task<GameProgressService> CreateSingleton()

@@ -1,3 +1,4 @@
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Service.Save;
 
@@ -8,9 +9,7 @@ public static class SettingsService
 {
     public const string _GAME_SETTINGS_KEY = "GAME_SETTINGS";
 
-    private static ISaveClient? _client;
-
-    private static ISaveClient Client => _client ??= new PlayerPrefClient();
+    private static ISaveClient Client => ProcessWideState.Current.SettingsClient ??= new PlayerPrefClient();
 
     /// <summary>The stored settings, or a new record (not played before) when nothing is stored.</summary>
     public static async Task<Settings> GetSettings() => await Client.Load<Settings>(_GAME_SETTINGS_KEY) ?? new Settings();

@@ -13,14 +13,12 @@ public sealed class Battle : IDisposable
 {
     private const int SetUpFrames = 10;
     private readonly HeadlessHost _host;
-    private readonly Func<CreatureName, UpgradeName, int>? _previousUpgrades;
 
-    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger, Func<CreatureName, UpgradeName, int>? previousUpgrades)
+    private Battle(HeadlessHost host, BattleScene scene, BattleLedger ledger)
     {
         _host = host;
         Scene = scene;
         Ledger = ledger;
-        _previousUpgrades = previousUpgrades;
     }
 
     public BattleScene Scene { get; }
@@ -39,9 +37,8 @@ public sealed class Battle : IDisposable
     /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
     public static Battle Start(Armies armies, int seed, Tuning tuning)
     {
-        var previousUpgrades = PlayerUpgrades.Source;
-        PlayerUpgrades.Source = NoUpgrades;
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
+        PlayerUpgrades.Source = NoUpgrades;
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
         BattleScene? built = null;
@@ -52,7 +49,7 @@ public sealed class Battle : IDisposable
         }, inBuildList: false);
         host.Runtime.Scenes.LoadScene(BattleScene.Name);
         host.RunUntil(() => built is { Starter.FightStarted: true }, SetUpFrames);
-        return new Battle(host, built!, ledger, previousUpgrades);
+        return new Battle(host, built!, ledger);
     }
 
     /// <summary>The upgrades of a battle that no player fights: none.</summary>
@@ -74,9 +71,5 @@ public sealed class Battle : IDisposable
         Find.AllWithTag(TeamSide.Red.Value).Count,
         Ledger.Tallies);
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        PlayerUpgrades.Source = _previousUpgrades;
-    }
+    public void Dispose() => _host.Dispose();
 }

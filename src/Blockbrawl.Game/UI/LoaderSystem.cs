@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Bootstrap;
 
 namespace Blockbrawl.Game.UI;
 
@@ -10,8 +11,6 @@ namespace Blockbrawl.Game.UI;
 /// </summary>
 public sealed class LoaderSystem : Component
 {
-    private static LoaderSystem? _instance;
-
     public WidgetGroup _loaderVisual = null!;
 
     public Transform _spinnerImage = null!;
@@ -23,7 +22,7 @@ public sealed class LoaderSystem : Component
     private float _target;
 
     /// <summary>The registered overlay: the last one created.</summary>
-    public static LoaderSystem? Instance => _instance.Alive();
+    public static LoaderSystem? Instance => ProcessWideState.Current.Overlay.Alive();
 
     /// <summary>
     /// Builds the overlay's widgets and puts them under the parent (the persistent systems object).
@@ -57,7 +56,7 @@ public sealed class LoaderSystem : Component
 
     public override void OnCreate()
     {
-        _instance = this;
+        ProcessWideState.Current.Overlay = this;
         ToggleLoader(false);
         _loaderVisual.Alpha = 0f;
     }
@@ -102,8 +101,8 @@ public sealed class LoaderSystem : Component
     /// <summary>Shows the overlay while it is in scope.</summary>
     public sealed class Load : IDisposable
     {
-        public Load() => _instance.Alive()?.ToggleLoader(true);
+        public Load() => Instance?.ToggleLoader(true);
 
-        public void Dispose() => _instance.Alive()?.ToggleLoader(false);
+        public void Dispose() => Instance?.ToggleLoader(false);
     }
 }

@@ -26,7 +26,6 @@ public static class WatchCommand
             var loaded = ArmyOptions.Load(result.GetValue(armies)!);
             var dataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir));
             using var log = GameLauncher.OpenLogFile(dataDirectory);
-            Log.AddSink(log);
             int? frameCount = result.GetValue(frames);
             var options = new DesktopOptions
             {
@@ -36,7 +35,11 @@ public static class WatchCommand
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
             };
-            return DesktopHost.Run(options, runtime => WatchedBattle.SetUp(runtime, loaded, Tuning.Default));
+            return DesktopHost.Run(options, runtime =>
+            {
+                runtime.AddLogSink(log);
+                WatchedBattle.SetUp(runtime, loaded, Tuning.Default);
+            });
         });
         root.Subcommands.Add(command);
     }

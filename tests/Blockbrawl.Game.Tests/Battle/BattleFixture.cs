@@ -4,7 +4,6 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Ammo;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
-using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Platform;
 using Blockbrawl.Game.Service;
@@ -30,11 +29,11 @@ internal sealed class BattleFixture : IDisposable
     /// </summary>
     public BattleFixture(int seed = 1, (CreatureName Kind, UpgradeName Upgrade, int Points)[]? upgrades = null, bool progressReady = true, Action<AIManager>? referee = null)
     {
+        Host = HeadlessHost.CreateTemporary(seed, FrameTime);
         var platform = FakePlatform.Install();
         platform.Cloud.Stored[SaveService._GAME_PROGRESS_KEY] = SaveJson.Write(Progress(upgrades ?? []));
         _cloud = new GatedCloudSave(platform.Cloud);
         PlatformServices.Install(new PlatformServiceSet(platform, platform, _cloud, platform, platform, platform, platform));
-        Host = HeadlessHost.CreateTemporary(seed, FrameTime);
         if (progressReady)
         {
             LetProgressLoad();
@@ -112,12 +111,7 @@ internal sealed class BattleFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerUpgrades.Source = null;
-        ProcessWideState.ResetForTests();
-    }
+    public void Dispose() => Host.Dispose();
 
     private static GameProgress Progress((CreatureName Kind, UpgradeName Upgrade, int Points)[] upgrades)
     {

@@ -13,6 +13,45 @@ public class SimulationTests
         [new ArmyEntry(CreatureType.Axeman, 0, 5, Count: 3), new ArmyEntry(CreatureType.Blaze, -6, 0, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.Creeper, 6, 3, Count: 2)],
         [new ArmyEntry(CreatureType.Spider, 0, 55, Count: 2, Spacing: 4), new ArmyEntry(CreatureType.Snowman, 0, 60, Count: 3), new ArmyEntry(CreatureType.Enderman, 8, 52)]);
 
+    /// <summary>Armies whose battle turns on the seed: the enderman's blows, the ballistas' targets and the blasts' spin are drawn.</summary>
+    private static readonly Armies Drawn = new(
+        [new ArmyEntry(CreatureType.Axeman, 0, 5, Count: 3), new ArmyEntry(CreatureType.Creeper, 6, 3, Count: 2), new ArmyEntry(CreatureType.FireBallista, 0, -4)],
+        [new ArmyEntry(CreatureType.Enderman, -4, 52, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.Skeleton, 0, 60, Count: 3), new ArmyEntry(CreatureType.FrostBallista, 0, 66)]);
+
+    private static readonly Lazy<string[]> PlayedAlone = new(() => Enumerable.Range(1, 8).Select(PlayDrawn).ToArray());
+
+    private static string PlayDrawn(int seed) => BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void BattlesOnThreadsAtOnceEndAsEachEndsAlone(int threads)
+    {
+        var alone = PlayedAlone.Value;
+        Assert.True(alone.Distinct().Count() > 1, "the seeds should make a difference");
+        var together = new string[threads];
+        var failures = new Exception?[threads];
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
+        {
+            try
+            {
+                start.SignalAndWait();
+                together[i] = PlayDrawn(i + 1);
+            }
+            catch (Exception e)
+            {
+                failures[i] = e;
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Assert.All(failures, Assert.Null);
+        Assert.Equal(alone[..threads], together);
+    }
+
     [Fact]
     public void TheSameArmiesAndSeedGiveTheSameBattle()
     {

@@ -2,7 +2,6 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
-using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Game.Tests.Creatures;
@@ -15,7 +14,6 @@ internal sealed class Skirmish : IDisposable
 {
     public Skirmish(IEnumerable<ArmyEntry> blue, IEnumerable<ArmyEntry> red, int seed = 1)
     {
-        GameManager.ResetForTests();
         Log = Engine.Log.Capture();
         Battle = Simulation.Battle.Start(new Armies(blue.ToList(), red.ToList()), seed, Tuning.Default);
     }
@@ -68,8 +66,7 @@ internal sealed class Skirmish : IDisposable
 
     public void Dispose()
     {
-        Battle.Dispose();
         Log.Dispose();
-        GameManager.ResetForTests();
+        Battle.Dispose();
     }
 }

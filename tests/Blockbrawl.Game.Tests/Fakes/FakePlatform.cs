@@ -17,10 +17,9 @@ internal sealed class FakePlatform : IServicesCore, IAnonymousSignIn, IRemoteCon
 
     public Dictionary<string, bool> Flags { get; } = [];
 
-    /// <summary>Installs a fresh fake and resets the game's process-wide state.</summary>
+    /// <summary>Installs a fresh fake into the running game.</summary>
     public static FakePlatform Install()
     {
-        Bootstrap.ProcessWideState.ResetForTests();
         var platform = new FakePlatform();
         PlatformServices.Install(new PlatformServiceSet(platform, platform, platform.Cloud, platform, platform, platform, platform));
         return platform;

@@ -1,3 +1,4 @@
+using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Platform;
 
@@ -11,15 +12,11 @@ public static class SaveService
 {
     public const string _GAME_PROGRESS_KEY = "GAME_PROGRESS";
 
-    private static ISaveClient? _client;
-
-    private static ISaveClient Client => _client ??= new CloudSaveClient(PlatformServices.CloudSave);
+    private static ISaveClient Client => ProcessWideState.Current.ProgressClient ??= new CloudSaveClient(PlatformServices.CloudSave);
 
     /// <summary>The stored progress, or a new record when nothing is stored; fails when the store cannot be read or the text is not a progress document.</summary>
     public static async Task<GameProgress> GetGameProgress() =>
         await Client.Load<GameProgress>(_GAME_PROGRESS_KEY) ?? new GameProgress();
 
     public static Task SaveGameProgress(GameProgress data) => Client.Save(_GAME_PROGRESS_KEY, data);
-
-    internal static void ResetForTests() => _client = null;
 }

@@ -1,0 +1,27 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Platform;
+
+namespace Blockbrawl.Game.Bootstrap;
+
+/// <summary>
+/// The one way a game starts, for the program and for the tests that play it: the online services are
+/// installed and the scenes registered, then the first scene is asked for and the start-up routine
+/// runs. The two steps are apart so that a test can look at the game in between.
+/// </summary>
+public static class GameStart
+{
+    /// <summary>Installs the online services into the game (this thread's) and registers the game's scenes.</summary>
+    public static void Prepare(Runtime runtime, PlatformServiceSet services)
+    {
+        PlatformServices.Install(services);
+        GameScenes.Register(runtime.Scenes.Registry);
+    }
+
+    /// <summary>Asks for the first scene and runs the start-up routine; the game goes on in the frames that follow.</summary>
+    public static void Begin(Runtime runtime, string firstScene)
+    {
+        runtime.Scenes.LoadScene(firstScene);
+        Bootstrap.Execute(firstScene);
+    }
+}
