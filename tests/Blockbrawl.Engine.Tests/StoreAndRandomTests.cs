@@ -79,22 +79,31 @@ public class StoreAndRandomTests
         Directory.Delete(dir, true);
     }
 
-    /// <summary>A killed writer leaves its temporary file; the next start removes it unless its process still runs.</summary>
+    /// <summary>
+    /// A killed writer leaves its temporary file; the next start removes it unless its process still
+    /// runs, and a process that started after the file was written only took over the writer's number.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ATemporaryFileLeftByAProcessThatIsGoneIsRemovedAtTheNextStart(bool ownerRuns)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void ATemporaryFileLeftByAProcessThatIsGoneIsRemovedAtTheNextStart(bool ownerNumberRuns, bool writtenBeforeItStarted, bool kept)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bb-prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "p.json");
         File.WriteAllText(path, "{\"FailCount\": 4}");
-        int owner = ownerRuns ? Environment.ProcessId : int.MaxValue;
+        int owner = ownerNumberRuns ? Environment.ProcessId : int.MaxValue;
         var leftover = $"{path}.{owner}-0badf00d.tmp";
         File.WriteAllText(leftover, "{\"FailC");
+        if (writtenBeforeItStarted)
+        {
+            File.SetLastWriteTimeUtc(leftover, DateTime.UnixEpoch);
+        }
+
         var prefs = new Preferences(path);
         Assert.Equal(4, prefs.GetInt("FailCount"));
-        Assert.Equal(ownerRuns, File.Exists(leftover));
+        Assert.Equal(kept, File.Exists(leftover));
         Directory.Delete(dir, true);
     }
 
