@@ -34,10 +34,18 @@ public sealed class Battle : IDisposable
 
     public long Frames => Runtime.Clock.FrameCount - Scene.Starter.FightStartFrame;
 
-    /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
-    public static Battle Start(Armies armies, int seed, Tuning tuning)
+    /// <summary>
+    /// Sets the battle up and runs it to the first frame of the fight. Cosmetic effects are only for
+    /// someone watching; the battle ends the same with or without them.
+    /// </summary>
+    public static Battle Start(Armies armies, int seed, Tuning tuning, bool cosmeticEffects = false)
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle"),
+            CosmeticEffects = cosmeticEffects,
+        });
         PlayerUpgrades.Source = NoUpgrades;
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
