@@ -50,6 +50,28 @@ public class ButtonTests
     }
 
     [Fact]
+    public void The_topmost_widget_takes_the_press_and_an_icon_on_a_button_hands_it_to_the_button()
+    {
+        using var scene = new PointerScene();
+        var icon = scene.Button.Object.CreateChild("icon").AddComponent<Image>();
+        icon.Stretch();
+        scene.Input.Click(PointerScene.OnButton);
+        Assert.Equal(["clicked"], scene.Journal);
+
+        var popup = scene.Fixture.Scene.CreateObject("popup");
+        popup.AddComponent<Canvas>().SortOrder = 1;
+        var cover = popup.CreateChild("cover").AddComponent<Panel>();
+        cover.Stretch();
+        scene.Canvas.GetComponent<Canvas>()!.SortOrder = 2;
+        scene.Input.Click(PointerScene.OnButton);
+        Assert.Equal(["clicked", "clicked"], scene.Journal);
+
+        scene.Canvas.GetComponent<Canvas>()!.SortOrder = 0;
+        scene.Input.Click(PointerScene.OnButton);
+        Assert.Equal(["clicked", "clicked"], scene.Journal);
+    }
+
+    [Fact]
     public void A_quick_press_and_release_of_a_key_or_the_pointer_is_seen_by_its_frames()
     {
         using var scene = new PointerScene();
