@@ -32,6 +32,12 @@ public sealed class GameProgressService
     /// </summary>
     public static Task<GameProgressService> Instance => ProcessWideState.Current.ProgressService ??= CreateSingleton();
 
+    /// <summary>
+    /// The service once it has loaded, else null: for frame ticks that show progress every frame and
+    /// would otherwise start an await (and, after a failed load, report its error) on each one.
+    /// </summary>
+    public static GameProgressService? Loaded => Instance.IsCompletedSuccessfully ? Instance.Result : null;
+
     public GameProgress Progress { get; }
 
     public int EmeraldsCount() => Progress.emeralds;

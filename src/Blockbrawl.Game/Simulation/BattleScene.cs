@@ -15,7 +15,7 @@ namespace Blockbrawl.Game.Simulation;
 public sealed class BattleScene
 {
     public const string Name = "Simulated Battle";
-    private static readonly Vector2 GroundSize = new(140f, 200f);
+    internal static readonly Vector2 GroundSize = new(140f, 200f);
 
     private BattleScene(AIManager referee, CreatureTemplates templates)
     {
@@ -85,7 +85,7 @@ public sealed class BattleScene
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
     }
 
-    private static SceneObject Banner(Scene scene, string name, string words, Color color)
+    internal static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
         banner.AddComponent<Canvas>();
@@ -99,7 +99,8 @@ public sealed class BattleScene
         return banner;
     }
 
-    private static void Field(Scene scene)
+    /// <summary>The striped grass the armies fight on.</summary>
+    internal static void Field(Scene scene)
     {
         var field = scene.CreateObject("Field");
         field.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(Color.FromHex("#6DAA4C")) });
@@ -113,7 +114,8 @@ public sealed class BattleScene
         }
     }
 
-    private static void Grid(Scene scene, string tag, Vector3 centre, Color color)
+    /// <summary>A placement grid's tinted patch of grass, tagged for the side it serves.</summary>
+    internal static SceneObject Grid(Scene scene, string tag, Vector3 centre, Color color)
     {
         var grid = scene.CreateObject(tag);
         grid.Tag = tag;
@@ -121,5 +123,6 @@ public sealed class BattleScene
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
         grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
+        return grid;
     }
 }
