@@ -26,10 +26,8 @@ public static class CommandLine
         try
         {
             var result = BuildRoot().Parse(args);
-            if (result.Errors.Count > 0)
+            if (Refused(result, error))
             {
-                error.WriteLine($"{ProgramName}: {Problem(result)}");
-                Usage.Write(result.CommandResult, error);
                 return UsageError;
             }
 
@@ -60,6 +58,19 @@ public static class CommandLine
         SimulateCommand.Configure(root);
         WatchCommand.Configure(root);
         return root;
+    }
+
+    /// <summary>Tells the parse's problem and the usage, if there is a problem.</summary>
+    internal static bool Refused(ParseResult result, TextWriter error)
+    {
+        if (result.Errors.Count == 0)
+        {
+            return false;
+        }
+
+        error.WriteLine($"{ProgramName}: {Problem(result)}");
+        Usage.Write(result.CommandResult, error);
+        return true;
     }
 
     /// <summary>

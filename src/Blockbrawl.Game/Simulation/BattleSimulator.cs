@@ -21,7 +21,7 @@ public static class BattleSimulator
     /// <summary>The battle played with seeds seed, seed + 1, ... seed + runs − 1.</summary>
     public static RunsSummary RunMany(Armies armies, int seed, int runs, double maxSeconds = DefaultMaxSeconds, Tuning? tuning = null)
     {
-        var results = new List<BattleResult>(runs);
+        var results = new List<BattleResult>();
         for (int i = 0; i < runs; i++)
         {
             results.Add(Run(armies, unchecked(seed + i), maxSeconds, tuning));
