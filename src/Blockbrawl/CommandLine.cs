@@ -56,6 +56,7 @@ public static class CommandLine
         PlayCommand.Configure(root);
         SaveCommand.Configure(root);
         SimulateCommand.Configure(root);
+        LevelsCommand.Configure(root);
         WatchCommand.Configure(root);
         return root;
     }
