@@ -75,8 +75,7 @@ public class SaveCommandTests : IDisposable
 
         log = Play(dir);
         Assert.Single(log.Split('\n'), l => l.EndsWith("Snowman freeze crit2: 20", StringComparison.Ordinal));
-        // The advertising service reports from its own thread, so its line may come last; the settings line is the second start's.
-        Assert.EndsWith("settings.IsPlayedBefore: True", log.Split('\n').Last(l => l.Contains("settings.IsPlayedBefore", StringComparison.Ordinal)).TrimEnd());
+        Assert.EndsWith("settings.IsPlayedBefore: True", log.Split('\n').Last(l => l.Contains("settings.IsPlayedBefore")).TrimEnd());
         Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
     }
 
