@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Platform;
 
@@ -103,7 +104,7 @@ public static class CommandLine
     /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>
     private static string Failed(Exception fault) => fault switch
     {
-        IOException or UnauthorizedAccessException or LevelFileException => fault.Message,
+        IOException or UnauthorizedAccessException or LevelFileException or NoWindowException => fault.Message,
         _ => $"the game stopped on a fault of its own ({fault.Message.TrimEnd('.')}); please report it.",
     };
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Blockbrawl.Tests;
@@ -72,6 +73,24 @@ public sealed partial class UserErrorTests : IDisposable
         Assert.Equal(usage, lines.Length > 1 && lines[1].StartsWith("Usage: blockbrawl", StringComparison.Ordinal));
         Assert.All(lines.Skip(1), line => Assert.Matches(@"^(Usage: |\s)", line));
         Assert.Equal("", output.ToString());
+    }
+
+    /// <summary>Without a display the window library would crash the process; the game says so instead.</summary>
+    [Fact]
+    public void WithoutADisplayTheWindowIsRefusedInOneSentence()
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), "--frames", "3", "--data-dir", Path.Combine(_root, "data")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal("blockbrawl: Could not open a window: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Without one, run under xvfb-run." + Environment.NewLine, error);
     }
 
     /// <summary>Signs of a program talking to itself: a type name, an exception, a stack frame.</summary>
