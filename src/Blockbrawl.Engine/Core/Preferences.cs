@@ -77,11 +77,6 @@ public sealed class Preferences
             return false;
         }
 
-        if (_failing)
-        {
-            Log.Info($"Preferences are written to {FilePath} again.");
-        }
-
         _failing = false;
         HasUnsavedChanges = false;
         return true;
