@@ -77,9 +77,6 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Follows the window's size; a minimised window reports none, and the game keeps the last real one.</summary>
@@ -110,23 +107,15 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Opens the window. On Linux without a display the native library does not fail but crashes the
-    /// process, so that case is refused before it is asked.
-    /// </summary>
     private void OpenWindow()
     {
-        if (OperatingSystem.IsLinux() && !HasDisplay())
-        {
-            throw new NoWindowException("Could not open a window: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Without one, run under xvfb-run.");
-        }
-
+        X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new NoWindowException("Could not open a window. Is there a display? Without one, run under xvfb-run.");
+            throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL window.");
         }
 
         // Escape belongs to the game (it opens menus); only closing the window ends the run.

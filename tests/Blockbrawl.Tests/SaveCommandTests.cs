@@ -75,7 +75,7 @@ public class SaveCommandTests : IDisposable
 
         log = Play(dir);
         Assert.Single(log.Split('\n'), l => l.EndsWith("Snowman freeze crit2: 20", StringComparison.Ordinal));
-        Assert.EndsWith("settings.IsPlayedBefore: True", log.TrimEnd());
+        Assert.EndsWith("settings.IsPlayedBefore: True", log.Split('\n').Last(l => l.Contains("settings.IsPlayedBefore")).TrimEnd());
         Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
     }
 

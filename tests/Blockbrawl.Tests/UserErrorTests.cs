@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Blockbrawl.Tests;
@@ -47,7 +46,7 @@ public sealed partial class UserErrorTests : IDisposable
         { "--headless --frames 5 --data-dir {root}/plain-file/data", 2, "the data folder {root}/plain-file/data cannot be used", false },
         { "--headless --frames 5 --data-dir {root}/logfolder", 2, "the log file {root}/logfolder/blockbrawl.log is a folder, not a file.", false },
         { "--headless --frames 5 --scene Nowhere --data-dir {root}/data", 2, "there is no scene 'Nowhere'", false },
-        { "bogus", 2, "'bogus' is not a command of blockbrawl; its commands are save, simulate, watch.", true },
+        { "bogus", 2, "'bogus' is not a command of blockbrawl; its commands are save, simulate, levels, watch.", true },
         { "save", 2, "a command is missing after 'blockbrawl save': export, import, reset.", true },
         { "save bogus --data-dir {root}/data", 2, "'bogus' is not a command of blockbrawl save; its commands are export, import, reset.", true },
         { "save import", 2, "'blockbrawl save import' needs FILE.", true },
@@ -73,24 +72,6 @@ public sealed partial class UserErrorTests : IDisposable
         Assert.Equal(usage, lines.Length > 1 && lines[1].StartsWith("Usage: blockbrawl", StringComparison.Ordinal));
         Assert.All(lines.Skip(1), line => Assert.Matches(@"^(Usage: |\s)", line));
         Assert.Equal("", output.ToString());
-    }
-
-    /// <summary>Without a display the window library would crash the process; the game says so instead.</summary>
-    [Fact]
-    public void WithoutADisplayTheWindowIsRefusedInOneSentence()
-    {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), "--frames", "3", "--data-dir", Path.Combine(_root, "data")])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEnd();
-        game.WaitForExit();
-        Assert.Equal(1, game.ExitCode);
-        Assert.Equal("blockbrawl: Could not open a window: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Without one, run under xvfb-run." + Environment.NewLine, error);
     }
 
     /// <summary>Signs of a program talking to itself: a type name, an exception, a stack frame.</summary>

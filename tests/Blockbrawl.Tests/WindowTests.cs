@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Blockbrawl.Engine.Desktop.Tests;
 
 namespace Blockbrawl.Tests;
@@ -39,4 +40,36 @@ public class WindowTests
         Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 100, "red creatures should be visible");
         Directory.Delete(dir, true);
     }
+
+    /// <summary>Without a reachable display the game says so in one line; raylib alone would crash the process.</summary>
+    [Theory]
+    [InlineData("", "there is no display (DISPLAY is not set). Without one, run under xvfb-run.")]
+    [InlineData(":4711", "the display :4711 cannot be reached.")]
+    public async Task WithoutADisplayTheGameSaysSoAndExitsOne(string display, string problem)
+    {
+        var dir = TestDisplay.TemporaryDirectory();
+        var start = new ProcessStartInfo(DotNetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display },
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), "--frames", "3", "--data-dir", dir })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        string error = await game.StandardError.ReadToEndAsync();
+        await game.WaitForExitAsync();
+
+        Assert.Equal(("blockbrawl: Could not open a window: " + problem, 1), (error.TrimEnd(), game.ExitCode));
+        Assert.DoesNotContain("Exception", await output);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>The host that runs these tests (dotnet) runs the built game too.</summary>
+    private static string DotNetHost() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

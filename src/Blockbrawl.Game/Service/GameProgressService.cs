@@ -75,42 +75,7 @@ public sealed class GameProgressService
 
     public int GetUpgrade(CreatureName creatureName, UpgradeName upgradeName) => GetUpgrade(creatureName.Type, upgradeName);
 
-    public int GetUpgrade(CreatureType type, UpgradeName upgradeName)
-    {
-        var stats = Progress.GetCreatureBonusStats(type);
-        if (upgradeName.Equals(UpgradeName.Damage))
-        {
-            return stats.Damage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.Health))
-        {
-            return stats.Health;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireDamage))
-        {
-            return stats.FireDamage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireCrit))
-        {
-            return stats.FireCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FreezeCrit))
-        {
-            return stats.FreezeCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.PoisonCrit))
-        {
-            return stats.PoisonCrit;
-        }
-
-        Log.Error("Unknown upgrade name");
-        return 0;
-    }
+    public int GetUpgrade(CreatureType type, UpgradeName upgradeName) => Progress.GetUpgrade(type, upgradeName);
 
     /// <summary>
     /// Grants one prize step of the upgrade and saves. Damage comes in pieces: a full set of pieces turns

@@ -39,6 +39,9 @@ public static class LevelFile
 
     public static LevelDefinition Load(string path) => Parse(Read(path), path, Path.GetFileNameWithoutExtension(path));
 
+    /// <summary>Reads a level's text ("2-7"), as file names and command lines give it.</summary>
+    public static bool TryLevelName(string text, out Level level) => TryLevel(text, out level);
+
     /// <summary>Every level file in a folder, in file-name order.</summary>
     public static List<LevelDefinition> LoadAll(string directory) =>
         Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal).Select(Load).ToList();

@@ -10,9 +10,10 @@ using Blockbrawl.Game.Simulation;
 namespace Blockbrawl.Game.Content.Levels;
 
 /// <summary>
-/// Builds a level scene from its level file: the battlefield with the referee and the level's red
-/// stats, the blue placement grid with its budget and placement controller (and a red grid in a
-/// sandbox), the red army, spawners and hazards, the camera, and the level screens with the unit bar.
+/// Builds a level scene from its level file: the battlefield with the referee, dressed in the world's
+/// look with the level's hazards, spawners and red stats, the blue placement grid with its budget and
+/// placement controller (and a red grid in a sandbox), the red army, the camera under the world's sky,
+/// and the level screens with the unit bar.
 /// </summary>
 public static class LevelScene
 {
@@ -24,29 +25,27 @@ public static class LevelScene
         var referee = BattlefieldBuilder.Build(scene, BattleScene.GroundSize);
         referee.SandboxMode = sandbox;
         referee.explo = DeathEffect.Build();
-        ApplyRedStats(referee.GetComponent<AIStats>()!, level.RedStats);
-        BattleScene.Field(scene);
         var templates = new CreatureTemplates(Tuning.Default);
+        var ground = BattleGround.Of(level);
+        BattlefieldBuilder.Furnish(scene, ground, referee, templates, BattleScene.GroundSize);
         UnitIcons.Register(templates);
-        var spawn = BlueGrid(scene, level, templates, sandbox);
+        var spawn = BlueGrid(scene, level, templates, sandbox, ground.Look.Palette.Grid);
         if (sandbox)
         {
-            RedGrid(scene, spawn);
+            RedGrid(scene, spawn, ground.Look.Palette.Grid);
             referee.BlueWonObj = BattleScene.Banner(scene, "Blue Won", "Blue wins!", Palette.TeamBlue);
             referee.RedWonObj = BattleScene.Banner(scene, "Red Won", "Red wins!", Palette.TeamRed);
         }
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
-        Spawners(scene, level, templates);
-        Hazards(scene, level);
-        CameraAndSun(scene, level);
+        CameraAndSun(scene, level, ground.Look.Palette.Sky);
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
     }
 
-    private static SpawnAI BlueGrid(Scene scene, LevelDefinition level, CreatureTemplates templates, bool sandbox)
+    private static SpawnAI BlueGrid(Scene scene, LevelDefinition level, CreatureTemplates templates, bool sandbox, Color ground)
     {
-        var grid = BattleScene.Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, Palette.TeamBlue);
+        var grid = BattleScene.Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground, Palette.TeamBlue);
         grid.AddComponent(new BoxCollider { Size = new Vector3(1f, GridThickness, 1f) });
         grid.AddComponent(new CoinsManager { Coins = level.Budget });
         var kinds = Enum.GetValues<CreatureType>();
@@ -61,52 +60,18 @@ public static class LevelScene
         });
     }
 
-    private static void RedGrid(Scene scene, SpawnAI spawn)
+    private static void RedGrid(Scene scene, SpawnAI spawn, Color ground)
     {
-        var grid = BattleScene.Grid(scene, SpawnAI.RedPlacementGridTag, new Vector3(0, 0, WalkingCreature.MarchDepth), Palette.TeamRed);
+        var grid = BattleScene.Grid(scene, SpawnAI.RedPlacementGridTag, new Vector3(0, 0, WalkingCreature.MarchDepth), ground, Palette.TeamRed);
         grid.AddComponent(new BoxCollider { Size = new Vector3(1f, GridThickness, 1f) });
         grid.AddComponent(new PlacementRelay { spawnAI = spawn });
     }
 
-    private static void ApplyRedStats(AIStats stats, IReadOnlyDictionary<string, double> values)
-    {
-        foreach (var (name, value) in values)
-        {
-            var field = typeof(AIStats).GetField(name)!;
-            field.SetValue(stats, field.FieldType == typeof(int) ? (object)(int)value : (float)value);
-        }
-    }
-
-    private static void Spawners(Scene scene, LevelDefinition level, CreatureTemplates templates)
-    {
-        foreach (var spawner in level.Spawners)
-        {
-            var point = scene.CreateObject($"{spawner.Kind} Spawner");
-            point.Transform.Position = spawner.Position;
-            point.AddComponent(new AISpawner { _ai = templates[spawner.Kind], rate = spawner.Rate });
-        }
-    }
-
-    /// <summary>Lava and water: trigger volumes the creatures meet, drawn as coloured patches.</summary>
-    private static void Hazards(Scene scene, LevelDefinition level)
-    {
-        foreach (var hazard in level.Hazards)
-        {
-            var patch = scene.CreateObject(hazard.Kind);
-            patch.Tag = hazard.Kind;
-            patch.Transform.Position = hazard.Position + new Vector3(0, 0.03f, 0);
-            patch.Transform.LocalScale = new Vector3(hazard.Width, 1f, hazard.Depth);
-            var colour = hazard.Kind == ContactTags.Lava ? Color.FromHex("#FF6A1F") : Color.FromHex("#3C8DE0");
-            patch.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(colour) });
-            patch.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0, 1f, 0), IsTrigger = true });
-        }
-    }
-
-    private static void CameraAndSun(Scene scene, LevelDefinition level)
+    private static void CameraAndSun(Scene scene, LevelDefinition level, Color sky)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
+        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
         camera.Transform.Position = level.CameraPosition;
         camera.Transform.LookAt(level.CameraTarget);
         var sun = scene.CreateObject("Sun");
