@@ -4,15 +4,16 @@ namespace Blockbrawl.Game.Simulation;
 
 /// <summary>
 /// Plays a battle between two armies headless, as fast as the machine goes, until the referee names a
-/// winner or the time runs out. The same armies and seed always give the same result.
+/// winner or the time runs out. The same armies and seed always give the same result, with cosmetic
+/// effects or (by default, as nobody watches) without.
 /// </summary>
 public static class BattleSimulator
 {
     public const double DefaultMaxSeconds = 600;
 
-    public static BattleResult Run(Armies armies, int seed, double maxSeconds = DefaultMaxSeconds, Tuning? tuning = null, BattleSetting? setting = null)
+    public static BattleResult Run(Armies armies, int seed, double maxSeconds = DefaultMaxSeconds, Tuning? tuning = null, BattleSetting? setting = null, bool cosmeticEffects = false)
     {
-        using var battle = Battle.Start(armies, seed, tuning ?? Tuning.Default, setting?.Ground, setting?.Upgrades);
+        using var battle = Battle.Start(armies, seed, tuning ?? Tuning.Default, setting?.Ground, setting?.Upgrades, cosmeticEffects);
         battle.RunUntilDecided(maxSeconds);
         return battle.Result();
     }
