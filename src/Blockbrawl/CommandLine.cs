@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Engine.Desktop;
+using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl;
@@ -9,8 +11,8 @@ namespace Blockbrawl;
 /// The command line: `blockbrawl` plays; subcommands serve players and designers. This is the one place
 /// where problems become what the user reads: a parse error is one sentence and the usage of the command
 /// at fault, exit code 2; a value the command refuses when it runs (<see cref="UserInputException"/>) is
-/// one sentence, exit code 2; a failure that is not the user's (a damaged store, a disk that fails, a
-/// fault of the game) is one sentence, exit code 1. No stack trace reaches the user.
+/// one sentence, exit code 2; a failure that is not the user's (a damaged store, a disk that fails, no
+/// display for the window, a fault of the game) is one sentence, exit code 1. No stack trace reaches the user.
 /// </summary>
 public static class CommandLine
 {
@@ -25,10 +27,8 @@ public static class CommandLine
         try
         {
             var result = BuildRoot().Parse(args);
-            if (result.Errors.Count > 0)
+            if (Refused(result, error))
             {
-                error.WriteLine($"{ProgramName}: {Problem(result)}");
-                Usage.Write(result.CommandResult, error);
                 return UsageError;
             }
 
@@ -38,6 +38,11 @@ public static class CommandLine
         {
             error.WriteLine($"{ProgramName}: {refused.Message}");
             return UsageError;
+        }
+        catch (WindowUnavailableException window)
+        {
+            error.WriteLine($"{ProgramName}: {window.Message}");
+            return Failure;
         }
         catch (LocalStoreException store)
         {
@@ -57,8 +62,22 @@ public static class CommandLine
         PlayCommand.Configure(root);
         SaveCommand.Configure(root);
         SimulateCommand.Configure(root);
+        LevelsCommand.Configure(root);
         WatchCommand.Configure(root);
         return root;
+    }
+
+    /// <summary>Tells the parse's problem and the usage, if there is a problem.</summary>
+    internal static bool Refused(ParseResult result, TextWriter error)
+    {
+        if (result.Errors.Count == 0)
+        {
+            return false;
+        }
+
+        error.WriteLine($"{ProgramName}: {Problem(result)}");
+        Usage.Write(result.CommandResult, error);
+        return true;
     }
 
     /// <summary>
@@ -91,7 +110,7 @@ public static class CommandLine
     /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>
     private static string Failed(Exception fault) => fault switch
     {
-        IOException or UnauthorizedAccessException => fault.Message,
+        IOException or UnauthorizedAccessException or LevelFileException => fault.Message,
         _ => $"the game stopped on a fault of its own ({fault.Message.TrimEnd('.')}); please report it.",
     };
 }

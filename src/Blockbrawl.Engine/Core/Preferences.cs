@@ -77,11 +77,6 @@ public sealed class Preferences
             return false;
         }
 
-        if (_failing)
-        {
-            Log.Info($"Preferences are written to {FilePath} again.");
-        }
-
         _failing = false;
         HasUnsavedChanges = false;
         return true;
@@ -143,7 +138,8 @@ public sealed class Preferences
 
     /// <summary>
     /// A process killed while writing leaves its temporary file behind; those of processes that are gone
-    /// are removed. A running game's file is left alone, as it is about to be renamed.
+    /// are removed. A running game's file is left alone, as it is about to be renamed; a process that
+    /// started after the file was written only reuses the number of the one that wrote it.
     /// </summary>
     private void RemoveLeftoverTemporaries()
     {
@@ -156,29 +152,28 @@ public sealed class Preferences
         var prefix = Path.GetFileName(FilePath) + ".";
         foreach (var leftover in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
         {
-            var name = Path.GetFileName(leftover);
-            var owner = name[prefix.Length..].Split('-')[0];
-            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+            var owner = Path.GetFileName(leftover)[prefix.Length..].Split('-')[0];
+            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !MayStillWrite(pid, File.GetLastWriteTimeUtc(leftover)))
             {
                 TryDelete(leftover);
             }
         }
     }
 
-    private static bool IsRunning(int pid)
+    private static bool MayStillWrite(int pid, DateTime written)
     {
         try
         {
             using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
+            return !process.HasExited && process.StartTime.ToUniversalTime() <= written;
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             return false;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or NotSupportedException)
         {
-            return false;
+            return true;
         }
     }
 
@@ -203,7 +198,7 @@ public sealed class Preferences
 
         try
         {
-            var document = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            var document = JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             foreach (var (key, value) in document)
             {
