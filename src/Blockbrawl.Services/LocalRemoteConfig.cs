@@ -8,7 +8,8 @@ namespace Blockbrawl.Services;
 /// <summary>
 /// Remote configuration read from the game's defaults (<c>content/remote-config.json</c>) with the
 /// members of <c>remote-config.json</c> in the data folder laid over them, so that a player or tester
-/// can change a value without touching the game's files. A file that cannot be read is logged and left out.
+/// can change a value without touching the game's files. A file that cannot be read, or that is not one
+/// JSON object with each key once, is logged and left out.
 /// </summary>
 public sealed class LocalRemoteConfig(LocalServicesCore core, string defaultsPath, string overridePath) : IRemoteConfig
 {
@@ -46,10 +47,11 @@ public sealed class LocalRemoteConfig(LocalServicesCore core, string defaultsPat
 
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var text = InputFile.TryRead(path, InputFile.DocumentLimit, out var problem) ?? throw new IOException(problem);
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException)
         {
             Log.Error($"Remote configuration file {path} could not be read ({e.Message}); its values are left out.");
             return [];

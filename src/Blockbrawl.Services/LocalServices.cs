@@ -5,7 +5,7 @@ namespace Blockbrawl.Services;
 /// <summary>
 /// The embedded local stand-ins for the online services, all kept under one data folder: the player
 /// ids and the cloud store in an SQLite database, analytics and custom events in one JSON-lines file,
-/// crash-report keys in another, and the remote configuration from the game's defaults with the data
+/// crash-report keys in another, rewarded videos as an overlay in the window, and the remote configuration from the game's defaults with the data
 /// folder's override.
 ///
 /// Every asynchronous call yields first and answers later, as a call over the network does; in the
@@ -42,6 +42,9 @@ public static class LocalServices
             new LocalRemoteConfig(core, Path.Combine(DefaultContentDirectory, LocalRemoteConfig.FileName), Path.Combine(dataDirectory, LocalRemoteConfig.FileName)),
             new LocalAnalytics(events, faults),
             new LocalCustomEvents(events),
-            new LocalCrashReportKeys(new JsonLinesFile(Path.Combine(dataDirectory, CrashKeysFileName), clock)));
+            new LocalCrashReportKeys(new JsonLinesFile(Path.Combine(dataDirectory, CrashKeysFileName), clock)))
+        {
+            Ads = new LocalRewardedAds(faults.Ads),
+        };
     }
 }

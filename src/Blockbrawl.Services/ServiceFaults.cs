@@ -5,7 +5,7 @@ namespace Blockbrawl.Services;
 
 /// <summary>
 /// Faults the local services can be told to show, so that the game's handling of a failing network or
-/// store can be seen: from the command line (<c>--offline</c>, <c>--cloud-error</c>) and from tests.
+/// store can be seen: from the command line (<c>--offline</c>, <c>--cloud-error</c>, <c>--ads</c>) and from tests.
 /// </summary>
 public sealed class ServiceFaults
 {
@@ -16,6 +16,9 @@ public sealed class ServiceFaults
 
     /// <summary>Every cloud call answers this error.</summary>
     public CloudErrorKind CloudError { get; set; }
+
+    /// <summary>How the advertising service fills (<c>--ads</c>).</summary>
+    public AdFill Ads { get; set; } = AdFill.Ready;
 
     /// <summary>What the analytics readiness check reports.</summary>
     public AnalyticsReadiness Readiness { get; set; } = AnalyticsReadiness.Available;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl;
@@ -25,10 +26,8 @@ public static class CommandLine
         try
         {
             var result = BuildRoot().Parse(args);
-            if (result.Errors.Count > 0)
+            if (Refused(result, error))
             {
-                error.WriteLine($"{ProgramName}: {Problem(result)}");
-                Usage.Write(result.CommandResult, error);
                 return UsageError;
             }
 
@@ -57,8 +56,22 @@ public static class CommandLine
         PlayCommand.Configure(root);
         SaveCommand.Configure(root);
         SimulateCommand.Configure(root);
+        LevelsCommand.Configure(root);
         WatchCommand.Configure(root);
         return root;
+    }
+
+    /// <summary>Tells the parse's problem and the usage, if there is a problem.</summary>
+    internal static bool Refused(ParseResult result, TextWriter error)
+    {
+        if (result.Errors.Count == 0)
+        {
+            return false;
+        }
+
+        error.WriteLine($"{ProgramName}: {Problem(result)}");
+        Usage.Write(result.CommandResult, error);
+        return true;
     }
 
     /// <summary>
@@ -91,7 +104,7 @@ public static class CommandLine
     /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>
     private static string Failed(Exception fault) => fault switch
     {
-        IOException or UnauthorizedAccessException => fault.Message,
+        IOException or UnauthorizedAccessException or LevelFileException => fault.Message,
         _ => $"the game stopped on a fault of its own ({fault.Message.TrimEnd('.')}); please report it.",
     };
 }

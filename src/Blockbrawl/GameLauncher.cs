@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Bootstrap;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Services;
 
@@ -13,7 +14,7 @@ namespace Blockbrawl;
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// The local preferences are written at the end of every frame that changed them and once more when
 /// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
-/// stops the start before a window opens.
+/// stops the start before a window opens, and so does a level file that cannot be used.
 /// </summary>
 public static class GameLauncher
 {
@@ -30,6 +31,7 @@ public static class GameLauncher
             throw new UserInputException($"there is no scene '{first}'; the scenes are {string.Join(", ", known.Names.Order())}.");
         }
 
+        LevelScenes.CheckAll();
         var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
         void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
         return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
@@ -62,7 +64,7 @@ public static class GameLauncher
     {
         runtime.AddLogSink(new ConsoleLogSink());
         runtime.AddLogSink(file);
-        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError };
+        var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError, Ads = options.Ads };
         GameStart.Prepare(runtime, LocalServices.Create(options.DataDirectory, faults));
         GameStart.Begin(runtime, firstScene);
     }

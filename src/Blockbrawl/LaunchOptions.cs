@@ -22,4 +22,7 @@ public sealed record LaunchOptions
 
     /// <summary>Every cloud-save call answers this error.</summary>
     public CloudErrorKind CloudError { get; init; }
+
+    /// <summary>How the advertising service fills.</summary>
+    public AdFill Ads { get; init; } = AdFill.Ready;
 }

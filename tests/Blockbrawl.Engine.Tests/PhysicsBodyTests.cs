@@ -222,6 +222,46 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ADynamicChildFliesOnItsOwnWhileItsParentMovesAndTurns()
+    {
+        using var fx = Create();
+        var shooter = fx.Scene.CreateObject("shooter");
+        var shot = shooter.CreateChild("shot");
+        shot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        shot.AddComponent(new SphereCollider { Radius = 0.25f });
+        var body = shot.AddComponent(new PhysicsBody { UseGravity = false, Velocity = new Vector3(0, 0, 5) });
+        for (int i = 1; i <= 10; i++)
+        {
+            shooter.Transform.Position = new Vector3(i, 0, 0);
+            shooter.Transform.Rotation = Angles.Euler(0, i * 20, 0);
+            fx.Host.Step();
+        }
+
+        Near(new Vector3(0, 1, 1), shot.Transform.Position);
+        Assert.Equal(["shot"], Overlapping(fx, new Vector3(0, 1, 1)));
+        Near(Vector3.Transform(new Vector3(-10, 1, 1), Quaternion.Inverse(Angles.Euler(0, 200, 0))), shot.Transform.LocalPosition);
+
+        shot.Transform.Position = new Vector3(-3, 1, 0);
+        fx.Host.Step();
+        Near(new Vector3(-3, 1, 0.1f), shot.Transform.Position);
+        Assert.Equal(["shot"], Overlapping(fx, new Vector3(-3, 1, 0.1f)));
+
+        body.IsKinematic = true;
+        fx.Host.Step();
+        var carried = shot.Transform.LocalPosition;
+        shooter.Transform.Position += new Vector3(0, 0, 4);
+        Assert.Equal(carried, shot.Transform.LocalPosition);
+        fx.Host.Step();
+        Assert.Equal(["shot"], Overlapping(fx, shot.Transform.Position));
+    }
+
+    private static string[] Overlapping(EngineFixture fx, Vector3 point) =>
+        fx.Runtime.Physics.OverlapSphere(point, 0.05f).Select(c => c.Object.Name).ToArray();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void SameSceneGivesTheSameResultBitForBit()
     {
         Assert.Equal(RunPile(), RunPile());

@@ -89,6 +89,20 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void StaticVolumeShiftedByItsCentreMeetsWhatItNowCovers()
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        var hazard = fx.Scene.CreateObject("lava");
+        var volume = hazard.AddComponent<BoxCollider>();
+        AddKinematic(fx, "creature", new Vector3(0, 0, 20), trigger: true, log);
+        fx.Host.Step();
+        volume.Center = new Vector3(0, 0, 20);
+        fx.Host.Step();
+        Assert.Equal(["creature enter lava"], log);
+    }
+
+    [Fact]
     public void StaticCollidersDoNotTriggerEachOther()
     {
         using var fx = Create();

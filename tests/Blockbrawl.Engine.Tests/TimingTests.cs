@@ -73,6 +73,27 @@ public class TimingTests
     }
 
     [Fact]
+    public void CancellingOrDestroyingOneComponentLeavesTheCallsOfOthersAndAFinishedCallIsNoLongerPending()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var a = fx.AddProbe("a", journal);
+        var b = fx.AddProbe("b", journal);
+        var c = fx.AddProbe("c", journal);
+        a.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        b.Invoke(nameof(Probe.Ping), 0.3f);
+        c.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        fx.Host.StepSeconds(0.15);
+        a.Object.Destroy();
+        c.CancelInvoke(nameof(Probe.Ping));
+        Assert.True(b.IsInvoking(nameof(Probe.Ping)));
+        Assert.False(c.IsInvoking(nameof(Probe.Ping)));
+        fx.Host.StepSeconds(0.5);
+        Assert.Equal(["a:ping", "c:ping", "b:ping"], journal.Where(j => j.Contains(":ping")).Select(j => j[..6]));
+        Assert.False(b.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
     public void SequencesWaitForFramesSecondsConditionsAndNestedRoutines()
     {
         using var fx = new EngineFixture(frameTime: 0.1);

@@ -23,6 +23,27 @@ public class TransformTests
         Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void PinnedChildHoldsItsWorldPoseUntilItIsMovedOrUnpinned()
+    {
+        var parent = new SceneObject("parent");
+        var child = parent.CreateChild("child");
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        child.Transform.PinnedInWorld = true;
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.Rotation = Angles.Euler(0, 90, 0);
+        Near(new Vector3(0, 0, 1), child.Transform.Position);
+        Near(Vector3.UnitZ, child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), child.Transform.TransformPoint(Vector3.Zero));
+
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        Near(new Vector3(7, 0, 0), child.Transform.Position);
+        child.Transform.PinnedInWorld = false;
+        parent.Transform.Position += new Vector3(0, 3, 0);
+        Near(new Vector3(7, 3, 0), child.Transform.Position);
+        Near(new Vector3(0, 0, 2), child.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
     [InlineData(0, -90, 0, -1, 0, 0)]

@@ -49,6 +49,16 @@ public class ReportingTests : IDisposable
     }
 
     [Fact]
+    public void WithoutALevelNoReportIsIssued()
+    {
+        var analytics = AnalyticsService.Instance;
+        _host.Step();
+        analytics.LevelStart(null);
+        analytics.LevelEnd(null, true);
+        Assert.DoesNotContain(_platform.Reports, r => r.Contains("level", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void ReadinessThatFailsLogsTheStatusAndSetsNoUserId()
     {
         _platform.Readiness = AnalyticsReadiness.UnavailableMissing;
@@ -67,7 +77,8 @@ public class ReportingTests : IDisposable
         _host.Runtime.Scenes.LoadScene("Any");
         _host.Step();
         var ran = new List<string>();
-        var worker = new Thread(() => MainThreadHandler.Enqueue(() => ran.Add("from worker")));
+        var queue = MainThreadHandler.Queue;
+        var worker = new Thread(() => queue.Enqueue(() => ran.Add("from worker")));
         worker.Start();
         worker.Join();
         MainThreadHandler.Enqueue(() =>

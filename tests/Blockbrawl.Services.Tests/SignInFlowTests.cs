@@ -20,6 +20,9 @@ public class SignInFlowTests : IDisposable
 
     private static bool MenuIsUp(LocalGame game) => game.Runtime.Scenes.ActiveScene.Name == "Menu Tests" && Find.First<ProgressOverview>() is not null;
 
+    /// <summary>The log without the advertising service's start-up line, which its own thread writes whenever it comes.</summary>
+    private static List<string> SignInLines(LogCapture log) => log.Lines.Where(l => l != "Ads Initialization Finished").ToList();
+
     private static Text ErrorText() =>
         Find.Root("Canvas")!.FindDescendant("ErrorText")!.GetComponent<Text>()!;
 
@@ -51,7 +54,7 @@ public class SignInFlowTests : IDisposable
                     "Snowman freeze crit3: 20",
                     "settings.IsPlayedBefore: False",
                 ],
-                log.Lines);
+                SignInLines(log));
             game.Host.Step(60);
             Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
             var overview = Find.First<ProgressOverview>()!;
@@ -68,7 +71,7 @@ public class SignInFlowTests : IDisposable
             Assert.Contains("PlayerID: " + playerId, log.Lines);
             Assert.Contains("Snowman freeze crit1: 20", log.Lines);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("Snowman freeze crit2", StringComparison.Ordinal));
-            Assert.Equal("settings.IsPlayedBefore: True", log.Lines[^1]);
+            Assert.Equal("settings.IsPlayedBefore: True", SignInLines(log)[^1]);
         }
     }
 
@@ -102,9 +105,11 @@ public class SignInFlowTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "remote-config.json"), """{ "SKIP_MENU_FIRST_LAUNCH": true }""");
         using (var game = new LocalGame(dir))
         {
-            game.Runtime.Scenes.Registry.Register("1-1", _ => { });
             game.Start("Auth");
             game.RunUntil(() => game.Runtime.Scenes.ActiveScene.Name == "1-1");
+            game.Host.Step();
+            Assert.NotNull(Find.First<LevelManager>());
+            Assert.Equal(GameState.Placement, GameManager.Instance.State);
             Assert.Equal("""{"IsPlayedBefore":true}""", Prefs.GetString("GAME_SETTINGS"));
             Assert.True(CloudConfigs.Instance.SkipMenuFirstLaunch);
             game.Host.Step(30);
@@ -114,7 +119,6 @@ public class SignInFlowTests : IDisposable
 
         using (var game = new LocalGame(dir))
         {
-            game.Runtime.Scenes.Registry.Register("1-1", _ => { });
             game.Start("Auth");
             game.RunUntil(() => MenuIsUp(game));
         }
@@ -260,13 +264,13 @@ public class SignInFlowTests : IDisposable
         using var game = new LocalGame(_folders.New());
         bool overlayAtCreation = false;
         Task<GameProgressService>? awaited = null;
-        game.Runtime.Scenes.Registry.Register("2-3", scene => scene.CreateObject("Probe").AddComponent(new Probe(() =>
+        game.Runtime.Scenes.Registry.Register("Probe Scene", scene => scene.CreateObject("Probe").AddComponent(new Probe(() =>
         {
             overlayAtCreation = LoaderSystem.Instance is not null && Find.Root("Systems") is not null;
             awaited = GameProgressService.Instance;
         })));
         using var log = Log.Capture();
-        game.Start("2-3");
+        game.Start("Probe Scene");
         game.Host.Step();
         Assert.True(overlayAtCreation);
         Assert.False(awaited!.IsCompleted);
@@ -283,12 +287,12 @@ public class SignInFlowTests : IDisposable
     public void StartUpOutsideTheSignInSceneReportsAFailedSignInAsUnhandledAndGoesOn()
     {
         using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { Offline = true });
-        game.Runtime.Scenes.Registry.Register("2-3", _ => { });
-        game.Start("2-3");
+        game.Runtime.Scenes.Registry.Register("Probe Scene", _ => { });
+        game.Start("Probe Scene");
         game.Host.Step(10);
         Assert.IsType<SignInException>(Assert.Single(game.Runtime.UnhandledErrors));
         Assert.Equal(0, game.Cloud.Loads);
-        Assert.Equal("2-3", game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("Probe Scene", game.Runtime.Scenes.ActiveScene.Name);
     }
 
     /// <summary>Runs a check in its creation hook, the first moment a scene component exists.</summary>

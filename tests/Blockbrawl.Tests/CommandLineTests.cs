@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "ten")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
+    [InlineData("--ads", "sometimes")]
     public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);

@@ -46,7 +46,7 @@ public sealed partial class UserErrorTests : IDisposable
         { "--headless --frames 5 --data-dir {root}/plain-file/data", 2, "the data folder {root}/plain-file/data cannot be used", false },
         { "--headless --frames 5 --data-dir {root}/logfolder", 2, "the log file {root}/logfolder/blockbrawl.log is a folder, not a file.", false },
         { "--headless --frames 5 --scene Nowhere --data-dir {root}/data", 2, "there is no scene 'Nowhere'", false },
-        { "bogus", 2, "'bogus' is not a command of blockbrawl; its commands are save, simulate, watch.", true },
+        { "bogus", 2, "'bogus' is not a command of blockbrawl; its commands are save, simulate, levels, watch.", true },
         { "save", 2, "a command is missing after 'blockbrawl save': export, import, reset.", true },
         { "save bogus --data-dir {root}/data", 2, "'bogus' is not a command of blockbrawl save; its commands are export, import, reset.", true },
         { "save import", 2, "'blockbrawl save import' needs FILE.", true },

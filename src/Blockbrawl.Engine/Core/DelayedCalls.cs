@@ -6,12 +6,13 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// Calls of a component's method by name after a delay, once or repeating. They run on scaled time
 /// (a time scale of 0 holds them), in the order they fall due, and die with their component.
-/// Cancelling uses the same name the call was scheduled with.
+/// Cancelling uses the same name the call was scheduled with. Each component's pending calls are kept
+/// with it, so cancelling them (as every destruction does) costs in proportion to its own calls.
 /// </summary>
 internal sealed class DelayedCalls(Clock clock)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
-    private readonly List<Entry> _entries = [];
+    private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     private long _nextOrder;
 
@@ -54,23 +55,44 @@ internal sealed class DelayedCalls(Clock clock)
             Scheduled = _nextOrder,
         };
         _nextOrder++;
-        _entries.Add(entry);
+        if (owner is not null)
+        {
+            if (!_byOwner.TryGetValue(owner, out var calls))
+            {
+                calls = [];
+                _byOwner[owner] = calls;
+            }
+
+            calls.Add(entry);
+        }
+
         _queue.Enqueue(entry, (entry.Due, entry.Order));
     }
 
     public void Cancel(Component owner, string? name)
     {
-        foreach (var entry in _entries)
+        if (!_byOwner.TryGetValue(owner, out var calls))
         {
-            if (ReferenceEquals(entry.Owner, owner) && (name is null || entry.Name == name))
+            return;
+        }
+
+        foreach (var entry in calls)
+        {
+            if (name is null || entry.Name == name)
             {
                 entry.Cancelled = true;
             }
         }
+
+        calls.RemoveAll(e => e.Cancelled);
+        if (calls.Count == 0)
+        {
+            _byOwner.Remove(owner);
+        }
     }
 
     public bool IsPending(Component owner, string name) =>
-        _entries.Any(e => !e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name);
+        _byOwner.TryGetValue(owner, out var calls) && calls.Exists(e => e.Name == name);
 
     /// <summary>
     /// Runs every call due by now, earliest first (ties in scheduling order). A repeating call runs as
@@ -97,7 +119,7 @@ internal sealed class DelayedCalls(Clock clock)
 
             if (IsOwnerGone(next))
             {
-                next.Cancelled = true;
+                Finish(next);
                 continue;
             }
 
@@ -109,7 +131,7 @@ internal sealed class DelayedCalls(Clock clock)
             }
             else
             {
-                next.Cancelled = true;
+                Finish(next);
             }
 
             try
@@ -126,8 +148,20 @@ internal sealed class DelayedCalls(Clock clock)
         {
             _queue.Enqueue(entry, (entry.Due, entry.Order));
         }
+    }
 
-        _entries.RemoveAll(e => e.Cancelled);
+    /// <summary>A call that ran its last time, or whose owner is gone, is no longer pending.</summary>
+    private void Finish(Entry entry)
+    {
+        entry.Cancelled = true;
+        if (entry.Owner is { } owner && _byOwner.TryGetValue(owner, out var calls))
+        {
+            calls.Remove(entry);
+            if (calls.Count == 0)
+            {
+                _byOwner.Remove(owner);
+            }
+        }
     }
 
     private static bool IsOwnerGone(Entry entry) =>

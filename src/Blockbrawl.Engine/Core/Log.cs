@@ -44,6 +44,21 @@ public static class Log
         Runtime.WriteToCurrentSinks(entry);
     }
 
+    /// <summary>
+    /// Writes a line of a game from a thread that is not the game's own (a service's callback, a worker):
+    /// it goes to the process-wide sinks and to that game's sinks.
+    /// </summary>
+    public static void Write(Runtime game, LogLevel level, string text)
+    {
+        var entry = new LogEntry(level, text);
+        foreach (var sink in Volatile.Read(ref _sinks))
+        {
+            sink.Write(entry);
+        }
+
+        game.WriteToOwnSinks(entry);
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (Gate)

@@ -77,11 +77,6 @@ public sealed class Preferences
             return false;
         }
 
-        if (_failing)
-        {
-            Log.Info($"Preferences are written to {FilePath} again.");
-        }
-
         _failing = false;
         HasUnsavedChanges = false;
         return true;
@@ -203,7 +198,7 @@ public sealed class Preferences
 
         try
         {
-            var document = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            var document = JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             foreach (var (key, value) in document)
             {

@@ -171,14 +171,14 @@ public sealed class Runtime : IDisposable
     public void RemoveLogSink(ILogSink sink) => _logSinks = _logSinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
 
     /// <summary>Hands a line written on this game's thread to the game's own sinks.</summary>
-    internal static void WriteToCurrentSinks(LogEntry entry)
+    internal static void WriteToCurrentSinks(LogEntry entry) => _current?.WriteToOwnSinks(entry);
+
+    /// <summary>Hands a line to this game's own sinks, whichever thread wrote it.</summary>
+    internal void WriteToOwnSinks(LogEntry entry)
     {
-        if (_current is { } current)
+        foreach (var sink in Volatile.Read(ref _logSinks))
         {
-            foreach (var sink in current._logSinks)
-            {
-                sink.Write(entry);
-            }
+            sink.Write(entry);
         }
     }
 

@@ -12,14 +12,22 @@ public enum Space
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent, and the tree of children.
 /// Axes: +x right, +y up, +z forward (left-handed, as the game's data assumes). Rotations are
-/// quaternions; euler angles are degrees applied z, then x, then y.
+/// quaternions; euler angles are degrees applied z, then x, then y. A transform pinned in world space
+/// (a dynamic body's, whose pose the simulation owns) keeps its world position and rotation while its
+/// ancestors move; setting its pose, local or world, still moves it.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Relative to the parent, or to the world while pinned.</summary>
+    private Vector3 _position;
+
+    /// <summary>Relative to the parent, or to the world while pinned.</summary>
+    private Quaternion _rotation = Quaternion.Identity;
+
+    private bool _pinned;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -35,14 +43,14 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set => _localPosition = value;
+        get => IsPinnedUnderParent ? Parent!.InverseTransformPoint(_position) : _position;
+        set => _position = IsPinnedUnderParent ? Parent!.TransformPoint(value) : value;
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        get => IsPinnedUnderParent ? Quaternion.Normalize(Quaternion.Inverse(Parent!.Rotation) * _rotation) : _rotation;
+        set => _rotation = Quaternion.Normalize(IsPinnedUnderParent ? Parent!.Rotation * value : value);
     }
 
     public Vector3 LocalScale
@@ -53,7 +61,7 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Angles.ToEuler(_localRotation);
+        get => Angles.ToEuler(LocalRotation);
         set => LocalRotation = Angles.Euler(value);
     }
 
@@ -62,34 +70,61 @@ public sealed class Transform
     {
         get
         {
+            if (IsPinnedUnderParent)
+            {
+                return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+            }
+
             var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
+                * Matrix4x4.CreateFromQuaternion(_rotation)
+                * Matrix4x4.CreateTranslation(_position);
             return Parent is null ? local : local * Parent.LocalToWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        get => Parent is null || _pinned ? _position : Vector3.Transform(_position, Parent.LocalToWorld);
         set
         {
-            if (Parent is null)
+            if (Parent is null || _pinned)
             {
-                _localPosition = value;
+                _position = value;
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            _localPosition = Vector3.Transform(value, inverse);
+            _position = Parent.InverseTransformPoint(value);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get => Parent is null || _pinned ? _rotation : Quaternion.Normalize(Parent.Rotation * _rotation);
+        set => _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Quaternion.Inverse(Parent.Rotation) * value);
     }
+
+    /// <summary>
+    /// Whether the world pose stays put while the ancestors move. Switching keeps the pose of the
+    /// moment; switching back, the transform follows its parent again from where it is.
+    /// </summary>
+    internal bool PinnedInWorld
+    {
+        get => _pinned;
+        set
+        {
+            if (value == _pinned)
+            {
+                return;
+            }
+
+            var (position, rotation) = value ? (Position, Rotation) : (LocalPosition, LocalRotation);
+            _pinned = value;
+            _position = position;
+            _rotation = rotation;
+        }
+    }
+
+    private bool IsPinnedUnderParent => _pinned && Parent is not null;
 
     public Vector3 EulerAngles
     {
@@ -108,6 +143,12 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -118,7 +159,7 @@ public sealed class Transform
         var turn = Angles.Euler(eulerDegrees);
         if (space == Space.Self)
         {
-            LocalRotation = _localRotation * turn;
+            LocalRotation = LocalRotation * turn;
         }
         else
         {
@@ -157,6 +198,7 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        var (localPosition, localRotation) = (LocalPosition, LocalRotation);
         Object.Reparent(parent);
         Parent?._children.Remove(this);
         Parent = parent;
@@ -167,6 +209,11 @@ public sealed class Transform
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = worldScale / parentScale;
+        }
+        else if (_pinned)
+        {
+            LocalPosition = localPosition;
+            LocalRotation = localRotation;
         }
     }
 
@@ -209,8 +256,8 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform source)
     {
-        _localPosition = source._localPosition;
-        _localRotation = source._localRotation;
+        _position = source.LocalPosition;
+        _rotation = source.LocalRotation;
         _localScale = source._localScale;
     }
 }

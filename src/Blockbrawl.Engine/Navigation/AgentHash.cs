@@ -4,8 +4,10 @@ namespace Blockbrawl.Engine;
 
 /// <summary>
 /// Buckets points on the x-z plane into square cells so that neighbours within one cell size are found
-/// by looking at nine cells instead of every point. Rebuilt from scratch each time it is filled; it
-/// keeps its arrays, so a frame allocates nothing once the crowd stops growing.
+/// by looking at nine cells instead of every point. Filled once a step and then kept up to date as the
+/// points move, which re-files only those that crossed into another cell. Each bucket lists its entries
+/// latest first, exactly as a fresh fill would, so lookups meet neighbours in the same order either way.
+/// It keeps its arrays, so a frame allocates nothing once the crowd stops growing.
 /// </summary>
 internal sealed class AgentHash
 {
@@ -27,6 +29,7 @@ internal sealed class AgentHash
         }
     }
 
+    /// <summary>Files entries in rising order after <see cref="Clear"/>.</summary>
     public void Insert(int entry, Vector3 position)
     {
         var cell = CellOf(position);
@@ -34,6 +37,20 @@ internal sealed class AgentHash
         _cellOfEntry[entry] = cell;
         _next[entry] = _heads[bucket];
         _heads[bucket] = entry;
+    }
+
+    /// <summary>Follows an entry's point; it changes buckets only when the point left its cell.</summary>
+    public void Move(int entry, Vector3 position)
+    {
+        var cell = CellOf(position);
+        if (cell == _cellOfEntry[entry])
+        {
+            return;
+        }
+
+        Unlink(entry, Bucket(_cellOfEntry[entry]));
+        _cellOfEntry[entry] = cell;
+        LinkInOrder(entry, Bucket(cell));
     }
 
     /// <summary>Fills <paramref name="found"/> with every entry in the nine cells around the position.</summary>
@@ -55,6 +72,42 @@ internal sealed class AgentHash
                 }
             }
         }
+    }
+
+    private void Unlink(int entry, int bucket)
+    {
+        if (_heads[bucket] == entry)
+        {
+            _heads[bucket] = _next[entry];
+            return;
+        }
+
+        int at = _heads[bucket];
+        while (_next[at] != entry)
+        {
+            at = _next[at];
+        }
+
+        _next[at] = _next[entry];
+    }
+
+    private void LinkInOrder(int entry, int bucket)
+    {
+        if (_heads[bucket] < entry)
+        {
+            _next[entry] = _heads[bucket];
+            _heads[bucket] = entry;
+            return;
+        }
+
+        int at = _heads[bucket];
+        while (_next[at] > entry)
+        {
+            at = _next[at];
+        }
+
+        _next[entry] = _next[at];
+        _next[at] = entry;
     }
 
     private (int X, int Z) CellOf(Vector3 position) => ((int)MathF.Floor(position.X / _cellSize), (int)MathF.Floor(position.Z / _cellSize));

@@ -13,8 +13,9 @@ namespace Blockbrawl.Engine;
 /// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
 /// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
 ///    to stop within its stopping distance;
-/// 5. separate: agents that overlap are pushed apart (neighbours come from a spatial hash), and
-///    every move is held to walkable cells, sliding along blocked ones;
+/// 5. separate: agents that overlap are pushed apart (neighbours come from a spatial hash filled once
+///    a step and kept up to date as the passes move the agents), and every move is held to walkable
+///    cells, sliding along blocked ones;
 /// 6. write positions and rotations back to the objects whose agents drive them.
 /// One world per runtime (<see cref="Of"/>); it comes into being with the first surface, obstacle or agent.
 /// </summary>
@@ -358,7 +359,7 @@ public sealed class NavigationWorld : IFrameStep
         int count = _agents.Count;
         for (int pass = 0; pass < SeparationPasses; pass++)
         {
-            FillHash();
+            FollowInHash();
             for (int i = 0; i < count; i++)
             {
                 _push[i] = PushFromNeighbours(i);
@@ -397,13 +398,22 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
-    /// <summary>Buckets the agents by where this step has put them so far.</summary>
+    /// <summary>Buckets the agents by where they stand at the start of the step.</summary>
     private void FillHash()
     {
         _hash.Clear(2.2f * _maxRadius, _agents.Count);
         for (int i = 0; i < _agents.Count; i++)
         {
             _hash.Insert(i, _next[i]);
+        }
+    }
+
+    /// <summary>Brings the hash up to where the agents stand now.</summary>
+    private void FollowInHash()
+    {
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            _hash.Move(i, _next[i]);
         }
     }
 

@@ -7,7 +7,9 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// One Jitter2 rigid body and the transform it stands for: a <see cref="PhysicsBody"/>'s object, or
 /// the object of a collider that has no body (a static one). It moves the rigid body to the transform
-/// before a step, or the transform to the rigid body after it, as the kind of body asks.
+/// before a step, or the transform to the rigid body after it, as the kind of body asks. A dynamic
+/// body's transform is pinned in world space, so that only the simulation and code that sets the
+/// transform move it, never a moving parent.
 /// </summary>
 internal sealed class BodyLink
 {
@@ -149,7 +151,12 @@ internal sealed class BodyLink
     /// <summary>Hands the body's motion back to its component and lets go of its shapes as it leaves the simulation.</summary>
     public void Release()
     {
-        Body?.KeepMotion(Rigid.Velocity, Rigid.AngularVelocity);
+        if (Body is not null)
+        {
+            Body.KeepMotion(Rigid.Velocity, Rigid.AngularVelocity);
+            Transform.PinnedInWorld = false;
+        }
+
         foreach (var shape in Shapes.ToArray())
         {
             Detach(shape);
@@ -159,6 +166,11 @@ internal sealed class BodyLink
     private void ApplyMotionType()
     {
         var wanted = Body is null ? MotionType.Static : Body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body is not null)
+        {
+            Transform.PinnedInWorld = wanted == MotionType.Dynamic;
+        }
+
         if (Rigid.MotionType != wanted)
         {
             Rigid.MotionType = wanted;

@@ -3,32 +3,20 @@ using Blockbrawl.Engine;
 namespace Blockbrawl.Game.Ads;
 
 /// <summary>
-/// The process-wide queue of actions to run on the main thread, for callbacks that arrive on other
-/// threads. Any thread may enqueue; the frame tick of this component (on the persistent systems object)
-/// runs every queued action in order while holding the queue's lock. The lock is re-entrant, so an
-/// action may enqueue another, which then runs in the same tick.
+/// The game's queue of actions to run on its main thread, for callbacks that arrive on other threads.
+/// Each game has one (<see cref="Queue"/>); code on another thread enqueues on the queue it was handed
+/// on the main thread. The frame tick of this component (on the persistent systems object) runs every
+/// queued action in order while holding the queue's lock. The lock is re-entrant, so an action may
+/// enqueue another, which then runs in the same tick.
 /// </summary>
 public sealed class MainThreadHandler : Component
 {
-    private static readonly Queue<Action> _executionQueue = new();
+    /// <summary>The running game's queue; ask for it on the game's own thread.</summary>
+    public static MainThreadQueue Queue => Runtime.Current.Keep(() => new MainThreadQueue());
 
-    public static void Enqueue(Action action)
-    {
-        lock (_executionQueue)
-        {
-            _executionQueue.Enqueue(action);
-        }
-    }
+    /// <summary>Appends an action to the running game's queue (from the game's own thread).</summary>
+    public static void Enqueue(Action action) => Queue.Enqueue(action);
 
     /// <summary>An action that throws ends this tick's run; the actions behind it wait for the next tick.</summary>
-    public override void Tick()
-    {
-        lock (_executionQueue)
-        {
-            while (_executionQueue.Count > 0)
-            {
-                _executionQueue.Dequeue().Invoke();
-            }
-        }
-    }
+    public override void Tick() => Queue.RunAll();
 }

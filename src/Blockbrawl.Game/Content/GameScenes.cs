@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Content.Levels;
 
 namespace Blockbrawl.Game.Content;
 
@@ -12,6 +13,7 @@ public static class GameScenes
     {
         registry.Register(AuthScene.Name, AuthScene.Build);
         registry.Register(MenuTestsScene.Name, MenuTestsScene.Build);
+        LevelScenes.Register(registry);
         registry.Register(ShowcaseScene.Name, ShowcaseScene.Build, inBuildList: false);
         registry.Register(CreatureLineup.Name, CreatureLineup.Build, inBuildList: false);
     }

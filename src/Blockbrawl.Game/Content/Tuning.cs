@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Content;
@@ -9,7 +10,7 @@ namespace Blockbrawl.Game.Content;
 /// per creature kind, projectile kind and blast kind, read from <c>content/tuning.json</c>. A bad table
 /// is refused when it is read, with the file, the entry and the problem.
 /// </summary>
-public sealed class Tuning
+public sealed partial class Tuning
 {
     public const string FileName = "tuning.json";
 
@@ -50,7 +51,7 @@ public sealed class Tuning
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            throw new InvalidDataException($"{source}: {Problem(e)}", e);
         }
 
         if (tuning is null)
@@ -62,6 +63,38 @@ public sealed class Tuning
         return tuning;
     }
 
+    /// <summary>
+    /// The reader's message in the table's own words: the place and what is wrong there, without the
+    /// names of the classes behind the table. A text that is not JSON is already told plainly.
+    /// </summary>
+    private static string Problem(JsonException e)
+    {
+        if (e.Path is null)
+        {
+            return e.Message;
+        }
+
+        var at = e.Path.TrimStart('$', '.');
+        var place = at.Length == 0 ? "the table" : at;
+        if (UnknownMember().Match(e.Message) is { Success: true } unknown)
+        {
+            return $"{(at.Length == 0 ? "" : at + ": ")}unknown member \"{unknown.Groups[1].Value}\".";
+        }
+
+        if (MissingMembers().Match(e.Message) is { Success: true } missing)
+        {
+            return $"{place}: missing {missing.Groups[1].Value.TrimEnd('.')}.";
+        }
+
+        return $"{place}: the value is of the wrong kind (a number, true or false, or an object of entries, as in the shipped table).";
+    }
+
+    [GeneratedRegex("The JSON property '(.*)' could not be mapped")]
+    private static partial Regex UnknownMember();
+
+    [GeneratedRegex("missing required properties including: (.*)")]
+    private static partial Regex MissingMembers();
+
     public CreatureTuning Creature(string kind) => Entry(Creatures, "creatures", kind);
 
     public ProjectileTuning Projectile(string kind) => Entry(Projectiles, "projectiles", kind);
@@ -71,27 +104,29 @@ public sealed class Tuning
     private static T Entry<T>(Dictionary<string, T> section, string name, string kind) =>
         section.TryGetValue(kind, out var entry) ? entry : throw new KeyNotFoundException($"{FileName} has no entry '{kind}' under '{name}'.");
 
+    /// <summary>Every problem of the table at once; a null where a section or an entry belongs is one of them.</summary>
     private void Check(string source)
     {
-        var problems = new List<string>();
-        foreach (var (kind, entry) in Creatures)
-        {
-            problems.AddRange(entry.Problems().Select(p => $"creatures.{kind}.{p}"));
-        }
-
-        foreach (var (kind, entry) in Projectiles)
-        {
-            problems.AddRange(entry.Problems().Select(p => $"projectiles.{kind}.{p}"));
-        }
-
-        foreach (var (kind, entry) in Blasts)
-        {
-            problems.AddRange(entry.Problems().Select(p => $"blasts.{kind}.{p}"));
-        }
-
+        var problems = Problems("creatures", Creatures, entry => entry.Problems())
+            .Concat(Problems("projectiles", Projectiles, entry => entry.Problems()))
+            .Concat(Problems("blasts", Blasts, entry => entry.Problems()))
+            .ToList();
         if (problems.Count > 0)
         {
             throw new InvalidDataException($"{source}: {string.Join("; ", problems)}");
         }
+    }
+
+    private static IEnumerable<string> Problems<T>(string section, Dictionary<string, T>? entries, Func<T, IEnumerable<string>> check)
+        where T : class
+    {
+        if (entries is null)
+        {
+            return [$"{section}: must be an object of entries, not null"];
+        }
+
+        return entries.SelectMany(entry => entry.Value is null
+            ? [$"{section}.{entry.Key}: must be an entry, not null"]
+            : check(entry.Value).Select(problem => $"{section}.{entry.Key}.{problem}"));
     }
 }

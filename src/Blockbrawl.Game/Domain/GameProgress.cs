@@ -34,6 +34,44 @@ public class GameProgress : IJsonOnDeserialized
 
     public void UpdateCreatureBonusStats(CreatureType type, CreatureBonusStats stats) => _bonusesPerCreature[type.ToString()] = stats;
 
+    /// <summary>The kind's points of one upgrade; an upgrade outside the six is logged and counts 0.</summary>
+    public int GetUpgrade(CreatureType type, UpgradeName upgradeName)
+    {
+        var stats = GetCreatureBonusStats(type);
+        if (upgradeName.Equals(UpgradeName.Damage))
+        {
+            return stats.Damage;
+        }
+
+        if (upgradeName.Equals(UpgradeName.Health))
+        {
+            return stats.Health;
+        }
+
+        if (upgradeName.Equals(UpgradeName.FireDamage))
+        {
+            return stats.FireDamage;
+        }
+
+        if (upgradeName.Equals(UpgradeName.FireCrit))
+        {
+            return stats.FireCrit;
+        }
+
+        if (upgradeName.Equals(UpgradeName.FreezeCrit))
+        {
+            return stats.FreezeCrit;
+        }
+
+        if (upgradeName.Equals(UpgradeName.PoisonCrit))
+        {
+            return stats.PoisonCrit;
+        }
+
+        Blockbrawl.Engine.Log.Error("Unknown upgrade name");
+        return 0;
+    }
+
     /// <summary>A document with a null where a map or a bonus record belongs does not make a record.</summary>
     void IJsonOnDeserialized.OnDeserialized()
     {

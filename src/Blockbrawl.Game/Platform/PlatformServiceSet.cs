@@ -8,4 +8,8 @@ public sealed record PlatformServiceSet(
     IRemoteConfig RemoteConfig,
     IAnalytics Analytics,
     ICustomEvents CustomEvents,
-    ICrashReportKeys CrashReports);
+    ICrashReportKeys CrashReports)
+{
+    /// <summary>The advertising service; one that never fills unless the set names one.</summary>
+    public IRewardedAds Ads { get; init; } = new UnfilledAds();
+}

@@ -27,6 +27,8 @@ public static class PlatformServices
 
     public static ICrashReportKeys CrashReports => Installed.CrashReports;
 
+    public static IRewardedAds Ads => Installed.Ads;
+
     private static PlatformServiceSet Installed =>
         Runtime.Current.Keep(() => new Installation()).Services
         ?? throw new InvalidOperationException("The online services are not installed: the executable installs them at start-up.");

@@ -21,16 +21,28 @@ public sealed class AnalyticsService
 
     public static AnalyticsService Instance => ProcessWideState.Current.AnalyticsService ??= new AnalyticsService();
 
-    public void LevelStart(Level level)
+    /// <summary>Reports a level start; there is nothing to report without a level.</summary>
+    public void LevelStart(Level? level)
     {
+        if (level is null)
+        {
+            return;
+        }
+
         var name = level.ToString();
         PlatformServices.CustomEvents.Send("levelStart", new Dictionary<string, object> { ["levelName"] = name });
         PlatformServices.CrashReports.SetCustomKey("CurrentLevel", name);
         PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelStart, [new(AnalyticsNames.ParameterLevelName, name)]);
     }
 
-    public void LevelEnd(Level level, bool success)
+    /// <summary>Reports a level end; there is nothing to report without a level.</summary>
+    public void LevelEnd(Level? level, bool success)
     {
+        if (level is null)
+        {
+            return;
+        }
+
         var name = level.ToString();
         PlatformServices.CustomEvents.Send("levelEnd", new Dictionary<string, object> { ["levelName"] = name, ["success"] = success });
         PlatformServices.Analytics.LogEvent(AnalyticsNames.EventLevelEnd, [

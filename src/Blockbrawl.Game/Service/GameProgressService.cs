@@ -32,6 +32,12 @@ public sealed class GameProgressService
     /// </summary>
     public static Task<GameProgressService> Instance => ProcessWideState.Current.ProgressService ??= CreateSingleton();
 
+    /// <summary>
+    /// The service once it has loaded, else null: for frame ticks that show progress every frame and
+    /// would otherwise start an await (and, after a failed load, report its error) on each one.
+    /// </summary>
+    public static GameProgressService? Loaded => Instance.IsCompletedSuccessfully ? Instance.Result : null;
+
     public GameProgress Progress { get; }
 
     public int EmeraldsCount() => Progress.emeralds;
@@ -69,42 +75,7 @@ public sealed class GameProgressService
 
     public int GetUpgrade(CreatureName creatureName, UpgradeName upgradeName) => GetUpgrade(creatureName.Type, upgradeName);
 
-    public int GetUpgrade(CreatureType type, UpgradeName upgradeName)
-    {
-        var stats = Progress.GetCreatureBonusStats(type);
-        if (upgradeName.Equals(UpgradeName.Damage))
-        {
-            return stats.Damage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.Health))
-        {
-            return stats.Health;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireDamage))
-        {
-            return stats.FireDamage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireCrit))
-        {
-            return stats.FireCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FreezeCrit))
-        {
-            return stats.FreezeCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.PoisonCrit))
-        {
-            return stats.PoisonCrit;
-        }
-
-        Log.Error("Unknown upgrade name");
-        return 0;
-    }
+    public int GetUpgrade(CreatureType type, UpgradeName upgradeName) => Progress.GetUpgrade(type, upgradeName);
 
     /// <summary>
     /// Grants one prize step of the upgrade and saves. Damage comes in pieces: a full set of pieces turns

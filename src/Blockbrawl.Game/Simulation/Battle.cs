@@ -7,7 +7,8 @@ namespace Blockbrawl.Game.Simulation;
 
 /// <summary>
 /// One battle on the standard battlefield, on a headless host of its own, with its books kept. The
-/// player's upgrades play no part: every kind fights with the referee's base values.
+/// player's upgrades play no part unless the battle is given a player's upgrades; without them every
+/// kind fights with the referee's base values.
 /// </summary>
 public sealed class Battle : IDisposable
 {
@@ -34,17 +35,17 @@ public sealed class Battle : IDisposable
 
     public long Frames => Runtime.Clock.FrameCount - Scene.Starter.FightStartFrame;
 
-    /// <summary>Sets the battle up and runs it to the first frame of the fight.</summary>
-    public static Battle Start(Armies armies, int seed, Tuning tuning)
+    /// <summary>Sets the battle up on its ground (the plain meadow by default) and runs it to the first frame of the fight.</summary>
+    public static Battle Start(Armies armies, int seed, Tuning tuning, BattleGround? ground = null, Func<CreatureName, UpgradeName, int>? upgrades = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
-        PlayerUpgrades.Source = NoUpgrades;
+        PlayerUpgrades.Source = upgrades ?? NoUpgrades;
         var ledger = new BattleLedger();
         host.Runtime.AddStep(ledger);
         BattleScene? built = null;
         host.Runtime.Scenes.Registry.Register(BattleScene.Name, scene =>
         {
-            built = BattleScene.Build(scene, tuning, armies);
+            built = BattleScene.Build(scene, tuning, armies, ground);
             built.Starter.Deployed += ledger.Watch;
         }, inBuildList: false);
         host.Runtime.Scenes.LoadScene(BattleScene.Name);

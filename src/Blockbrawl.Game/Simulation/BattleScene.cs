@@ -10,12 +10,13 @@ namespace Blockbrawl.Game.Simulation;
 /// <summary>
 /// The standard battlefield that simulations and the watch window use: a referee in sandbox mode, the
 /// blue placement grid centred on the origin with the red side beyond it along +z, a field wider than
-/// <see cref="FieldBounds"/>, a camera and a sun.
+/// <see cref="FieldBounds"/> dressed in its ground's world look, a camera and a sun. A level's ground
+/// adds its hazards, spawners and red stats.
 /// </summary>
 public sealed class BattleScene
 {
     public const string Name = "Simulated Battle";
-    private static readonly Vector2 GroundSize = new(140f, 200f);
+    internal static readonly Vector2 GroundSize = new(140f, 200f);
 
     private BattleScene(AIManager referee, CreatureTemplates templates)
     {
@@ -36,18 +37,20 @@ public sealed class BattleScene
         Referee.BlueWonObj!.ActiveSelf ? TeamSide.Blue.Value : Referee.RedWonObj!.ActiveSelf ? TeamSide.Red.Value : BattleResult.NoWinner;
 
     /// <summary>Builds the field into a scene under construction, with a starter that puts the armies down and starts the fight.</summary>
-    public static BattleScene Build(Scene scene, Tuning tuning, Armies armies)
+    public static BattleScene Build(Scene scene, Tuning tuning, Armies armies, BattleGround? ground = null)
     {
+        ground ??= BattleGround.Plain;
         var referee = BattlefieldBuilder.Build(scene, GroundSize);
         referee.SandboxMode = true;
         referee.BlueWonObj = Banner(scene, "Blue Won", "Blue wins!", Palette.TeamBlue);
         referee.RedWonObj = Banner(scene, "Red Won", "Red wins!", Palette.TeamRed);
         referee.explo = DeathEffect.Build();
-        Field(scene);
-        Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, Palette.TeamBlue);
-        Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), Palette.TeamRed);
-        CameraAndSun(scene);
-        var battle = new BattleScene(referee, new CreatureTemplates(tuning));
+        var templates = new CreatureTemplates(tuning);
+        BattlefieldBuilder.Furnish(scene, ground, referee, templates, GroundSize);
+        Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground.Look.Palette.Grid, Palette.TeamBlue);
+        Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), ground.Look.Palette.Grid, Palette.TeamRed);
+        CameraAndSun(scene, ground.Look.Palette.Sky);
+        var battle = new BattleScene(referee, templates);
         var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
         starter.Prepare(battle);
         battle.Starter = starter;
@@ -72,20 +75,20 @@ public sealed class BattleScene
         return deployed;
     }
 
-    /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
     /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
-    private static void CameraAndSun(Scene scene)
+    private static void CameraAndSun(Scene scene, Color sky)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
+        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
         camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
     }
 
-    private static SceneObject Banner(Scene scene, string name, string words, Color color)
+    /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
+    internal static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
         banner.AddComponent<Canvas>();
@@ -99,27 +102,15 @@ public sealed class BattleScene
         return banner;
     }
 
-    private static void Field(Scene scene)
-    {
-        var field = scene.CreateObject("Field");
-        field.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(Color.FromHex("#6DAA4C")) });
-        field.Transform.LocalScale = new Vector3(GroundSize.X, 1f, GroundSize.Y);
-        for (int row = 0; row < 11; row++)
-        {
-            var stripe = scene.CreateObject("Stripe");
-            stripe.AddComponent(new MeshRenderer { Material = new Material(row % 2 == 0 ? Color.FromHex("#77B453") : Color.FromHex("#64A044")) });
-            stripe.Transform.Position = new Vector3(0, 0.005f, FieldBounds.MinZ + 5f + row * 10f);
-            stripe.Transform.LocalScale = new Vector3(FieldBounds.MaxX - FieldBounds.MinX, 0.01f, 10f);
-        }
-    }
-
-    private static void Grid(Scene scene, string tag, Vector3 centre, Color color)
+    /// <summary>A placement grid's patch of the world's grid colour tinted by its side, tagged for the side it serves.</summary>
+    internal static SceneObject Grid(Scene scene, string tag, Vector3 centre, Color ground, Color color)
     {
         var grid = scene.CreateObject(tag);
         grid.Tag = tag;
-        var tint = Color.Lerp(Color.FromHex("#86C062"), color, 0.12f);
+        var tint = Color.Lerp(ground, color, 0.12f);
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
         grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
+        return grid;
     }
 }

@@ -7,6 +7,7 @@ namespace Blockbrawl.Commands;
 public static class PlayCommand
 {
     private static readonly string[] CloudErrors = ["validation", "rate-limit", "other"];
+    private static readonly string[] AdFills = ["ready", "none", "flaky", "fail-show"];
 
     public static void Configure(RootCommand root)
     {
@@ -22,6 +23,12 @@ public static class PlayCommand
             HelpName = string.Join("|", CloudErrors),
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
+        var ads = new Option<string?>("--ads")
+        {
+            Description = "How rewarded videos fill (default ready)",
+            HelpName = string.Join("|", AdFills),
+            CustomParser = result => OptionValues.OneOf(result, AdFills),
+        };
         root.Options.Add(dataDir);
         root.Options.Add(scene);
         root.Options.Add(headless);
@@ -29,6 +36,7 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(offline);
         root.Options.Add(cloudError);
+        root.Options.Add(ads);
         root.Validators.Add(result =>
         {
             if (result.Given(headless) && result.GetResult(frames) is null)
@@ -59,6 +67,13 @@ public static class PlayCommand
                     "rate-limit" => CloudErrorKind.RateLimit,
                     "other" => CloudErrorKind.Other,
                     _ => CloudErrorKind.None,
+                },
+                Ads = result.GetValue(ads) switch
+                {
+                    "none" => AdFill.None,
+                    "flaky" => AdFill.Flaky,
+                    "fail-show" => AdFill.FailShow,
+                    _ => AdFill.Ready,
                 },
             };
             return GameLauncher.Run(options);

@@ -24,22 +24,24 @@ public static class SimulateCommand
             CustomParser = result => OptionValues.Positive(result, "seconds"),
         };
         var json = new Option<bool>("--json") { Description = "Print one JSON object instead of a table" };
-        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json };
+        var progress = ProgressOption.Create();
+        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json, progress };
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
             var loaded = ArmyOptions.Load(result.GetValue(armies)!);
+            var setting = new BattleSetting(null, ProgressOption.Upgrades(result.GetValue(progress)));
             int first = result.GetValue(seed);
             double limit = result.GetValue(maxSeconds);
             bool asJson = result.GetValue(json);
             if (result.GetValue(runs) is { } count)
             {
-                var summary = BattleSimulator.RunMany(loaded, first, count, limit);
+                var summary = BattleSimulator.RunMany(loaded, first, count, limit, setting: setting);
                 output.Write(asJson ? BattleReport.Json(summary) + Environment.NewLine : BattleReport.Text(summary));
                 return 0;
             }
 
-            var battle = BattleSimulator.Run(loaded, first, limit);
+            var battle = BattleSimulator.Run(loaded, first, limit, setting: setting);
             output.Write(asJson ? BattleReport.Json(battle) + Environment.NewLine : BattleReport.Text(battle));
             return 0;
         });

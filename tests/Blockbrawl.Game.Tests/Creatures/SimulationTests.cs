@@ -1,3 +1,4 @@
+using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
 
@@ -101,6 +102,28 @@ public class SimulationTests
         Assert.Equal((0, 0), (result.BlueSurvivors, result.RedSurvivors));
         Assert.Equal("Blue", result.Winner);
         Assert.All(result.Kinds, k => Assert.Equal(1, k.Kills));
+    }
+
+    /// <summary>Battles in a row in one process, every kind on either side against the next kind, each on a fresh host; none may leave an error behind.</summary>
+    [Fact]
+    public void BattlesInARowOfEveryKindOnEitherSideEndWithoutAnError()
+    {
+        var kinds = Enum.GetValues<CreatureType>();
+        var errors = new List<string>();
+        for (int i = 0; i < 2 * kinds.Length; i++)
+        {
+            var (blue, red) = (kinds[i / 2], kinds[(i / 2 + 1) % kinds.Length]);
+            if (i % 2 == 1)
+            {
+                (blue, red) = (red, blue);
+            }
+
+            using var battle = Simulation.Battle.Start(new Armies([new ArmyEntry(blue, 0, 0, Count: 4)], [new ArmyEntry(red, 0, 55, Count: 4)]), seed: i, Tuning.Default);
+            battle.RunUntilDecided(maxSeconds: 60);
+            errors.AddRange(battle.Runtime.UnhandledErrors.Select(e => $"{blue} against {red}: {e.Message}"));
+        }
+
+        Assert.Empty(errors);
     }
 
     [Fact]

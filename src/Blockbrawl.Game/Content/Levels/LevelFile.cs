@@ -21,15 +21,15 @@ namespace Blockbrawl.Game.Content.Levels;
 ///   "redStats": {"axemanAIHealth": 12, "axemanFireCrit": 5},          red stat fields to change
 ///   "spawners": [{"kind": "Spider", "x": 0, "z": 80, "rate": 12}],    rate in seconds, more than 0
 ///   "hazards": [{"kind": "Lava", "x": 10, "z": 30, "width": 6, "depth": 4}],
-///   "camera": {"position": [0, 22, -18], "target": [0, 0, 25]}       optional
+///   "camera": {"position": [0, 24, -30], "target": [0, 0, 6]}       optional
 /// }
 /// </code>
 /// The level's world (its number) gives its look: <c>content/worlds/{world}.json</c>.
 /// </summary>
 public static class LevelFile
 {
-    public static readonly Vector3 DefaultCameraPosition = new(0, 22, -18);
-    public static readonly Vector3 DefaultCameraTarget = new(0, 0, 25);
+    public static readonly Vector3 DefaultCameraPosition = new(0, 24, -30);
+    public static readonly Vector3 DefaultCameraTarget = new(0, 0, 6);
 
     private static readonly string[] Members = ["budget", "boss", "prices", "red", "redStats", "spawners", "hazards", "camera", "hint"];
     private static readonly string[] HazardKinds = [ContactTags.Lava, ContactTags.Water];
@@ -38,6 +38,9 @@ public static class LevelFile
         .ToDictionary(f => f.Name, f => f.FieldType, StringComparer.Ordinal);
 
     public static LevelDefinition Load(string path) => Parse(Read(path), path, Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>Reads a level's text ("2-7"), as file names and command lines give it.</summary>
+    public static bool TryLevelName(string text, out Level level) => TryLevel(text, out level);
 
     /// <summary>Every level file in a folder, in file-name order.</summary>
     public static List<LevelDefinition> LoadAll(string directory) =>

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Ads;
+using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.UI;
+using static Blockbrawl.Game.Content.HudKit;
+
+namespace Blockbrawl.Game.Content.Levels;
+
+/// <summary>
+/// The screens of a level scene: the placement screen (budget, unit bar, stats, start and clear), the
+/// fight controls, the pause screen, the victory screens (emerald claim, double-reward offer, level
+/// complete) and the defeat screens (defeat, extra-coins offer), with the emerald balance at the top.
+/// </summary>
+public static class LevelHud
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>How long the collect animation plays before the claim screen gives way.</summary>
+    private const float CollectSeconds = 1.5f;
+
+    public static void Build(Scene scene, LevelManager manager, SpawnAI spawn, LevelDefinition level, bool sandbox)
+    {
+        var canvas = scene.CreateObject("Level Canvas");
+        canvas.AddComponent<Canvas>();
+        var rewardAd = canvas.AddComponent(new RewardAd { inGame = true });
+        Budget(canvas, spawn, sandbox);
+        Emeralds(canvas, manager);
+        manager.setupUI = Setup(canvas, manager, spawn);
+        manager.gameUI = FightControls(canvas, manager);
+        manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
+        manager.pauseUI = Pause(canvas, manager);
+        Victory(canvas, manager, rewardAd, level.Boss);
+        Defeat(canvas, manager, rewardAd);
+    }
+
+    private static void Budget(SceneObject canvas, SpawnAI spawn, bool sandbox)
+    {
+        var board = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board).Object;
+        Label(board, "Coins Caption", "COINS", new Vector2(0f, 0f), new Vector2(24, 10), new Vector2(200, 40), 30, Gold).Align = TextAlign.Left;
+        spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(24, 50), new Vector2(380, 80), 72, Gold);
+        spawn.CoinText.Align = TextAlign.Left;
+        spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 40), 28, Emerald);
+        spawn.BonusCoinText.Align = TextAlign.Right;
+        spawn.BonusCoinText.Object.SetActive(false);
+        Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 1f), new Vector2(0, 40), new Vector2(340, 36), 24, Emerald).Align = TextAlign.Right;
+        if (sandbox)
+        {
+            spawn.BlueCoinText = Label(board, "Blue Spent", "0", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(180, 50), 40, Palette.TeamBlue);
+            spawn.RedCoinText = Label(board, "Red Spent", "0", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(180, 50), 40, Palette.TeamRed);
+        }
+    }
+
+    private static void Emeralds(SceneObject canvas, LevelManager manager)
+    {
+        var board = Box(canvas, "Emeralds", TopRight, new Vector2(-24, 24), new Vector2(300, 90), Board).Object;
+        Box(board, "Gem", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48), Emerald, 0.2f);
+        manager.emeraldCountText = Label(board, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 70), 56, Emerald);
+        manager.emeraldCountText.Align = TextAlign.Right;
+    }
+
+    private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn)
+    {
+        var setup = Layer(canvas, "Setup UI", shown: true);
+        UnitBar.Build(setup, spawn, UnlockTable.Shipped);
+        manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
+        manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
+        return setup;
+    }
+
+    private static SceneObject FightControls(SceneObject canvas, LevelManager manager)
+    {
+        var fight = Layer(canvas, "Game UI");
+        manager.pauseFightButton = PushButton(fight, "Pause", "II", TopRight, new Vector2(-360, 24), new Vector2(110, 90), Calm);
+        manager.doubleSpeedButton = PushButton(fight, "Double Speed", "x2", TopRight, new Vector2(-490, 24), new Vector2(110, 90), Calm);
+        return fight;
+    }
+
+    private static SceneObject Pause(SceneObject canvas, LevelManager manager)
+    {
+        var pause = Layer(canvas, "Pause UI", Dim);
+        var card = Card(pause, "Paused");
+        manager.resumeFightButton = PushButton(card, "Resume", "Resume", Centre, new Vector2(0, 20), new Vector2(420, 110), Go);
+        manager.menuPausedButton = PushButton(card, "Menu", "Menu", Centre, new Vector2(0, 160), new Vector2(420, 90), Calm);
+        return pause;
+    }
+
+    private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, bool boss)
+    {
+        var holder = Layer(canvas, "Level Completed", Dim);
+        manager.levelCompletedHolder = holder;
+        var claim = Card(holder, "Victory!");
+        manager.claimCoinsUI = claim;
+        uint reward = boss ? DelayedUISwap.BossLevelReward : DelayedUISwap.LevelReward;
+        Label(claim, "Reward", $"+{reward} emeralds", Centre, new Vector2(0, -40), new Vector2(600, 80), 56, Emerald);
+        var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
+        var completed = Card(holder, "Level complete");
+        completed.SetActive(false);
+        manager.levelCompletedPopup = completed;
+        manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, new Vector2(-230, 100), new Vector2(400, 100), Calm);
+        manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, new Vector2(230, 100), new Vector2(400, 100), Go);
+        manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, new Vector2(230, 100), new Vector2(400, 100), Gold);
+        var doubleOffer = Card(holder, "Double your reward?");
+        doubleOffer.SetActive(false);
+        Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
+        PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
+        {
+            doubleOffer.SetActive(false);
+            completed.SetActive(true);
+            rewardAd.DoubleRewardAd();
+        });
+        PushButton(doubleOffer, "No Thanks", "No thanks", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () =>
+        {
+            doubleOffer.SetActive(false);
+            completed.SetActive(true);
+        });
+        var swap = collect.Object.AddComponent(new DelayedUISwap
+        {
+            CurrentUI = claim,
+            DoubleAdUI = doubleOffer,
+            GameOverUI = completed,
+            tempUI = collect.Object.FindDescendant("Caption"),
+            rewardAd = rewardAd,
+            BossLevel = boss,
+        });
+        collect.Clicked += () => swap.SwapUI(CollectSeconds);
+    }
+
+    private static void Defeat(SceneObject canvas, LevelManager manager, RewardAd rewardAd)
+    {
+        var holder = Layer(canvas, "Level Failed", Dim);
+        manager.levelFailedHolder = holder;
+        var failed = Card(holder, "Defeat");
+        manager.levelFailedPopup = failed;
+        manager.menuFailedButton = PushButton(failed, "Menu", "Menu", Centre, new Vector2(-230, 60), new Vector2(400, 100), Calm);
+        manager.retryFailedLevelButton = PushButton(failed, "Retry", "Retry", Centre, new Vector2(230, 60), new Vector2(400, 100), Go);
+        var offer = Card(holder, "Try again?");
+        offer.SetActive(false);
+        manager.extraCoinsUI = offer;
+        Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
+        PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd);
+        PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
+    }
+
+    /// <summary>A centred card with a title, shown by default inside its layer.</summary>
+    private static SceneObject Card(SceneObject layer, string title)
+    {
+        var card = Box(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560), Board, 0.08f).Object;
+        Label(card, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 110), 84, Gold);
+        return card;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Simulation;
+
+namespace Blockbrawl.Game.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its level file: the battlefield with the referee, dressed in the world's
+/// look with the level's hazards, spawners and red stats, the blue placement grid with its budget and
+/// placement controller (and a red grid in a sandbox), the red army, the camera under the world's sky,
+/// and the level screens with the unit bar.
+/// </summary>
+public static class LevelScene
+{
+    public const string LevelManagerName = "Level Manager";
+    private const float GridThickness = 0.1f;
+
+    public static void Build(Scene scene, LevelDefinition level, bool sandbox)
+    {
+        var referee = BattlefieldBuilder.Build(scene, BattleScene.GroundSize);
+        referee.SandboxMode = sandbox;
+        referee.explo = DeathEffect.Build();
+        var templates = new CreatureTemplates(Tuning.Default);
+        var ground = BattleGround.Of(level);
+        BattlefieldBuilder.Furnish(scene, ground, referee, templates, BattleScene.GroundSize);
+        UnitIcons.Register(templates);
+        var spawn = BlueGrid(scene, level, templates, sandbox, ground.Look.Palette.Grid);
+        if (sandbox)
+        {
+            RedGrid(scene, spawn, ground.Look.Palette.Grid);
+            referee.BlueWonObj = BattleScene.Banner(scene, "Blue Won", "Blue wins!", Palette.TeamBlue);
+            referee.RedWonObj = BattleScene.Banner(scene, "Red Won", "Red wins!", Palette.TeamRed);
+        }
+
+        scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
+        CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
+        LevelHud.Build(scene, manager, spawn, level, sandbox);
+    }
+
+    private static SpawnAI BlueGrid(Scene scene, LevelDefinition level, CreatureTemplates templates, bool sandbox, Color ground)
+    {
+        var grid = BattleScene.Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground, Palette.TeamBlue);
+        grid.AddComponent(new BoxCollider { Size = new Vector3(1f, GridThickness, 1f) });
+        grid.AddComponent(new CoinsManager { Coins = level.Budget });
+        var kinds = Enum.GetValues<CreatureType>();
+        return grid.AddComponent(new SpawnAI
+        {
+            TestObj = kinds.Select(k => (SceneObject?)templates[k]).ToList(),
+            price = kinds.Select(k => level.Prices[k]).ToList(),
+            audioSource = grid.AddComponent<AudioSource>(),
+            SpawnClip = SoundBank.Click,
+            SelectCip = SoundBank.Click,
+            SandboxMode = sandbox,
+        });
+    }
+
+    private static void RedGrid(Scene scene, SpawnAI spawn, Color ground)
+    {
+        var grid = BattleScene.Grid(scene, SpawnAI.RedPlacementGridTag, new Vector3(0, 0, WalkingCreature.MarchDepth), ground, Palette.TeamRed);
+        grid.AddComponent(new BoxCollider { Size = new Vector3(1f, GridThickness, 1f) });
+        grid.AddComponent(new PlacementRelay { spawnAI = spawn });
+    }
+
+    private static void CameraAndSun(Scene scene, LevelDefinition level, Color sky)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        camera.Transform.Position = level.CameraPosition;
+        camera.Transform.LookAt(level.CameraTarget);
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.UI;
+using static Blockbrawl.Game.Content.HudKit;
+
+namespace Blockbrawl.Game.Content.Levels;
+
+/// <summary>
+/// The unit bar along the bottom of the placement screen: one button per creature kind with the kind's
+/// icon, name and price, and above it the selected kind's stats panel.
+/// </summary>
+public static class UnitBar
+{
+    public const string BarName = "Unit Bar";
+    public static readonly Vector2 ButtonSize = new(150, 200);
+    private const float Gap = 12f;
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+
+    /// <summary>The kinds in bar order: those the player has from the start, then in the order levels unlock them.</summary>
+    public static IReadOnlyList<CreatureType> Order(UnlockTable unlocks) =>
+        Enum.GetValues<CreatureType>().OrderBy(k => unlocks.UnlockLevel(k) is { } level ? level.world * 100 + level.stage : 0).ThenBy(k => (int)k).ToList();
+
+    public static void Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
+    {
+        var order = Order(unlocks);
+        var frame = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, ButtonSize.Y + 2 * Gap), Board, 0.08f).Object;
+        var view = frame.CreateChild("Scroll").AddComponent(new ScrollView { Vertical = false });
+        view.Stretch();
+        var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
+        content.Place(Vector2.Zero, Vector2.Zero, new Vector2(Gap + order.Count * (ButtonSize.X + Gap), ButtonSize.Y + 2 * Gap));
+        view.Content = content;
+        view.Object.AddComponent<UnitScroller>();
+        for (int slot = 0; slot < order.Count; slot++)
+        {
+            Slot(content.Object, order[slot], slot, spawn.price[(int)order[slot]], unlocks.ButtonLevel(order[slot]));
+        }
+
+        StatsPanels(setup, spawn, order);
+    }
+
+    /// <summary>A kind's button, with the placeholder that stands in its place until its unlock level is finished.</summary>
+    private static void Slot(SceneObject content, CreatureType kind, int slot, int price, string unlockLevel)
+    {
+        var position = new Vector2(Gap + slot * (ButtonSize.X + Gap), Gap);
+        SceneObject? locked = null;
+        if (unlockLevel.Length > 0)
+        {
+            var placeholder = Box(content, kind + " Locked", new Vector2(0f, 0f), position, ButtonSize, new Color(0.3f, 0.32f, 0.36f, 0.9f), 0.12f);
+            var shadow = placeholder.Object.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind), Color = new Color(0.05f, 0.05f, 0.08f, 0.6f), RaycastTarget = false });
+            shadow.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(130, 120));
+            Label(placeholder.Object, "Lock", "LOCKED", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 24, Color.FromHex("#C9CED6"));
+            Label(placeholder.Object, "Unlock Level", "Win " + unlockLevel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(146, 40), 30, Gold);
+            locked = placeholder.Object;
+            locked.SetActive(false);
+        }
+
+        var look = content.CreateChild(kind.ToString()).AddComponent(new Button { Roundness = 0.12f });
+        var button = look.Object;
+        look.Place(new Vector2(0f, 0f), position, ButtonSize);
+        var icon = button.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind) });
+        icon.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(130, 120));
+        icon.RaycastTarget = false;
+        Label(button, "Name", kind.ToString(), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 22, Color.FromHex("#1B2430"));
+        Label(button, "Price", price.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(146, 40), 34, Color.FromHex("#7A4B00"));
+        var spawnButton = button.AddComponent(new SpawnButton
+        {
+            childImage = icon,
+            type = (int)kind,
+            level = unlockLevel,
+            Locked = locked,
+            DeselectedColor = new Color(0.82f, 0.85f, 0.9f, 0.8f),
+            SelectedColor = new Color(1f, 1f, 1f, 1f),
+            UnavailableColor = new Color(1f, 0.35f, 0.35f, 0.55f),
+        });
+        look.Clicked += spawnButton.OnTap;
+        look.Clicked += spawnButton.Select;
+    }
+
+    private static void StatsPanels(SceneObject setup, SpawnAI spawn, IReadOnlyList<CreatureType> order)
+    {
+        var holder = setup.CreateChild("Stats");
+        var panels = order.Where(k => k is not (CreatureType.FireBallista or CreatureType.FrostBallista)).Select(k => StatsPanel(holder, k)).ToList();
+        holder.AddComponent(new StatsPanelSwitch { spawnAI = spawn, panels = panels });
+    }
+
+    private static StatsUI StatsPanel(SceneObject holder, CreatureType kind)
+    {
+        var panel = Box(holder, kind + " Stats", BottomLeft, new Vector2(24, -(ButtonSize.Y + 2 * Gap) - 40), new Vector2(460, 250), Board, 0.08f).Object;
+        Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(420, 44), 36, Gold).Align = TextAlign.Left;
+        Text Line(int row) => Left(Label(panel, "Line " + row, "", new Vector2(0f, 0f), new Vector2(20, 60 + row * 36), new Vector2(420, 34), 28));
+        var stats = panel.AddComponent(new StatsUI
+        {
+            _creatureType = kind,
+            unitName = kind.ToString(),
+            healthText = Line(0),
+            DamageText = Line(1),
+            FireCritText = Line(2),
+            PoisonCritText = Line(3),
+            FreezeCritText = Line(4),
+        });
+        panel.SetActive(false);
+        return stats;
+    }
+
+    private static Text Left(Text text)
+    {
+        text.Align = TextAlign.Left;
+        return text;
+    }
+}

@@ -1,0 +1,203 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Service.Save;
+
+namespace Blockbrawl.Services.Tests.LevelPlay;
+
+public class LevelFlowTests
+{
+    [Fact]
+    public void StartWithoutABlueArmyLeavesTheGameInPlacement()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Manager.StartFight();
+        session.Host.Step();
+
+        Assert.Equal(GameState.Placement, GameManager.Instance.State);
+        Assert.True(session.Manager.setupUI!.ActiveSelf);
+        Assert.True(session.Spawn.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheFightStartSwitchesTheGridOffAndShowsTheFightControls()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Place(CreatureType.Axeman, 1);
+        session.Manager.StartFight();
+        session.Host.Step();
+
+        var manager = session.Manager;
+        Assert.Equal(GameState.Fight, GameManager.Instance.State);
+        Assert.False(session.Spawn.GetComponent<Collider>()!.Enabled);
+        Assert.False(session.Spawn.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.Equal((true, false, false), (manager.gameUI!.ActiveSelf, manager.setupUI!.ActiveSelf, manager.freeCamButton!.Object.ActiveSelf));
+        Assert.True(session.Referee.IsInvoking(nameof(AIManager.CheckState)));
+    }
+
+    public static TheoryData<int, bool, bool, bool, bool, bool> Victories => new()
+    {
+        // emeralds before, level already finished -> next level shown, chest shown, claim screen shown, saved
+        { 24, false, true, false, true, true },
+        { 25, false, false, true, true, true },
+        { 30, true, false, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Victories))]
+    public void AVictoryMarksTheLevelAndShowsTheChestFromTwentyFiveEmeralds(int emeralds, bool alreadyFinished, bool next, bool chest, bool claim, bool saved)
+    {
+        using var session = new LevelSession();
+        var level = new Level(1, 1, false);
+        session.Progress.Progress.emeralds = emeralds;
+        if (alreadyFinished)
+        {
+            session.Progress.Progress.CompleteLevel(level);
+        }
+
+        session.Play(level);
+        Prefs.SetInt(PreferenceKeys.FailCount, 2);
+        int savesBefore = session.Game.Cloud.Saves.Count;
+        using var log = Log.Capture();
+        session.FightAndEnd(won: true);
+
+        var manager = session.Manager;
+        Assert.Equal((next, chest), (manager.nextLevelButton!.Object.ActiveSelf, manager.chestButton!.Object.ActiveSelf));
+        Assert.Equal((claim, !claim), (manager.claimCoinsUI!.ActiveSelf, manager.levelCompletedPopup!.ActiveSelf));
+        Assert.True(manager.levelCompletedHolder!.ActiveSelf);
+        Assert.False(manager.gameUI!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.FailCount));
+        Assert.Equal(saved ? savesBefore + 1 : savesBefore, session.Game.Cloud.Saves.Count);
+        Assert.True(session.Progress.IsLevelFinished(level));
+        Assert.Equal(emeralds, session.Progress.EmeraldsCount());
+        string[] expected = alreadyFinished
+            ? ["1-1", "True", "HandleVictory: level already finished"]
+            : ["1-1", "False", "HandleVictory: level not finished yet"];
+        Assert.Equal(expected, log.Lines.SkipWhile(l => l != "1-1").Take(3));
+    }
+
+    [Fact]
+    public void DefeatsCountUpUntilAVictoryOrTheNextLevel()
+    {
+        using var session = new LevelSession(AdFill.None);
+        var level = new Level(1, 1, false);
+        session.Play(level);
+        for (int defeat = 1; defeat <= 3; defeat++)
+        {
+            session.FightAndEnd(won: false);
+            Assert.Equal(GameState.Defeat, GameManager.Instance.State);
+            Assert.Equal(defeat, Prefs.GetInt(PreferenceKeys.FailCount));
+            Assert.True(session.Manager.levelFailedHolder!.ActiveSelf);
+            session.Manager.RetryLevel();
+            session.Host.Step();
+            session.RunUntilPlacing();
+        }
+
+        session.FightAndEnd(won: true);
+        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.FailCount));
+        Prefs.SetInt(PreferenceKeys.FailCount, 4);
+        session.Manager.NextLevel();
+        Assert.Equal((0, 0), (Prefs.GetInt(PreferenceKeys.FailCount), Prefs.GetInt(PreferenceKeys.ExtraCoins)));
+    }
+
+    public static TheoryData<int, bool, string, GameState> NextLevels => new()
+    {
+        // stage, expert -> the scene that comes up, the state
+        { 9, false, "1-10", GameState.Placement },
+        { 9, true, "1-10", GameState.Placement },
+        { 10, false, SceneName.Menu.Value, GameState.MenuNormal },
+        { 10, true, SceneName.Menu.Value, GameState.MenuExpert },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextLevels))]
+    public void NextLevelWalksTheWorldAndGoesBackToTheMenuAfterTheTenthStage(int stage, bool expert, string scene, GameState state)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, stage, expert));
+        session.Manager.NextLevel();
+        session.Host.Step(2);
+
+        Assert.Equal(scene, session.Game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(state, GameManager.Instance.State);
+        Assert.Equal(expert ? GameMode.Expert : GameMode.Normal, GameManager.Instance.Mode);
+    }
+
+    [Fact]
+    public void PauseAndResumeRestoreTheChosenSpeedWhileTheStateStaysPaused()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Place(CreatureType.Axeman, 1);
+        var manager = session.Manager;
+        manager.DoubleSpeedSwap();
+        manager.StartFight();
+        Assert.Equal(2f, Time.TimeScale);
+        manager.PauseFight();
+        Assert.Equal((0f, true), (Time.TimeScale, manager.pauseUI!.ActiveSelf));
+        manager.ResumeFight();
+        Assert.Equal((2f, false, GameState.Pause), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
+    }
+
+    [Fact]
+    public void TheFreeCameraStopsPlacementAndShowsTheFightPanelUntilItIsLeft()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var manager = session.Manager;
+        session.Spawn.SelectObj((int)CreatureType.Axeman);
+        manager.FreecamSwap();
+        Assert.Equal((false, false, true, false), (session.Spawn.canPlace, manager.setupUI!.ActiveSelf, manager.gameUI!.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
+        manager.FreecamSwap();
+        Assert.Equal((true, true, false, true), (session.Spawn.canPlace, manager.setupUI.ActiveSelf, manager.gameUI.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(AdFill.Ready, true)]
+    [InlineData(AdFill.None, false)]
+    public void ARetryOffersTheExtraCoinsVideoWhileAnAdIsLoadedAndOtherwiseStartsAgain(AdFill ads, bool offered)
+    {
+        using var session = new LevelSession(ads);
+        session.Play(new Level(1, 1, false));
+        session.Host.StepSeconds(1);
+        session.FightAndEnd(won: false);
+        var manager = session.Manager;
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 1);
+        manager.RetryLevel();
+        session.Host.Step();
+
+        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.ExtraCoins));
+        Assert.Equal(offered, manager.extraCoinsUI!.ActiveSelf);
+        Assert.False(manager.levelFailedPopup!.ActiveSelf);
+        Assert.Equal(offered, ReferenceEquals(manager, session.Manager));
+        Assert.Equal(offered ? GameState.Defeat : GameState.Placement, GameManager.Instance.State);
+    }
+
+    [Fact]
+    public void TheMenuButtonsReturnInTheLevelsModeAndTheChestOpensThePrizeScreen()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(2, 4, true));
+        session.Manager.LoadMenuScene();
+        session.Host.Step();
+        Assert.Equal((GameState.MenuExpert, SceneName.Menu.Value), (GameManager.Instance.State, session.Game.Runtime.Scenes.ActiveScene.Name));
+        session.Play(new Level(2, 4, false));
+        session.Manager.LoadPrizeScene();
+        session.Host.Step();
+        Assert.Equal((GameState.MenuPrize, GameMode.Expert), (GameManager.Instance.State, GameManager.Instance.Mode));
+    }
+
+    [Fact]
+    public void TheStoredProgressHasTheFinishedLevel()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.FightAndEnd(won: true);
+        var stored = SaveJson.Read<GameProgress>(session.Game.Cloud.Saves[^1][SaveService._GAME_PROGRESS_KEY]);
+        Assert.True(stored._normalLevels["1-1"]);
+    }
+}
