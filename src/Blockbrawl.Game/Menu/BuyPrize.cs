@@ -68,7 +68,7 @@ public sealed class BuyPrize : Component
     private async Task Connect()
     {
         _gameProgressService = await GameProgressService.Instance;
-        _prizeManager = Find.First<PrizeManager>();
+        _prizeManager = Object.Scene?.AllObjects().Select(o => o.GetComponent<PrizeManager>()).FirstOrDefault(p => p is not null);
     }
 
     private async Task Open()
