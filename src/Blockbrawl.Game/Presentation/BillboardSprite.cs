@@ -16,14 +16,17 @@ public sealed class BillboardSprite : Component
     public AudioClip? clip;
     public int BonusInt;
 
-    private bool _collecting;
+    private bool _spent;
 
-    public string Key => Scenes.ActiveSceneName + "Bonus" + BonusInt.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Named after the emerald's own scene, which is the active one once it has loaded (and not yet while it wakes).</summary>
+    public string Key => (Object.Scene?.Name ?? Scenes.ActiveSceneName) + "Bonus" + BonusInt.ToString(CultureInfo.InvariantCulture);
 
     public override void OnCreate()
     {
         if (Prefs.GetInt(Key) > 0)
         {
+            // Gone at the end of the frame; until then nothing may collect it again.
+            _spent = true;
             Object.Destroy();
             return;
         }
@@ -43,9 +46,9 @@ public sealed class BillboardSprite : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == Camera.MainCameraTag && !_collecting)
+        if (other.Object.Tag == Camera.MainCameraTag && !_spent)
         {
-            _collecting = true;
+            _spent = true;
             Collect().RunUnobserved();
         }
     }

@@ -11,9 +11,6 @@ namespace Blockbrawl.Game.Presentation;
 /// </summary>
 public sealed class ScreenInput : Component
 {
-    /// <summary>Degrees-per-pixel scale that makes a right-button drag turn as a touch drag does.</summary>
-    public float MouseLookScale = 0.1f;
-
     public Joystick? MoveJoystick;
     public Vector2 JoystickAxis;
     public FixedTouchField? TouchField;
@@ -32,7 +29,7 @@ public sealed class ScreenInput : Component
         if (sml is not null)
         {
             var touch = TouchField?.TouchDist ?? Vector2.Zero;
-            var mouse = Input.Free.IsHeld(PointerButton.Secondary) ? Input.Free.PointerDelta * MouseLookScale : Vector2.Zero;
+            var mouse = Input.Free.IsHeld(PointerButton.Secondary) ? Input.Free.PointerDelta : Vector2.Zero;
             var drag = touch + mouse;
             sml.lookAxis = new Vector2(drag.X, -drag.Y);
         }
