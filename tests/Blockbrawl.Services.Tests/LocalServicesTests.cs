@@ -145,8 +145,11 @@ public class LocalServicesTests : IDisposable
         Assert.Equal("""{"SKIP_MENU_FIRST_LAUNCH":true,"TITLE":"x"}""", services.RemoteConfig.ConfigJson);
 
         File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ damaged");
+        // In a game of its own the fetch's line reaches this capture whichever thread the test goes on.
+        using var game = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = dir });
         using var log = Log.Capture();
-        await services.RemoteConfig.FetchConfigsAsync(new UserAttributes(), new AppAttributes());
+        var fetch = services.RemoteConfig.FetchConfigsAsync(new UserAttributes(), new AppAttributes());
+        Assert.True(game.RunUntil(() => fetch.IsCompleted, 10), "the fetch did not end");
         Assert.False(services.RemoteConfig.GetBool("SKIP_MENU_FIRST_LAUNCH", true));
         Assert.Contains("remote-config.json could not be read", Assert.Single(log.Errors));
     }

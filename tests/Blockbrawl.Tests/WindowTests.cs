@@ -25,6 +25,25 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheFirstLevelsPlacementScreenShowsTheFieldTheRedArmyAndTheUnitBar()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "level.png");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--scene", "1-1", "--screenshot", shot, "--frames", "120", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        int green = png.Count(p => p.G > 110 && p.G > p.R + 25 && p.G > p.B + 25, 0, png.Width);
+        Assert.True(green > png.Pixels.Length / 4, "the field should fill much of the picture");
+        Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 30, "the red army should be visible");
+        int barTop = png.Height * 3 / 4;
+        Assert.True(png.Pixels.Skip(barTop * png.Width).Count(p => p.R < 60 && p.G < 70 && p.B < 90) > png.Width * 10, "the unit bar should run along the bottom");
+        Assert.True(png.DistinctColors() > 40, $"icons and texts should show: only {png.DistinctColors()} colours");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void AWatchedBattleShowsBothArmiesUnderWay()
     {
         TestDisplay.Require();
