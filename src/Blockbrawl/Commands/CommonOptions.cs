@@ -25,6 +25,11 @@ public static class CommonOptions
         HelpName = "FILE",
     };
 
+    public static Option<bool> Verbose() => new("--verbose")
+    {
+        Description = "Show every log line on the console, not only warnings and errors",
+    };
+
     /// <summary>A screenshot is taken at a frame that is given, and written as a PNG.</summary>
     public static void CheckScreenshot(CommandResult result, Option<int?> frames, Option<string?> screenshot)
     {
