@@ -69,6 +69,9 @@ public sealed class DesktopHost
             });
             runtime.Audio = audio;
             setUp(runtime);
+
+            // Only now is the game's log in place to hear what opening the sound device reports.
+            audio.Open();
             Loop(runtime, renderer, ui);
         }
         finally
@@ -111,12 +114,13 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
+        X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("Could not open a window. Is there a display? Without one, run under xvfb-run.");
+            throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL window.");
         }
 
         // Escape belongs to the game (it opens menus); only closing the window ends the run.
