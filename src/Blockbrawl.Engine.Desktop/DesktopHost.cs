@@ -67,6 +67,9 @@ public sealed class DesktopHost
             });
             runtime.Audio = audio;
             setUp(runtime);
+
+            // Only now is the game's log in place to hear what opening the sound device reports.
+            audio.Open();
             Loop(runtime, renderer, ui);
         }
         finally
