@@ -177,6 +177,22 @@ public class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void ARecordsFileThatCannotBeWrittenDropsItsRecordsWithOneLogLine()
+    {
+        var dir = _folders.New();
+        var path = Path.Combine(dir, LocalServices.CrashKeysFileName);
+        Directory.CreateDirectory(path);
+        var keys = new LocalCrashReportKeys(new JsonLinesFile(path, TimeProvider.System));
+        using var log = Log.Capture();
+        keys.SetCustomKey("CurrentLevel", "2-7");
+        keys.SetUserId("p1");
+        Assert.StartsWith($"Records could not be written to {path} (", Assert.Single(log.Errors));
+        Directory.Delete(path);
+        keys.SetUserId("p2");
+        Assert.Equal("p2", (string)JsonNode.Parse(Assert.Single(File.ReadAllLines(path)))!["userId"]!);
+    }
+
+    [Fact]
     public async Task ReadinessReportsTheSwitchedOnStatus()
     {
         var faults = new ServiceFaults();
