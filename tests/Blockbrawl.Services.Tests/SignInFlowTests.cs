@@ -219,14 +219,18 @@ public class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void AFailureAfterTheProgressLoadIsReportedAsUnhandledAndLeavesTheScreenUpWithoutTheMessage()
+    public void ASettingsDocumentThatDoesNotReadIsNamedOnScreenAndLeftAsItIs()
     {
         using var game = new LocalGame(_folders.New());
+        using var log = Log.Capture();
         Prefs.SetString("GAME_SETTINGS", "{");
         game.Start("Auth");
         game.Host.Step(200);
-        Assert.IsAssignableFrom<JsonException>(Assert.Single(game.Runtime.UnhandledErrors));
-        Assert.False(ErrorText().Object.ActiveInHierarchy);
+        Assert.Empty(game.Runtime.UnhandledErrors);
+        Assert.StartsWith("The settings could not be read: ", Assert.Single(log.Errors));
+        Assert.True(ErrorText().Object.ActiveInHierarchy);
+        Assert.Equal(new SignInMessages().ForSettings(Prefs.Store.FilePath), ErrorText().Content);
+        Assert.Contains(Prefs.Store.FilePath, ErrorText().Content);
         Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
         Assert.True(game.IsLoaded("Auth"));
         Assert.False(game.IsLoaded("Menu Tests"));
