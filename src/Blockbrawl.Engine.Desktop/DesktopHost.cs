@@ -14,7 +14,6 @@ public sealed class DesktopHost
     /// <summary>The longest frame the game is told about, in seconds.</summary>
     public const double MaxFrameTime = 0.1;
 
-    private const int FallbackFrameRate = 60;
     private readonly DesktopOptions _options;
 
     public DesktopHost(DesktopOptions options)
@@ -27,6 +26,11 @@ public sealed class DesktopHost
         if (options.ScreenshotPath is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new ArgumentException($"The screenshot must be a .png file: {path}", nameof(options));
+        }
+
+        if (options.FrameRate < 1)
+        {
+            throw new ArgumentException($"The frame rate must be 1 or more frames a second, not {options.FrameRate}.", nameof(options));
         }
 
         if (options.ScreenshotFrame < 1 || options.FrameLimit < 1)
@@ -123,12 +127,16 @@ public sealed class DesktopHost
 
         // Escape belongs to the game (it opens menus); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : FallbackFrameRate);
     }
 
+    /// <summary>
+    /// Runs and draws frames until the window closes or a set stop is reached. The frame rate is ours
+    /// to keep (raylib's own limit spins through the last part of each wait): what a frame leaves of
+    /// its share of a second is slept, and the sleep is part of the next frame's time as raylib measures it.
+    /// </summary>
     private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
     {
+        var pacer = new FramePacer(_options.FrameRate, TimeProvider.System, Thread.Sleep);
         while (!Raylib.WindowShouldClose())
         {
             DesktopInput.Gather(runtime.Input.Next);
@@ -150,6 +158,8 @@ public sealed class DesktopHost
             {
                 return;
             }
+
+            pacer.EndFrame();
         }
     }
 }
