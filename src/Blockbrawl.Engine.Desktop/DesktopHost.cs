@@ -130,6 +130,20 @@ public sealed class DesktopHost
     }
 
     /// <summary>
+    /// Follows the player's window mode when it changes, and the frame rate the game asks for, which
+    /// the host's own limit caps (a game that asks for none gets the limit).
+    /// </summary>
+    private void ApplyDisplay(DisplaySettings display, FramePacer pacer)
+    {
+        if (display.FullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        pacer.FramesPerSecond = display.TargetFrameRate > 0 ? Math.Min(display.TargetFrameRate, _options.FrameRate) : _options.FrameRate;
+    }
+
+    /// <summary>
     /// Runs and draws frames until the window closes or a set stop is reached. The frame rate is ours
     /// to keep (raylib's own limit spins through the last part of each wait): what a frame leaves of
     /// its share of a second is slept, and the sleep is part of the next frame's time as raylib measures it.
@@ -142,6 +156,12 @@ public sealed class DesktopHost
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
             runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            if (runtime.Display.QuitRequested)
+            {
+                return;
+            }
+
+            ApplyDisplay(runtime.Display, pacer);
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);

@@ -11,17 +11,29 @@ internal sealed class FramePacer
 {
     private readonly TimeProvider _clock;
     private readonly Action<TimeSpan> _sleep;
-    private readonly long _period;
+    private int _framesPerSecond;
+    private long _period;
     private long _deadline;
 
     /// <summary>Starts timing the first frame now.</summary>
     public FramePacer(int framesPerSecond, TimeProvider clock, Action<TimeSpan> sleep)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, 1);
         _clock = clock;
         _sleep = sleep;
-        _period = clock.TimestampFrequency / framesPerSecond;
+        FramesPerSecond = framesPerSecond;
         _deadline = clock.GetTimestamp() + _period;
+    }
+
+    /// <summary>The most frames a second; a change counts from the frame after the current one.</summary>
+    public int FramesPerSecond
+    {
+        get => _framesPerSecond;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _framesPerSecond = value;
+            _period = _clock.TimestampFrequency / value;
+        }
     }
 
     /// <summary>Ends a frame: sleeps until its deadline if there is time left, and sets the next one.</summary>

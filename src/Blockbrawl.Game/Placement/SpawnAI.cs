@@ -26,7 +26,7 @@ public sealed class SpawnAI : Component
     private const float DropHeight = 5f;
 
     /// <summary>Placement rays pass through creatures, so that a held pointer keeps dropping at one spot.</summary>
-    private static readonly string[] RayIgnoredLayers = [BattleLayers.Blue, BattleLayers.Red, BattleLayers.Body];
+    private static readonly string[] RayIgnoredLayers = [BattleLayers.Blue, BattleLayers.Red, BattleLayers.Body, BattleLayers.FreeCamera];
 
     public List<SceneObject?> TestObj = [];
     public List<int> price = [];

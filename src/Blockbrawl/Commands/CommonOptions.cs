@@ -20,6 +20,15 @@ public static class CommonOptions
         CustomParser = result => OptionValues.WholeNumber(result, 1),
     };
 
+    /// <summary>How many battles are played at the same time.</summary>
+    public static Option<int> Jobs() => new("--jobs")
+    {
+        Description = "Battles played at the same time (default: one per core)",
+        HelpName = "J",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+        CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
+    };
+
     public static Option<string?> Screenshot() => new("--screenshot")
     {
         Description = "Save a PNG of frame N (needs --frames), then exit",
