@@ -60,6 +60,8 @@ public class ScriptedPlayTests
         Assert.Equal(0, session.Progress.EmeraldsCount());
         session.Host.StepSeconds(0.1);
         Assert.Equal(5, session.Progress.EmeraldsCount());
+        session.Host.StepSeconds(0.5);
+        Assert.Equal((false, true), (collect.CurrentUI!.ActiveInHierarchy, collect.DoubleAdUI!.ActiveInHierarchy));
 
         var stored = SaveJson.Read<GameProgress>(session.Game.Cloud.Saves[^1][SaveService._GAME_PROGRESS_KEY]);
         Assert.Equal(5, stored.emeralds);
