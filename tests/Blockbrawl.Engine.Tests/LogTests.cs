@@ -2,6 +2,7 @@ namespace Blockbrawl.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {
+    private static readonly LogEntry[] Lines = [new(LogLevel.Info, "signed in"), new(LogLevel.Warning, "no sound"), new(LogLevel.Error, "save failed")];
     private readonly string _file = Path.Combine(Path.GetTempPath(), "blockbrawl-log-" + Guid.NewGuid().ToString("N") + ".log");
 
     [Theory]
@@ -13,12 +14,11 @@ public sealed class LogTests : IDisposable
         var consoleSink = new ConsoleLogSink(console, verbose);
         using (var file = new FileLogSink(_file))
         {
-            Log.AddSink(consoleSink);
-            Log.AddSink(file);
-            Log.Info("signed in");
-            Log.Warning("no sound");
-            Log.Error("save failed");
-            Log.RemoveSink(consoleSink);
+            foreach (var line in Lines)
+            {
+                consoleSink.Write(line);
+                file.Write(line);
+            }
         }
 
         Assert.Equal(consoleLines, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
