@@ -2,7 +2,6 @@ namespace Blockbrawl.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {
-    private static readonly LogEntry[] Lines = [new(LogLevel.Info, "signed in"), new(LogLevel.Warning, "no sound"), new(LogLevel.Error, "save failed")];
     private readonly string _file = Path.Combine(Path.GetTempPath(), "blockbrawl-log-" + Guid.NewGuid().ToString("N") + ".log");
 
     [Theory]
@@ -12,13 +11,16 @@ public sealed class LogTests : IDisposable
     {
         var console = new StringWriter();
         var consoleSink = new ConsoleLogSink(console, verbose);
+        using (var game = HeadlessHost.CreateTemporary())
         using (var file = new FileLogSink(_file))
         {
-            foreach (var line in Lines)
-            {
-                consoleSink.Write(line);
-                file.Write(line);
-            }
+            // The game's own sinks, so that lines of tests running beside this one stay out.
+            game.Runtime.AddLogSink(consoleSink);
+            game.Runtime.AddLogSink(file);
+            Log.Info("signed in");
+            Log.Warning("no sound");
+            Log.Error("save failed");
+            game.Runtime.RemoveLogSink(file);
         }
 
         Assert.Equal(consoleLines, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
