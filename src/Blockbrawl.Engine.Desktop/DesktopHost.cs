@@ -16,6 +16,8 @@ public sealed class DesktopHost
 
     private const int FallbackFrameRate = 60;
     private readonly DesktopOptions _options;
+    private int _defaultFrameRate = FallbackFrameRate;
+    private int _appliedFrameRate;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -67,6 +69,9 @@ public sealed class DesktopHost
             });
             runtime.Audio = audio;
             setUp(runtime);
+
+            // Only now is the game's log in place to hear what opening the sound device reports.
+            audio.Open();
             Loop(runtime, renderer, ui);
         }
         finally
@@ -121,7 +126,25 @@ public sealed class DesktopHost
         // Escape belongs to the game (it opens menus); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : FallbackFrameRate);
+        _defaultFrameRate = refreshRate > 0 ? refreshRate : FallbackFrameRate;
+        _appliedFrameRate = _defaultFrameRate;
+        Raylib.SetTargetFPS(_defaultFrameRate);
+    }
+
+    /// <summary>Follows the player's window mode and frame rate when they change.</summary>
+    private void ApplyDisplay(DisplaySettings display)
+    {
+        if (display.FullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        int rate = display.TargetFrameRate > 0 ? display.TargetFrameRate : _defaultFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            _appliedFrameRate = rate;
+        }
     }
 
     private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
@@ -131,6 +154,12 @@ public sealed class DesktopHost
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
             runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            if (runtime.Display.QuitRequested)
+            {
+                return;
+            }
+
+            ApplyDisplay(runtime.Display);
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);

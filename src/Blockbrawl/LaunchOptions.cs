@@ -25,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>How the advertising service fills.</summary>
     public AdFill Ads { get; init; } = AdFill.Ready;
+
+    /// <summary>The console shows every log line, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

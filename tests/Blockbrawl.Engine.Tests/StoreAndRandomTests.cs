@@ -128,6 +128,23 @@ public class StoreAndRandomTests
     }
 
     [Fact]
+    public void CosmeticDrawsComeFromTheirOwnSeededStreamAndLeaveTheRulesDrawsAlone()
+    {
+        using var quiet = HeadlessHost.CreateTemporary(seed: 9);
+        using var busy = HeadlessHost.CreateTemporary(seed: 9);
+        for (int i = 0; i < 50; i++)
+        {
+            busy.Runtime.CosmeticRandom.OnUnitSphere();
+        }
+
+        Assert.Equal(quiet.Runtime.Random.Value, busy.Runtime.Random.Value);
+        using var again = HeadlessHost.CreateTemporary(seed: 9);
+        var cosmetic = Enumerable.Range(0, 5).Select(_ => quiet.Runtime.CosmeticRandom.Value).ToArray();
+        Assert.Equal(cosmetic, Enumerable.Range(0, 5).Select(_ => again.Runtime.CosmeticRandom.Value));
+        Assert.NotEqual(cosmetic, Enumerable.Range(0, 5).Select(_ => again.Runtime.Random.Value));
+    }
+
+    [Fact]
     public void RandomSourceIsSeededAndStaysInItsRanges()
     {
         var a = new RandomSource(42);

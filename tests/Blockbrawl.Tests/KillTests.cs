@@ -61,7 +61,6 @@ public class KillTests
     /// <summary>The start after the kill loads the progress and the settings the killed run left, and tidies up after it.</summary>
     private static async Task<string?> RestartProblem(string dir, string log, string killed, bool settingsChanged, bool settingsWritten)
     {
-
         var (code, output) = await Play("--headless", "--frames", "30", "--data-dir", dir);
         var restarted = ReadShared(log)[killed.Length..];
         if (code != 0 || !restarted.Contains(SettingsLine, StringComparison.Ordinal) || restarted.Contains("could not be", StringComparison.Ordinal))
@@ -174,7 +173,7 @@ public class KillTests
         return game;
     }
 
-    /// <summary>The file as it stands, or nothing while it is not there (the game tries its log file out before it opens it for good).</summary>
+    /// <summary>The file's text, empty while it is not there (the start's writability check makes and removes the log file once).</summary>
     private static string ReadShared(string path)
     {
         try

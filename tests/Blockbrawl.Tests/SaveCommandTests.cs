@@ -183,6 +183,9 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains(file, output);
         Assert.Equal(FirstDocument + Environment.NewLine, File.ReadAllText(file));
+        var (folderCode, _, folderError) = Run("save", "export", dir, "--data-dir", dir);
+        Assert.Equal(2, folderCode);
+        Assert.Equal($"blockbrawl: the file {dir} is a folder, not a file." + Environment.NewLine, folderError);
 
         var database = new CloudDatabase(dir);
         database.Write(new CloudSpace("production", database.FindPlayerId("production")!), new Dictionary<string, string> { ["GAME_PROGRESS"] = "{\"emeralds\":" });

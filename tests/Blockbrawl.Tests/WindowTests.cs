@@ -25,6 +25,25 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheFirstLevelsPlacementScreenShowsTheFieldTheRedArmyAndTheUnitBar()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "level.png");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--scene", "1-1", "--screenshot", shot, "--frames", "120", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        int green = png.Count(p => p.G > 110 && p.G > p.R + 25 && p.G > p.B + 25, 0, png.Width);
+        Assert.True(green > png.Pixels.Length / 4, "the field should fill much of the picture");
+        Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 30, "the red army should be visible");
+        int barTop = png.Height * 3 / 4;
+        Assert.True(png.Pixels.Skip(barTop * png.Width).Count(p => p.R < 60 && p.G < 70 && p.B < 90) > png.Width * 10, "the unit bar should run along the bottom");
+        Assert.True(png.DistinctColors() > 40, $"icons and texts should show: only {png.DistinctColors()} colours");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void AWatchedBattleShowsBothArmiesUnderWay()
     {
         TestDisplay.Require();
@@ -48,25 +67,46 @@ public class WindowTests
     public async Task WithoutADisplayTheGameSaysSoAndExitsOne(string display, string problem)
     {
         var dir = TestDisplay.TemporaryDirectory();
-        var start = new ProcessStartInfo(DotNetHost())
+        var (code, output, error) = await RunGame(display, "--frames", "3", "--data-dir", dir);
+        Assert.Equal(("blockbrawl: Could not open a window: " + problem, 1), (error.TrimEnd(), code));
+        Assert.DoesNotContain("Exception", output);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>The sound library's probing (three dozen lines without a sound card) and the information lines stay in the log file.</summary>
+    [Fact]
+    public async Task AWindowedStartShowsOnlyWarningsAndErrorsOnTheConsole()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var (code, output, error) = await RunGame(null, "--frames", "5", "--data-dir", dir);
+        Assert.True(code == 0, error);
+        Assert.Equal("", error);
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^\[(warning|error)\] ", line));
+        Assert.Contains("INFO  Bootstrap: loading the first scene", File.ReadAllText(Path.Combine(dir, GameLauncher.LogFileName)));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Runs the built game in a process of its own, on the given display (null keeps this one's).</summary>
+    private static async Task<(int Code, string Output, string Error)> RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotNetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display },
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), "--frames", "3", "--data-dir", dir })
+            start.Environment["DISPLAY"] = display;
+        }
+
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"));
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
-        string error = await game.StandardError.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
         await game.WaitForExitAsync();
-
-        Assert.Equal(("blockbrawl: Could not open a window: " + problem, 1), (error.TrimEnd(), game.ExitCode));
-        Assert.DoesNotContain("Exception", await output);
-        Directory.Delete(dir, true);
+        return (game.ExitCode, await output, await error);
     }
 
     /// <summary>The host that runs these tests (dotnet) runs the built game too.</summary>

@@ -92,6 +92,18 @@ public static class Rng
     public static Vector2 InsideUnitCircle() => Runtime.Current.Random.InsideUnitCircle();
 }
 
+/// <summary>
+/// The running game's cosmetic effects (bursts, debris, particles, camera shake): whether they are
+/// shown, and the random stream they draw from. Effects never draw from <see cref="Rng"/>, so what
+/// they do cannot change a single draw of the rules.
+/// </summary>
+public static class Cosmetic
+{
+    public static bool Enabled => Runtime.Current.CosmeticEffects;
+
+    public static RandomSource Random => Runtime.Current.CosmeticRandom;
+}
+
 /// <summary>The local preference store of the running game.</summary>
 public static class Prefs
 {

@@ -19,10 +19,24 @@ public static class CommonOptions
         CustomParser = result => OptionValues.WholeNumber(result, 1),
     };
 
+    /// <summary>How many battles are played at the same time.</summary>
+    public static Option<int> Jobs() => new("--jobs")
+    {
+        Description = "Battles played at the same time (default: one per core)",
+        HelpName = "J",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+        CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
+    };
+
     public static Option<string?> Screenshot() => new("--screenshot")
     {
         Description = "Save a PNG of frame N (needs --frames), then exit",
         HelpName = "FILE",
+    };
+
+    public static Option<bool> Verbose() => new("--verbose")
+    {
+        Description = "Show every log line on the console, not only warnings and errors",
     };
 
     /// <summary>A screenshot is taken at a frame that is given, and written as a PNG.</summary>

@@ -23,6 +23,7 @@ public static class PlayCommand
             HelpName = string.Join("|", CloudErrors),
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
+        var verbose = CommonOptions.Verbose();
         var ads = new Option<string?>("--ads")
         {
             Description = "How rewarded videos fill (default ready)",
@@ -37,6 +38,7 @@ public static class PlayCommand
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Options.Add(ads);
+        root.Options.Add(verbose);
         root.Validators.Add(result =>
         {
             if (result.Given(headless) && result.GetResult(frames) is null)
@@ -75,8 +77,9 @@ public static class PlayCommand
                     "fail-show" => AdFill.FailShow,
                     _ => AdFill.Ready,
                 },
+                Verbose = result.GetValue(verbose),
             };
-            return GameLauncher.Run(options);
+            return GameLauncher.Run(options, result.InvocationConfiguration.Output);
         });
     }
 }

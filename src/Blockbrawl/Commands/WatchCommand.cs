@@ -16,9 +16,10 @@ public static class WatchCommand
         var dataDir = CommonOptions.DataDir();
         var frames = CommonOptions.Frames();
         var screenshot = CommonOptions.Screenshot();
+        var verbose = CommonOptions.Verbose();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot,
+            armies, seed, dataDir, frames, screenshot, verbose,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -37,6 +38,7 @@ public static class WatchCommand
             };
             return DesktopHost.Run(options, runtime =>
             {
+                runtime.AddLogSink(new ConsoleLogSink(result.InvocationConfiguration.Output, result.GetValue(verbose)));
                 runtime.AddLogSink(log);
                 WatchedBattle.SetUp(runtime, loaded, Tuning.Default);
             });

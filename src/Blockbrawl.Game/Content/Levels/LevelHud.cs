@@ -32,7 +32,8 @@ public static class LevelHud
         var rewardAd = canvas.AddComponent(new RewardAd { inGame = true });
         Budget(canvas, spawn, sandbox);
         Emeralds(canvas, manager);
-        manager.setupUI = Setup(canvas, manager, spawn);
+        var keys = canvas.AddComponent(new LevelKeys { manager = manager });
+        manager.setupUI = Setup(canvas, manager, spawn, keys);
         manager.gameUI = FightControls(canvas, manager);
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.pauseUI = Pause(canvas, manager);
@@ -65,10 +66,10 @@ public static class LevelHud
         manager.emeraldCountText.Align = TextAlign.Right;
     }
 
-    private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn)
+    private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn, LevelKeys keys)
     {
         var setup = Layer(canvas, "Setup UI", shown: true);
-        UnitBar.Build(setup, spawn, UnlockTable.Shipped);
+        keys.bar = UnitBar.Build(setup, spawn, UnlockTable.Shipped);
         manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
         manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
         return setup;
