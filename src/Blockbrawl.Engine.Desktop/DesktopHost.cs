@@ -8,6 +8,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// runtime's next input, keeps the runtime's screen size equal to the window's, runs the frame with the
 /// real time that passed (at most <see cref="MaxFrameTime"/>, so a stall does not become one huge
 /// step), then draws the world and the user interface. Closing the window ends the run cleanly.
+/// The host's own keys: F11 switches full screen, F12 saves a screenshot into the data folder's
+/// "screenshots" folder, F3 shows the frame time in the corner.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -18,6 +20,8 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private int _defaultFrameRate = FallbackFrameRate;
     private int _appliedFrameRate;
+    private readonly FrameTimes _frameTimes = new();
+    private bool _showFrameTime;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -73,6 +77,7 @@ public sealed class DesktopHost
             // Only now is the game's log in place to hear what opening the sound device reports.
             audio.Open();
             Loop(runtime, renderer, ui);
+            _options.FpsReport?.WriteLine(_frameTimes.Report());
         }
         finally
         {
@@ -116,7 +121,8 @@ public sealed class DesktopHost
     {
         X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(_options.FpsReport is null ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -127,8 +133,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _defaultFrameRate = refreshRate > 0 ? refreshRate : FallbackFrameRate;
-        _appliedFrameRate = _defaultFrameRate;
-        Raylib.SetTargetFPS(_defaultFrameRate);
+        _appliedFrameRate = _options.FpsReport is null ? _defaultFrameRate : 0;
+        Raylib.SetTargetFPS(_appliedFrameRate);
     }
 
     /// <summary>Follows the player's window mode and frame rate when they change.</summary>
@@ -137,6 +143,11 @@ public sealed class DesktopHost
         if (display.FullScreen != Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
+        }
+
+        if (_options.FpsReport is not null)
+        {
+            return;
         }
 
         int rate = display.TargetFrameRate > 0 ? display.TargetFrameRate : _defaultFrameRate;
@@ -151,9 +162,18 @@ public sealed class DesktopHost
     {
         while (!Raylib.WindowShouldClose())
         {
+            float frameTime = Raylib.GetFrameTime();
+
+            // The first frame's time is the window's opening, not a frame of the game.
+            if (FrameCount > 0)
+            {
+                _frameTimes.Add(frameTime);
+            }
+
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
-            runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            HostKeys(runtime);
+            runtime.RunFrame(Math.Min(frameTime, MaxFrameTime));
             if (runtime.Display.QuitRequested)
             {
                 return;
@@ -163,6 +183,11 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);
+            if (_showFrameTime)
+            {
+                FrameTimeOverlay.Draw(frameTime);
+            }
+
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
@@ -171,11 +196,45 @@ public sealed class DesktopHost
                 SaveScreenshot(_options.ScreenshotPath!);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SavePlayersScreenshot(runtime.DataDirectory);
+            }
+
             Raylib.EndDrawing();
             if (screenshotDue || FrameCount == _options.FrameLimit)
             {
                 return;
             }
+        }
+    }
+
+    /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>
+    private void HostKeys(Runtime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            runtime.Display.FullScreen = !runtime.Display.FullScreen;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _showFrameTime = !_showFrameTime;
+        }
+    }
+
+    /// <summary>A screenshot the player asked for, named by the moment; one that cannot be written is logged, and the game goes on.</summary>
+    private static void SavePlayersScreenshot(string dataDirectory)
+    {
+        string path = Path.Combine(dataDirectory, "screenshots", $"blockbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            SaveScreenshot(path);
+            Log.Info("Screenshot saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
 }

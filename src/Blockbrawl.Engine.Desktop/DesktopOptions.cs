@@ -21,4 +21,10 @@ public sealed record DesktopOptions
 
     /// <summary>Stops after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
+
+    /// <summary>
+    /// Where the frame-time report goes after the run; null makes none. While a report is kept the frame
+    /// rate is not capped, so its figures show what the machine manages rather than the cap.
+    /// </summary>
+    public TextWriter? FpsReport { get; init; }
 }

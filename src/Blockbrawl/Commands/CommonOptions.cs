@@ -34,6 +34,11 @@ public static class CommonOptions
         HelpName = "FILE",
     };
 
+    public static Option<bool> FpsReport() => new("--fps-report")
+    {
+        Description = "After the run, print the median and 95th percentile frame time and the frames per second (the frame rate is not capped meanwhile)",
+    };
+
     public static Option<bool> Verbose() => new("--verbose")
     {
         Description = "Show every log line on the console, not only warnings and errors",

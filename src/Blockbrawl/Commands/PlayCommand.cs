@@ -24,6 +24,7 @@ public static class PlayCommand
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
         var verbose = CommonOptions.Verbose();
+        var fpsReport = CommonOptions.FpsReport();
         var ads = new Option<string?>("--ads")
         {
             Description = "How rewarded videos fill (default ready)",
@@ -39,11 +40,17 @@ public static class PlayCommand
         root.Options.Add(cloudError);
         root.Options.Add(ads);
         root.Options.Add(verbose);
+        root.Options.Add(fpsReport);
         root.Validators.Add(result =>
         {
             if (result.Given(headless) && result.GetResult(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
+            }
+
+            if (result.Given(headless) && result.Given(fpsReport) is true)
+            {
+                result.AddError("--fps-report times drawn frames; it cannot be combined with --headless.");
             }
 
             if (result.Given(headless) && result.Given(screenshot) is not null)
@@ -78,6 +85,7 @@ public static class PlayCommand
                     _ => AdFill.Ready,
                 },
                 Verbose = result.GetValue(verbose),
+                FpsReport = result.GetValue(fpsReport),
             };
             return GameLauncher.Run(options, result.InvocationConfiguration.Output);
         });
