@@ -88,6 +88,7 @@ public static class GameLauncher
             ScreenshotFrame = options.Frames ?? 1,
             FrameLimit = options.Frames,
             FpsReport = options.FpsReport ? console : null,
+            FrameRate = options.FrameRate ?? DesktopOptions.DefaultFrameRate,
         };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>

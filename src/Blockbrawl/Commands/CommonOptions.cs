@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Blockbrawl.Engine.Desktop;
 
 namespace Blockbrawl.Commands;
 
@@ -34,9 +35,16 @@ public static class CommonOptions
         HelpName = "FILE",
     };
 
+    public static Option<int?> FrameRate() => new("--fps")
+    {
+        Description = $"Draw at most N frames a second in the window (default {DesktopOptions.DefaultFrameRate})",
+        HelpName = "N",
+        CustomParser = result => OptionValues.WholeNumber(result, 1),
+    };
+
     public static Option<bool> FpsReport() => new("--fps-report")
     {
-        Description = "After the run, print the median and 95th percentile frame time and the frames per second (the frame rate is not capped meanwhile)",
+        Description = "After the run, print the median and 95th percentile frame time and the frames per second (with a high --fps they show what the machine manages)",
     };
 
     public static Option<bool> Verbose() => new("--verbose")

@@ -25,6 +25,7 @@ public static class PlayCommand
         };
         var verbose = CommonOptions.Verbose();
         var fpsReport = CommonOptions.FpsReport();
+        var frameRate = CommonOptions.FrameRate();
         var ads = new Option<string?>("--ads")
         {
             Description = "How rewarded videos fill (default ready)",
@@ -39,6 +40,7 @@ public static class PlayCommand
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Options.Add(ads);
+        root.Options.Add(frameRate);
         root.Options.Add(verbose);
         root.Options.Add(fpsReport);
         root.Validators.Add(result =>
@@ -84,6 +86,7 @@ public static class PlayCommand
                     "fail-show" => AdFill.FailShow,
                     _ => AdFill.Ready,
                 },
+                FrameRate = result.GetValue(frameRate),
                 Verbose = result.GetValue(verbose),
                 FpsReport = result.GetValue(fpsReport),
             };

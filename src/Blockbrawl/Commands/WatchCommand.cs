@@ -17,10 +17,11 @@ public static class WatchCommand
         var frames = CommonOptions.Frames();
         var screenshot = CommonOptions.Screenshot();
         var verbose = CommonOptions.Verbose();
+        var frameRate = CommonOptions.FrameRate();
         var fpsReport = CommonOptions.FpsReport();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot, verbose, fpsReport,
+            armies, seed, dataDir, frames, screenshot, frameRate, verbose, fpsReport,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -37,6 +38,7 @@ public static class WatchCommand
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
                 FpsReport = result.GetValue(fpsReport) ? result.InvocationConfiguration.Output : null,
+                FrameRate = result.GetValue(frameRate) ?? DesktopOptions.DefaultFrameRate,
             };
             return DesktopHost.Run(options, runtime =>
             {
