@@ -1,25 +1,43 @@
+using System.Text.Json;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Bench;
 
-/// <summary>Mixed armies of a given size a side, in rows of up to 50 along x, the red side 60 units beyond the blue.</summary>
+/// <summary>
+/// Mixed armies of a given size a side: rows of up to 50 along x, each row in groups of five of one
+/// kind, the groups going through all eleven kinds in turn, so that every kind and its ammunition
+/// takes part; the red side stands 60 units beyond the blue.
+/// </summary>
 internal static class BattleArmies
 {
-    private static readonly CreatureType[] Kinds = [CreatureType.Axeman, CreatureType.Skeleton, CreatureType.Spider, CreatureType.Snowman, CreatureType.Protector, CreatureType.Blaze];
+    private const int Group = 5;
+    private const int GroupsPerRow = 10;
 
-    public static Armies OfSize(int perSide) => new(Side(perSide, 0f, 2f), Side(perSide, 60f, 2f));
+    public static Armies OfSize(int perSide) => new(Side(perSide, 0f), Side(perSide, 60f));
 
-    private static List<ArmyEntry> Side(int count, float front, float step)
+    /// <summary>The armies as an armies file that the command line reads.</summary>
+    public static string ToFile(Armies armies) => JsonSerializer.Serialize(new
     {
-        var rows = new List<ArmyEntry>();
-        for (int row = 0; count > 0; row++)
+        blue = armies.Blue.Select(Entry),
+        red = armies.Red.Select(Entry),
+    });
+
+    private static object Entry(ArmyEntry e) => new { kind = e.Kind.ToString(), x = e.X, z = e.Z, count = e.Count, spacing = e.Spacing };
+
+    private static List<ArmyEntry> Side(int count, float front)
+    {
+        var kinds = Enum.GetValues<CreatureType>();
+        var entries = new List<ArmyEntry>();
+        for (int group = 0; count > 0; group++)
         {
-            int inRow = Math.Min(count, 50);
-            rows.Add(new ArmyEntry(Kinds[row % Kinds.Length], 0f, front + row * step, inRow, 2f));
-            count -= inRow;
+            int size = Math.Min(count, Group);
+            float x = -45f + group % GroupsPerRow * 10f;
+            float z = front + group / GroupsPerRow * 2.5f;
+            entries.Add(new ArmyEntry(kinds[group % kinds.Length], x, z, size, 2f));
+            count -= size;
         }
 
-        return rows;
+        return entries;
     }
 }

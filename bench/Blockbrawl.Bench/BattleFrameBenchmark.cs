@@ -6,15 +6,26 @@ using Blockbrawl.Game.Simulation;
 namespace Blockbrawl.Bench;
 
 /// <summary>
-/// The cost of battle frames with 100, 250 and 500 creatures a side, each measured over half a
-/// second (30 frames) after the first second of a fresh battle, while the armies march and the archers start shooting;
-/// the Ratio column compares with 100 a side.
+/// The warm cost of battle frames with 100, 250 and 500 mixed creatures a side: each iteration measures
+/// half a second (30 frames) after the first second of a fresh battle, while the armies march and the
+/// archers start shooting. Before anything is measured a battle of the size is played for ten seconds,
+/// so the code runs as compiled for a long battle, not as first compiled. The Ratio column is the
+/// frame cost against 100 a side, which shows how the cost grows with the army.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15)]
 public class BattleFrameBenchmark
 {
     private const int Frames = 30;
     private Battle? _battle;
+
+    [GlobalSetup(Target = nameof(HundredASide))]
+    public void WarmUpHundred() => WarmUp(100);
+
+    [GlobalSetup(Target = nameof(TwoHundredFiftyASide))]
+    public void WarmUpTwoHundredFifty() => WarmUp(250);
+
+    [GlobalSetup(Target = nameof(FiveHundredASide))]
+    public void WarmUpFiveHundred() => WarmUp(500);
 
     [IterationSetup(Target = nameof(HundredASide))]
     public void SetUpHundred() => Start(100);
@@ -36,6 +47,12 @@ public class BattleFrameBenchmark
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void FiveHundredASide() => _battle!.Host.Step(Frames);
+
+    private static void WarmUp(int perSide)
+    {
+        using var battle = Battle.Start(BattleArmies.OfSize(perSide), seed: 2, Tuning.Default);
+        battle.Host.Step(600);
+    }
 
     private void Start(int perSide)
     {

@@ -8,14 +8,17 @@ namespace Blockbrawl.Engine.Desktop;
 /// runtime's next input, keeps the runtime's screen size equal to the window's, runs the frame with the
 /// real time that passed (at most <see cref="MaxFrameTime"/>, so a stall does not become one huge
 /// step), then draws the world and the user interface. Closing the window ends the run cleanly.
+/// The host's own keys: F11 switches full screen, F12 saves a screenshot into the data folder's
+/// "screenshots" folder, F3 shows the frame time in the corner.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>The longest frame the game is told about, in seconds.</summary>
     public const double MaxFrameTime = 0.1;
 
-    private const int FallbackFrameRate = 60;
     private readonly DesktopOptions _options;
+    private readonly FrameTimes _frameTimes = new();
+    private bool _showFrameTime;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -27,6 +30,11 @@ public sealed class DesktopHost
         if (options.ScreenshotPath is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new ArgumentException($"The screenshot must be a .png file: {path}", nameof(options));
+        }
+
+        if (options.FrameRate < 1)
+        {
+            throw new ArgumentException($"The frame rate must be 1 or more frames a second, not {options.FrameRate}.", nameof(options));
         }
 
         if (options.ScreenshotFrame < 1 || options.FrameLimit < 1)
@@ -67,7 +75,11 @@ public sealed class DesktopHost
             });
             runtime.Audio = audio;
             setUp(runtime);
+
+            // Only now is the game's log in place to hear what opening the sound device reports.
+            audio.Open();
             Loop(runtime, renderer, ui);
+            _options.FpsReport?.WriteLine(_frameTimes.Report());
         }
         finally
         {
@@ -109,30 +121,69 @@ public sealed class DesktopHost
 
     private void OpenWindow()
     {
+        X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("Could not open a window. Is there a display? Without one, run under xvfb-run.");
+            throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL window.");
         }
 
         // Escape belongs to the game (it opens menus); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refreshRate > 0 ? refreshRate : FallbackFrameRate);
     }
 
+    /// <summary>
+    /// Follows the player's window mode when it changes, and the frame rate the game asks for, which
+    /// the host's own limit caps (a game that asks for none gets the limit).
+    /// </summary>
+    private void ApplyDisplay(DisplaySettings display, FramePacer pacer)
+    {
+        if (display.FullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        pacer.FramesPerSecond = display.TargetFrameRate > 0 ? Math.Min(display.TargetFrameRate, _options.FrameRate) : _options.FrameRate;
+    }
+
+    /// <summary>
+    /// Runs and draws frames until the window closes or a set stop is reached. The frame rate is ours
+    /// to keep (raylib's own limit spins through the last part of each wait): what a frame leaves of
+    /// its share of a second is slept, and the sleep is part of the next frame's time as raylib measures it.
+    /// </summary>
     private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
     {
+        var pacer = new FramePacer(_options.FrameRate, TimeProvider.System, Thread.Sleep);
         while (!Raylib.WindowShouldClose())
         {
+            float frameTime = Raylib.GetFrameTime();
+
+            // The first frame's time is the window's opening, not a frame of the game.
+            if (FrameCount > 0)
+            {
+                _frameTimes.Add(frameTime);
+            }
+
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
-            runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            HostKeys(runtime);
+            runtime.RunFrame(Math.Min(frameTime, MaxFrameTime));
+            if (runtime.Display.QuitRequested)
+            {
+                return;
+            }
+
+            ApplyDisplay(runtime.Display, pacer);
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);
+            if (_showFrameTime)
+            {
+                FrameTimeOverlay.Draw(frameTime);
+            }
+
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
@@ -141,11 +192,47 @@ public sealed class DesktopHost
                 SaveScreenshot(_options.ScreenshotPath!);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SavePlayersScreenshot(runtime.DataDirectory);
+            }
+
             Raylib.EndDrawing();
             if (screenshotDue || FrameCount == _options.FrameLimit)
             {
                 return;
             }
+
+            pacer.EndFrame();
+        }
+    }
+
+    /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>
+    private void HostKeys(Runtime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            runtime.Display.FullScreen = !runtime.Display.FullScreen;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _showFrameTime = !_showFrameTime;
+        }
+    }
+
+    /// <summary>A screenshot the player asked for, named by the moment; one that cannot be written is logged, and the game goes on.</summary>
+    private static void SavePlayersScreenshot(string dataDirectory)
+    {
+        string path = Path.Combine(dataDirectory, "screenshots", $"blockbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            SaveScreenshot(path);
+            Log.Info("Screenshot saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
 }

@@ -6,22 +6,30 @@ namespace Blockbrawl.Engine.Desktop;
 /// <summary>
 /// Plays clips through raylib's audio device. Each clip becomes one sound the first time it plays, with
 /// a few aliases sharing its samples so that the same clip can overlap itself (many shots at once).
-/// Without an audio device (a machine with no sound card, a virtual display) the game stays silent.
+/// It stays silent until <see cref="Open"/>, and for good without an audio device (a machine with no
+/// sound card, a virtual display).
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 4;
     private readonly Dictionary<AudioClip, Voices> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly bool _ready;
+    private bool _ready;
     private bool _paused;
 
-    public RaylibAudio()
+    /// <summary>Opens the audio device, once; the sound library's complaints go to the log, not the console.</summary>
+    public void Open()
     {
+        if (_ready)
+        {
+            return;
+        }
+
+        AlsaMessages.Redirect();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Log.Info("No audio device could be opened; the game runs without sound.");
+            Log.Warning("No audio device could be opened; the game runs without sound.");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
+using Blockbrawl.Engine.Desktop;
 using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Platform;
 
@@ -10,8 +11,8 @@ namespace Blockbrawl;
 /// The command line: `blockbrawl` plays; subcommands serve players and designers. This is the one place
 /// where problems become what the user reads: a parse error is one sentence and the usage of the command
 /// at fault, exit code 2; a value the command refuses when it runs (<see cref="UserInputException"/>) is
-/// one sentence, exit code 2; a failure that is not the user's (a damaged store, a disk that fails, a
-/// fault of the game) is one sentence, exit code 1. No stack trace reaches the user.
+/// one sentence, exit code 2; a failure that is not the user's (a damaged store, a disk that fails, no
+/// display for the window, a fault of the game) is one sentence, exit code 1. No stack trace reaches the user.
 /// </summary>
 public static class CommandLine
 {
@@ -37,6 +38,11 @@ public static class CommandLine
         {
             error.WriteLine($"{ProgramName}: {refused.Message}");
             return UsageError;
+        }
+        catch (WindowUnavailableException window)
+        {
+            error.WriteLine($"{ProgramName}: {window.Message}");
+            return Failure;
         }
         catch (LocalStoreException store)
         {

@@ -10,7 +10,7 @@ using Blockbrawl.Services;
 namespace Blockbrawl;
 
 /// <summary>
-/// Starts the game: the log to standard output and to a file in the data folder, the host (headless
+/// Starts the game: the log to the console and to a file in the data folder, the host (headless
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// The local preferences are written at the end of every frame that changed them and once more when
 /// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
@@ -20,7 +20,7 @@ public static class GameLauncher
 {
     public const string LogFileName = "blockbrawl.log";
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, TextWriter console)
     {
         using var file = OpenLogFile(options.DataDirectory);
         var first = options.Scene ?? SceneName.Auth.Value;
@@ -33,8 +33,9 @@ public static class GameLauncher
 
         LevelScenes.CheckAll();
         var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
-        void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, file);
-        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
+        var shown = new ConsoleLogSink(console, options.Verbose);
+        void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, shown, file);
+        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp, console);
     }
 
     /// <summary>The log file of the data folder, opened to append.</summary>
@@ -57,12 +58,12 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Sends the game's log to standard output and the file, then starts it on the local services.
+    /// Sends the game's log to the console and the file, then starts it on the local services.
     /// The log belongs to this game, so games that other threads of the process play keep their own.
     /// </summary>
-    private static void SetUp(Runtime runtime, LaunchOptions options, string firstScene, FileLogSink file)
+    private static void SetUp(Runtime runtime, LaunchOptions options, string firstScene, ConsoleLogSink console, FileLogSink file)
     {
-        runtime.AddLogSink(new ConsoleLogSink());
+        runtime.AddLogSink(console);
         runtime.AddLogSink(file);
         var faults = new ServiceFaults { Offline = options.Offline, CloudError = options.CloudError, Ads = options.Ads };
         GameStart.Prepare(runtime, LocalServices.Create(options.DataDirectory, faults));
@@ -78,7 +79,7 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp, TextWriter console)
     {
         var desktop = new DesktopOptions
         {
@@ -86,6 +87,8 @@ public static class GameLauncher
             ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
             ScreenshotFrame = options.Frames ?? 1,
             FrameLimit = options.Frames,
+            FpsReport = options.FpsReport ? console : null,
+            FrameRate = options.FrameRate ?? DesktopOptions.DefaultFrameRate,
         };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>

@@ -79,22 +79,31 @@ public class StoreAndRandomTests
         Directory.Delete(dir, true);
     }
 
-    /// <summary>A killed writer leaves its temporary file; the next start removes it unless its process still runs.</summary>
+    /// <summary>
+    /// A killed writer leaves its temporary file; the next start removes it unless its process still
+    /// runs, and a process that started after the file was written only took over the writer's number.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ATemporaryFileLeftByAProcessThatIsGoneIsRemovedAtTheNextStart(bool ownerRuns)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void ATemporaryFileLeftByAProcessThatIsGoneIsRemovedAtTheNextStart(bool ownerNumberRuns, bool writtenBeforeItStarted, bool kept)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bb-prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "p.json");
         File.WriteAllText(path, "{\"FailCount\": 4}");
-        int owner = ownerRuns ? Environment.ProcessId : int.MaxValue;
+        int owner = ownerNumberRuns ? Environment.ProcessId : int.MaxValue;
         var leftover = $"{path}.{owner}-0badf00d.tmp";
         File.WriteAllText(leftover, "{\"FailC");
+        if (writtenBeforeItStarted)
+        {
+            File.SetLastWriteTimeUtc(leftover, DateTime.UnixEpoch);
+        }
+
         var prefs = new Preferences(path);
         Assert.Equal(4, prefs.GetInt("FailCount"));
-        Assert.Equal(ownerRuns, File.Exists(leftover));
+        Assert.Equal(kept, File.Exists(leftover));
         Directory.Delete(dir, true);
     }
 
@@ -116,6 +125,23 @@ public class StoreAndRandomTests
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Contains(log.Errors, e => e.Contains("could not be read") && e.Contains("set aside"));
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void CosmeticDrawsComeFromTheirOwnSeededStreamAndLeaveTheRulesDrawsAlone()
+    {
+        using var quiet = HeadlessHost.CreateTemporary(seed: 9);
+        using var busy = HeadlessHost.CreateTemporary(seed: 9);
+        for (int i = 0; i < 50; i++)
+        {
+            busy.Runtime.CosmeticRandom.OnUnitSphere();
+        }
+
+        Assert.Equal(quiet.Runtime.Random.Value, busy.Runtime.Random.Value);
+        using var again = HeadlessHost.CreateTemporary(seed: 9);
+        var cosmetic = Enumerable.Range(0, 5).Select(_ => quiet.Runtime.CosmeticRandom.Value).ToArray();
+        Assert.Equal(cosmetic, Enumerable.Range(0, 5).Select(_ => again.Runtime.CosmeticRandom.Value));
+        Assert.NotEqual(cosmetic, Enumerable.Range(0, 5).Select(_ => again.Runtime.Random.Value));
     }
 
     [Fact]

@@ -145,8 +145,11 @@ public class LocalServicesTests : IDisposable
         Assert.Equal("""{"SKIP_MENU_FIRST_LAUNCH":true,"TITLE":"x"}""", services.RemoteConfig.ConfigJson);
 
         File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ damaged");
+        // In a game of its own the fetch's line reaches this capture whichever thread the test goes on.
+        using var game = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = dir });
         using var log = Log.Capture();
-        await services.RemoteConfig.FetchConfigsAsync(new UserAttributes(), new AppAttributes());
+        var fetch = services.RemoteConfig.FetchConfigsAsync(new UserAttributes(), new AppAttributes());
+        Assert.True(game.RunUntil(() => fetch.IsCompleted, 10), "the fetch did not end");
         Assert.False(services.RemoteConfig.GetBool("SKIP_MENU_FIRST_LAUNCH", true));
         Assert.Contains("remote-config.json could not be read", Assert.Single(log.Errors));
     }
@@ -171,6 +174,22 @@ public class LocalServicesTests : IDisposable
         Assert.Equal("2-7", (string)keys[0]["value"]!);
         Assert.Equal("p1", (string)keys[1]["userId"]!);
         Assert.All(keys.Concat(events), line => Assert.NotNull(line["time"]));
+    }
+
+    [Fact]
+    public void ARecordsFileThatCannotBeWrittenDropsItsRecordsWithOneLogLine()
+    {
+        var dir = _folders.New();
+        var path = Path.Combine(dir, LocalServices.CrashKeysFileName);
+        Directory.CreateDirectory(path);
+        var keys = new LocalCrashReportKeys(new JsonLinesFile(path, TimeProvider.System));
+        using var log = Log.Capture();
+        keys.SetCustomKey("CurrentLevel", "2-7");
+        keys.SetUserId("p1");
+        Assert.StartsWith($"Records could not be written to {path} (", Assert.Single(log.Errors));
+        Directory.Delete(path);
+        keys.SetUserId("p2");
+        Assert.Equal("p2", (string)JsonNode.Parse(Assert.Single(File.ReadAllLines(path)))!["userId"]!);
     }
 
     [Fact]

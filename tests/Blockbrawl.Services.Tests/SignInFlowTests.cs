@@ -18,7 +18,7 @@ public class SignInFlowTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    private static bool MenuIsUp(LocalGame game) => game.Runtime.Scenes.ActiveScene.Name == "Menu Tests" && Find.First<ProgressOverview>() is not null;
+    private static bool MenuIsUp(LocalGame game) => game.Runtime.Scenes.ActiveScene.Name == "Menu Tests" && Find.First<MenuManager>() is not null;
 
     /// <summary>The log without the advertising service's start-up line, which its own thread writes whenever it comes.</summary>
     private static List<string> SignInLines(LogCapture log) => log.Lines.Where(l => l != "Ads Initialization Finished").ToList();
@@ -53,13 +53,13 @@ public class SignInFlowTests : IDisposable
                     "Snowman freeze crit2: 20",
                     "Snowman freeze crit3: 20",
                     "settings.IsPlayedBefore: False",
+                    "GameManager Init",
                 ],
                 SignInLines(log));
             game.Host.Step(60);
             Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
-            var overview = Find.First<ProgressOverview>()!;
-            Assert.Equal("Emeralds: 0", overview._emeraldsText.Content);
-            Assert.StartsWith("Finished levels: none yet", overview._levelsText.Content);
+            Assert.Equal("0", Find.First<EmeraldText>()!.text!.Content);
+            Assert.Equal(["1-1"], Find.All<LevelController>().Where(c => c.GetComponent<Button>()!.Interactable).Select(c => c.world + "-" + c.level));
         }
 
         using (var game = new LocalGame(dir))
@@ -71,7 +71,7 @@ public class SignInFlowTests : IDisposable
             Assert.Contains("PlayerID: " + playerId, log.Lines);
             Assert.Contains("Snowman freeze crit1: 20", log.Lines);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("Snowman freeze crit2", StringComparison.Ordinal));
-            Assert.Equal("settings.IsPlayedBefore: True", SignInLines(log)[^1]);
+            Assert.Equal(["settings.IsPlayedBefore: True", "GameManager Init"], SignInLines(log)[^2..]);
         }
     }
 
@@ -219,14 +219,18 @@ public class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void AFailureAfterTheProgressLoadIsReportedAsUnhandledAndLeavesTheScreenUpWithoutTheMessage()
+    public void ASettingsDocumentThatDoesNotReadIsNamedOnScreenAndLeftAsItIs()
     {
         using var game = new LocalGame(_folders.New());
+        using var log = Log.Capture();
         Prefs.SetString("GAME_SETTINGS", "{");
         game.Start("Auth");
         game.Host.Step(200);
-        Assert.IsAssignableFrom<JsonException>(Assert.Single(game.Runtime.UnhandledErrors));
-        Assert.False(ErrorText().Object.ActiveInHierarchy);
+        Assert.Empty(game.Runtime.UnhandledErrors);
+        Assert.StartsWith("The settings could not be read: ", Assert.Single(log.Errors));
+        Assert.True(ErrorText().Object.ActiveInHierarchy);
+        Assert.Equal(new SignInMessages().ForSettings(Prefs.Store.FilePath), ErrorText().Content);
+        Assert.Contains(Prefs.Store.FilePath, ErrorText().Content);
         Assert.Equal(0f, game.Overlay._loaderVisual.Alpha);
         Assert.True(game.IsLoaded("Auth"));
         Assert.False(game.IsLoaded("Menu Tests"));

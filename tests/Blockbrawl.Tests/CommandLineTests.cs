@@ -24,6 +24,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheConsoleShowsInformationLinesOnlyWithVerboseAndTheLogFileAlways(bool verbose)
+    {
+        var dir = TempDir();
+        string[] args = ["--headless", "--frames", "60", "--data-dir", dir];
+        var (code, output, _) = Run(verbose ? [.. args, "--verbose"] : args);
+        Assert.Equal(0, code);
+        Assert.Equal(verbose, output.Contains("Bootstrap: loading the first scene"));
+        Assert.Contains("INFO  Bootstrap: loading the first scene", File.ReadAllText(Path.Combine(dir, GameLauncher.LogFileName)));
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "0")]
@@ -31,6 +45,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--fps", "0")]
     public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);

@@ -51,14 +51,16 @@ public class KillTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
     }
 
     /// <summary>The start after the kill loads the progress and the settings the killed run left, and tidies up after it.</summary>
     private static async Task<string?> RestartProblem(string dir, string log, string killed, bool settingsChanged, bool settingsWritten)
     {
-
         var (code, output) = await Play("--headless", "--frames", "30", "--data-dir", dir);
         var restarted = ReadShared(log)[killed.Length..];
         if (code != 0 || !restarted.Contains(SettingsLine, StringComparison.Ordinal) || restarted.Contains("could not be", StringComparison.Ordinal))
@@ -171,15 +173,18 @@ public class KillTests
         return game;
     }
 
+    /// <summary>The file's text, empty while it is not there (the start's writability check makes and removes the log file once).</summary>
     private static string ReadShared(string path)
     {
-        if (!File.Exists(path))
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return "";
         }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }

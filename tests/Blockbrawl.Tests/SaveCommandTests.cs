@@ -75,7 +75,7 @@ public class SaveCommandTests : IDisposable
 
         log = Play(dir);
         Assert.Single(log.Split('\n'), l => l.EndsWith("Snowman freeze crit2: 20", StringComparison.Ordinal));
-        Assert.EndsWith("settings.IsPlayedBefore: True", log.TrimEnd());
+        Assert.EndsWith("settings.IsPlayedBefore: True", log.Split('\n').Last(l => l.Contains("settings.IsPlayedBefore")).TrimEnd());
         Assert.Equal(FirstDocument + Environment.NewLine, Export(dir));
     }
 
@@ -183,6 +183,9 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains(file, output);
         Assert.Equal(FirstDocument + Environment.NewLine, File.ReadAllText(file));
+        var (folderCode, _, folderError) = Run("save", "export", dir, "--data-dir", dir);
+        Assert.Equal(2, folderCode);
+        Assert.Equal($"blockbrawl: the file {dir} is a folder, not a file." + Environment.NewLine, folderError);
 
         var database = new CloudDatabase(dir);
         database.Write(new CloudSpace("production", database.FindPlayerId("production")!), new Dictionary<string, string> { ["GAME_PROGRESS"] = "{\"emeralds\":" });

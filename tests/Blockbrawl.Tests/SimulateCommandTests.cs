@@ -53,6 +53,20 @@ public class SimulateCommandTests
         Assert.StartsWith("Runs: 20\nWins: Blue ", output);
     }
 
+    [Fact]
+    public void RunsOnSeveralJobsReportWhatOneJobReports()
+    {
+        // The enderman's blows and the ballistas' targets are drawn, so the seeds give different battles.
+        var file = ArmiesFile("""
+            {"blue": [{"kind": "Axeman", "x": 0, "z": 5, "count": 3}, {"kind": "Creeper", "x": 6, "z": 3, "count": 2}, {"kind": "FireBallista", "x": 0, "z": -4}],
+             "red": [{"kind": "Enderman", "x": -4, "z": 52, "count": 2, "spacing": 3}, {"kind": "Skeleton", "x": 0, "z": 60, "count": 3}, {"kind": "FrostBallista", "x": 0, "z": 66}]}
+            """);
+        var alone = Run("simulate", "--armies", file, "--runs", "8", "--max-seconds", "60", "--json", "--jobs", "1");
+        var together = Run("simulate", "--armies", file, "--runs", "8", "--max-seconds", "60", "--json", "--jobs", "4");
+        Assert.Equal((0, ""), (alone.Code, alone.Error));
+        Assert.Equal(alone.Output, together.Output);
+    }
+
     [Theory]
     [InlineData("{", "not valid JSON")]
     [InlineData("""{"blue": [{"kind": "Dragon", "x": 0, "z": 0}], "red": []}""", "blue[0]: unknown kind \"Dragon\"")]

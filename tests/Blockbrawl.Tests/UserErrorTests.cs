@@ -15,6 +15,8 @@ public sealed partial class UserErrorTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "logfolder", GameLauncher.LogFileName));
         File.WriteAllText(Path.Combine(_root, "plain-file"), "not a folder");
         File.WriteAllText(Path.Combine(_root, "armies.json"), Armies);
+        File.WriteAllText(Path.Combine(_root, "empty.json"), "");
+        File.WriteAllText(Path.Combine(_root, "broken.json"), """{"blue": [}""");
         File.WriteAllText(Path.Combine(_root, "progress.json"), """{"_bonusesPerCreature": {}, "_expertLevels": {}, "_normalLevels": {}, "emeralds": 3}""");
     }
 
@@ -36,6 +38,8 @@ public sealed partial class UserErrorTests : IDisposable
         { "simulate --armies {root}/armies.json --bogus", 2, "'--bogus' is not an option of blockbrawl simulate.", true },
         { "simulate --armies {root}", 2, "it is a folder, not a file.", false },
         { "simulate", 2, "'blockbrawl simulate' needs --armies FILE.", true },
+        { "simulate --armies {root}/empty.json", 2, "{root}/empty.json: not valid JSON: there is nothing in it.", false },
+        { "simulate --armies {root}/broken.json", 2, "{root}/broken.json: not valid JSON: '}' is an invalid start of a value (line 1, character 11).", false },
         { "watch --armies {root}/armies.json --frames abc", 2, "--frames must be a whole number, 1 or more; 'abc' is not.", true },
         { "watch --armies {root}/armies.json --screenshot {root}/plain-file/shot.png --frames 5 --data-dir {root}/data", 2, "the screenshot {root}/plain-file/shot.png cannot be written", false },
         { "--frames abc", 2, "--frames must be a whole number, 1 or more; 'abc' is not.", true },
@@ -44,6 +48,7 @@ public sealed partial class UserErrorTests : IDisposable
         { "--screenshot {root} --frames 5", 2, "--screenshot must name a .png file", true },
         { "--cloud-error sometimes --headless --frames 5", 2, "--cloud-error must be one of validation, rate-limit, other; 'sometimes' is not.", true },
         { "--headless --frames 5 --data-dir {root}/plain-file/data", 2, "the data folder {root}/plain-file/data cannot be used", false },
+        { "--headless --frames 5 --data-dir {root}/plain-file", 2, "the data folder {root}/plain-file is a file, not a folder.", false },
         { "--headless --frames 5 --data-dir {root}/logfolder", 2, "the log file {root}/logfolder/blockbrawl.log is a folder, not a file.", false },
         { "--headless --frames 5 --scene Nowhere --data-dir {root}/data", 2, "there is no scene 'Nowhere'", false },
         { "bogus", 2, "'bogus' is not a command of blockbrawl; its commands are save, simulate, levels, watch.", true },

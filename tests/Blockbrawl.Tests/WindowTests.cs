@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Blockbrawl.Engine.Desktop.Tests;
 
 namespace Blockbrawl.Tests;
@@ -24,6 +25,25 @@ public class WindowTests
     }
 
     [Fact]
+    public void TheFirstLevelsPlacementScreenShowsTheFieldTheRedArmyAndTheUnitBar()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "level.png");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--scene", "1-1", "--screenshot", shot, "--frames", "120", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        int green = png.Count(p => p.G > 110 && p.G > p.R + 25 && p.G > p.B + 25, 0, png.Width);
+        Assert.True(green > png.Pixels.Length / 4, "the field should fill much of the picture");
+        Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 30, "the red army should be visible");
+        int barTop = png.Height * 3 / 4;
+        Assert.True(png.Pixels.Skip(barTop * png.Width).Count(p => p.R < 60 && p.G < 70 && p.B < 90) > png.Width * 10, "the unit bar should run along the bottom");
+        Assert.True(png.DistinctColors() > 40, $"icons and texts should show: only {png.DistinctColors()} colours");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void AWatchedBattleShowsBothArmiesUnderWay()
     {
         TestDisplay.Require();
@@ -39,4 +59,57 @@ public class WindowTests
         Assert.True(png.Count(PngPixels.IsRed, 0, png.Width) > 100, "red creatures should be visible");
         Directory.Delete(dir, true);
     }
+
+    /// <summary>Without a reachable display the game says so in one line; raylib alone would crash the process.</summary>
+    [Theory]
+    [InlineData("", "there is no display (DISPLAY is not set). Without one, run under xvfb-run.")]
+    [InlineData(":4711", "the display :4711 cannot be reached.")]
+    public async Task WithoutADisplayTheGameSaysSoAndExitsOne(string display, string problem)
+    {
+        var dir = TestDisplay.TemporaryDirectory();
+        var (code, output, error) = await RunGame(display, "--frames", "3", "--data-dir", dir);
+        Assert.Equal(("blockbrawl: Could not open a window: " + problem, 1), (error.TrimEnd(), code));
+        Assert.DoesNotContain("Exception", output);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>The sound library's probing (three dozen lines without a sound card) and the information lines stay in the log file.</summary>
+    [Fact]
+    public async Task AWindowedStartShowsOnlyWarningsAndErrorsOnTheConsole()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var (code, output, error) = await RunGame(null, "--frames", "5", "--data-dir", dir);
+        Assert.True(code == 0, error);
+        Assert.Equal("", error);
+        Assert.All(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^\[(warning|error)\] ", line));
+        Assert.Contains("INFO  Bootstrap: loading the first scene", File.ReadAllText(Path.Combine(dir, GameLauncher.LogFileName)));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Runs the built game in a process of its own, on the given display (null keeps this one's).</summary>
+    private static async Task<(int Code, string Output, string Error)> RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotNetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
+        await game.WaitForExitAsync();
+        return (game.ExitCode, await output, await error);
+    }
+
+    /// <summary>The host that runs these tests (dotnet) runs the built game too.</summary>
+    private static string DotNetHost() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

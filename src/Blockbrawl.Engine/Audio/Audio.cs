@@ -5,7 +5,8 @@ namespace Blockbrawl.Engine;
 /// <see cref="SilentAudio"/> that records what was played, so tests can ask (<see cref="Recorder"/>);
 /// the desktop host installs one that plays. Under
 /// the global pause (<see cref="Paused"/>) nothing is heard: sounds that are playing hold, and sounds
-/// played meanwhile are dropped rather than saved up for later.
+/// played meanwhile are dropped rather than saved up for later. Every sound is scaled by the player's
+/// volume (<see cref="DisplaySettings.Volume"/>).
 /// </summary>
 public static class Audio
 {
@@ -27,7 +28,7 @@ public static class Audio
         var backend = Backend;
         if (!backend.Paused)
         {
-            backend.Play(clip, Math.Clamp(volume, 0f, 1f), source);
+            backend.Play(clip, Math.Clamp(volume, 0f, 1f) * Runtime.Current.Display.Volume, source);
         }
     }
 }

@@ -48,10 +48,14 @@ public static class Find
 
     /// <summary>Every component of the type on active objects of loaded scenes.</summary>
     public static List<T> All<T>()
+        where T : class => All<T>(Runtime.Current);
+
+    /// <summary>Every component of the type on active objects of the given game's loaded scenes.</summary>
+    public static List<T> All<T>(Runtime runtime)
         where T : class
     {
         var result = new List<T>();
-        foreach (var scene in Runtime.Current.Scenes.LoadedScenes)
+        foreach (var scene in runtime.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {
@@ -68,7 +72,21 @@ public static class Find
     /// </summary>
     public static List<SceneObject> AllWithTag(string tag) => Runtime.Current.Tags.FindActive(tag);
 
-    public static SceneObject? FirstWithTag(string tag) => AllWithTag(tag).FirstOrDefault();
+    /// <summary>
+    /// The objects <see cref="AllWithTag"/> finds, in the same order, visited without making a list;
+    /// for searches that run often. Tags must not change while the visit lasts.
+    /// </summary>
+    public static ActiveTagged EachWithTag(string tag) => Runtime.Current.Tags.EachActive(tag);
+
+    public static SceneObject? FirstWithTag(string tag)
+    {
+        foreach (var obj in EachWithTag(tag))
+        {
+            return obj;
+        }
+
+        return null;
+    }
 
     /// <summary>The first root object with the name, active or not, in any loaded scene.</summary>
     public static SceneObject? Root(string name) =>
@@ -90,6 +108,18 @@ public static class Rng
     public static Vector3 InsideUnitSphere() => Runtime.Current.Random.InsideUnitSphere();
 
     public static Vector2 InsideUnitCircle() => Runtime.Current.Random.InsideUnitCircle();
+}
+
+/// <summary>
+/// The running game's cosmetic effects (bursts, debris, particles, camera shake): whether they are
+/// shown, and the random stream they draw from. Effects never draw from <see cref="Rng"/>, so what
+/// they do cannot change a single draw of the rules.
+/// </summary>
+public static class Cosmetic
+{
+    public static bool Enabled => Runtime.Current.CosmeticEffects;
+
+    public static RandomSource Random => Runtime.Current.CosmeticRandom;
 }
 
 /// <summary>The local preference store of the running game.</summary>

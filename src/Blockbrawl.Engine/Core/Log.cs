@@ -1,9 +1,13 @@
 namespace Blockbrawl.Engine;
 
-/// <summary>Severity of a log line: the game writes information and errors, nothing else.</summary>
+/// <summary>
+/// Severity of a log line. The game writes information and errors; the hosts add warnings for what
+/// the player should know but that does not stop the game (no sound device, for one).
+/// </summary>
 public enum LogLevel
 {
     Info,
+    Warning,
     Error,
 }
 
@@ -25,6 +29,8 @@ public static class Log
     private static ILogSink[]? _threadSinks;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -102,13 +108,25 @@ public interface ILogSink
     void Write(LogEntry entry);
 }
 
-/// <summary>Writes lines to standard output, errors prefixed so they stand out.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes warnings and errors to the console, marked so they stand out; information lines, which the
+/// log file keeps anyway, only when <c>verbose</c>, so a normal start shows only what needs attention.
+/// </summary>
+public sealed class ConsoleLogSink(TextWriter output, bool verbose) : ILogSink
 {
     public void Write(LogEntry entry)
     {
-        var line = entry.Level == LogLevel.Error ? "[error] " + entry.Text : entry.Text;
-        Console.Out.WriteLine(line);
+        if (entry.Level == LogLevel.Info && !verbose)
+        {
+            return;
+        }
+
+        output.WriteLine(entry.Level switch
+        {
+            LogLevel.Error => "[error] ",
+            LogLevel.Warning => "[warning] ",
+            _ => "",
+        } + entry.Text);
     }
 }
 
@@ -128,9 +146,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {entry.Text}");
+            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(entry.Level)} {entry.Text}");
         }
     }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Error => "ERROR",
+        LogLevel.Warning => "WARN ",
+        _ => "INFO ",
+    };
 
     public void Dispose()
     {

@@ -138,7 +138,8 @@ public sealed class Preferences
 
     /// <summary>
     /// A process killed while writing leaves its temporary file behind; those of processes that are gone
-    /// are removed. A running game's file is left alone, as it is about to be renamed.
+    /// are removed. A running game's file is left alone, as it is about to be renamed; a process that
+    /// started after the file was written only reuses the number of the one that wrote it.
     /// </summary>
     private void RemoveLeftoverTemporaries()
     {
@@ -151,29 +152,28 @@ public sealed class Preferences
         var prefix = Path.GetFileName(FilePath) + ".";
         foreach (var leftover in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
         {
-            var name = Path.GetFileName(leftover);
-            var owner = name[prefix.Length..].Split('-')[0];
-            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+            var owner = Path.GetFileName(leftover)[prefix.Length..].Split('-')[0];
+            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !MayStillWrite(pid, File.GetLastWriteTimeUtc(leftover)))
             {
                 TryDelete(leftover);
             }
         }
     }
 
-    private static bool IsRunning(int pid)
+    private static bool MayStillWrite(int pid, DateTime written)
     {
         try
         {
             using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
+            return !process.HasExited && process.StartTime.ToUniversalTime() <= written;
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             return false;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or NotSupportedException)
         {
-            return false;
+            return true;
         }
     }
 

@@ -128,6 +128,9 @@ public sealed class Runtime : IDisposable
 
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>Volume, window mode, shadows, frame rate and quitting, as the player set them.</summary>
+    public DisplaySettings Display { get; } = new();
+
     public string DataDirectory => Options.DataDirectory;
 
     /// <summary>Errors that escaped a hook, a delayed call, a sequence or a continuation; each was logged.</summary>
@@ -208,7 +211,7 @@ public sealed class Runtime : IDisposable
         RunSteps(FramePhase.AfterLateTicks);
         Guarded(Lifecycle.RunDestructions);
         Scenes.ApplyPending();
-        Preferences.SaveIfChanged();
+        Guarded(Preferences.SaveIfChanged);
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>

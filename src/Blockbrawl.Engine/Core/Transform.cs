@@ -153,6 +153,15 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Moves this object ahead of its siblings: widgets draw, and take the pointer, below every later sibling.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent is not null && Parent._children.Remove(this))
+        {
+            Parent._children.Insert(0, this);
+        }
+    }
+
     /// <summary>Turns by euler angles (degrees), about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {

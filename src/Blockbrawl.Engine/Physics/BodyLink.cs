@@ -48,6 +48,9 @@ internal sealed class BodyLink
 
     public List<ColliderShape> Shapes { get; } = [];
 
+    /// <summary>True once the rigid body left the world; the link only waits to be swept from the list.</summary>
+    public bool HasLeft { get; set; }
+
     public bool IsStatic => Body is null;
 
     public bool IsDynamic => Body is { IsKinematic: false };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
@@ -31,6 +32,8 @@ public sealed class PhysicsWorld : IDisposable
     private long _nextOrder;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
+    private bool _shapesLeft;
+    private bool _linksLeft;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -168,7 +171,7 @@ public sealed class PhysicsWorld : IDisposable
 
         collider.Shape = null;
         _joinedOrLeft = true;
-        _shapes.Remove(shape);
+        _shapesLeft = true;
         _shapesById.Remove(shape.ShapeId);
         if (shape.Owner is { } owner)
         {
@@ -221,12 +224,28 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Colliders and bodies that left are dropped from the lists here, in one sweep, rather than one by
+    /// one as they leave (a battle loses hundreds of shots a second, and each removal would shift the list).
+    /// </summary>
     private void Synchronize(bool placeKinematic)
     {
         _joinedOrLeft = false;
+        if (_shapesLeft)
+        {
+            _shapesLeft = false;
+            _shapes.RemoveAll(shape => !shape.IsLive);
+        }
+
         foreach (var shape in _shapes)
         {
             PlaceWithOwner(shape);
+        }
+
+        if (_linksLeft)
+        {
+            _linksLeft = false;
+            _links.RemoveAll(link => link.HasLeft);
         }
 
         foreach (var link in _links)
@@ -275,13 +294,20 @@ public sealed class PhysicsWorld : IDisposable
         link.Release();
         link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
         _world.Remove(link.Rigid);
-        _links.Remove(link);
+        link.HasLeft = true;
+        _linksLeft = true;
     }
 
-    /// <summary>Keeps Jitter2 from making contacts for triggers and for layers that do not meet.</summary>
+    /// <summary>
+    /// Keeps Jitter2 from making contacts for triggers and for layers that do not meet. Pairs without a
+    /// dynamic body, which Jitter2 would pass over anyway, are let go before the layers are looked up.
+    /// </summary>
     private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger && world.Layers.Collide(a.Layer, b.Layer);
+            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger
+            && (IsDynamic(a) || IsDynamic(b)) && world.Layers.Collide(a.Layer, b.Layer);
+
+        private static bool IsDynamic(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Dynamic;
     }
 }

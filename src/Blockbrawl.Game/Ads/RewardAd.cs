@@ -26,6 +26,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     public bool DoubleEmeraldReward;
     public SceneObject? loadingObj;
     public SceneObject? playObj;
+    public Button? AdButton;
     public bool inGame;
     public Task<bool>? currentTask;
 
@@ -67,6 +68,10 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         bool loaded = IsVideoReady();
         playObj?.SetActive(loaded);
         loadingObj?.SetActive(!loaded);
+        if (AdButton is not null)
+        {
+            AdButton.Interactable = loaded;
+        }
     }
 
     /// <summary>Whether the running game's advertising service has a rewarded video loaded.</summary>

@@ -26,6 +26,7 @@ public static class Bootstrap
 
         state.BootstrapExecuted = true;
         Log.Info("Bootstrap: loading the first scene");
+        Menu.PlayerSettings.Apply();
         var systems = Templates.Clone(SystemsTemplate.Build());
         Scenes.KeepAcrossLoads(systems);
         if (firstSceneName == SceneName.Auth.Value)

@@ -32,6 +32,8 @@ internal sealed class ProcessWideState
 
     internal LoaderSystem? Overlay;
 
+    internal Menu.IntroCreditsManager? Credits;
+
     internal Func<CreatureName, UpgradeName, int>? Upgrades;
 
     /// <summary>The running game's state, made on first use.</summary>

@@ -26,7 +26,7 @@ internal static class ContentJson
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{source}: not valid JSON: {e.Message}");
+            throw new LevelFileException($"{source}: not valid JSON: {JsonProblem.Describe(e)}.");
         }
 
         if (document.RootElement.ValueKind != JsonValueKind.Object)

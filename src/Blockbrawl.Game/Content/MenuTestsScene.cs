@@ -1,41 +1,94 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Ads;
+using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Menu;
+using Blockbrawl.Game.Presentation;
+using Blockbrawl.Game.UI;
+using static Blockbrawl.Game.Content.HudKit;
 
 namespace Blockbrawl.Game.Content;
 
 /// <summary>
-/// A plain menu screen until the real one exists: the creatures of both teams stand on the field
-/// behind the title, the player's emeralds and the finished levels.
+/// The menu: creatures strolling over a meadow behind level selection (three worlds of ten levels in
+/// normal and expert mode), the sandbox entries, the emerald counter with its video button, the chest
+/// that leads to the prize screen, and the small screens: tutorial hint, settings, rating prompt,
+/// consent and credits.
 /// </summary>
 public static class MenuTestsScene
 {
+    public static readonly Vector3 CameraPosition = new(0, 6, -20);
+    public static readonly Vector3 CameraTarget = new(0, 2, 0);
+
+    private static readonly CreatureType[] Strollers =
+        [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
+
     public static string Name => SceneName.Menu.Value;
 
     public static void Build(Scene scene)
     {
-        CreatureLineup.Build(scene);
-        var canvas = scene.CreateObject("Canvas");
+        PrizeIcons.Register();
+        MenuIcons.Register();
+        Backdrop(scene);
+        var canvas = scene.CreateObject("Menu Canvas");
         canvas.AddComponent<Canvas>();
-        var title = canvas.CreateChild("Title").AddComponent<Text>();
-        title.Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(1600, 140));
-        title.Content = "BLOCKBRAWL";
-        title.FontSize = 120;
-        title.Color = Color.FromHex("#FFF4D6");
-        var board = canvas.CreateChild("Board").AddComponent<Panel>();
-        board.Place(new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(1500, 260));
-        board.Color = new Color(0.08f, 0.12f, 0.18f, 0.8f);
-        board.Roundness = 0.2f;
-        var emeralds = board.Object.CreateChild("Emeralds").AddComponent<Text>();
-        emeralds.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1200, 90));
-        emeralds.FontSize = 64;
-        emeralds.Color = Color.FromHex("#50E3A4");
-        var levels = board.Object.CreateChild("Levels").AddComponent<Text>();
-        levels.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1400, 120));
-        levels.FontSize = 40;
-        var overview = canvas.AddComponent<ProgressOverview>();
-        overview._emeraldsText = emeralds;
-        overview._levelsText = levels;
+        var manager = canvas.AddComponent<MenuManager>();
+        TopBar(canvas);
+        manager.levelUI = MenuLevelSelection.Build(canvas, manager);
+        manager.prizeUI = MenuPrizeScreen.Build(canvas);
+        manager.specialUI = Layer(canvas, "Special UI");
+        canvas.CreateChild("Prize Scene").AddComponent(new PrizeScene { LevelUI = manager.levelUI });
+        MenuPopups.Build(scene, canvas, manager.levelUI);
+    }
+
+    private static void Backdrop(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { FieldOfView = 50f, Background = Color.FromHex("#9CC9EE") });
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.LookAt(CameraTarget);
+        camera.AddComponent<GraphicsQuality>();
+        camera.AddComponent<TargetFrameRate>();
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.Euler(50, -30, 0);
+        var ground = scene.CreateObject("Ground");
+        ground.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(Color.FromHex("#6DAA4C")) });
+        ground.Transform.LocalScale = new Vector3(300, 1, 120);
+        for (int i = 0; i < Strollers.Length; i++)
+        {
+            Stroller(scene, Strollers[i], i);
+        }
+    }
+
+    /// <summary>A creature of one kind, alternately blue and red, that walks about behind the menu.</summary>
+    private static void Stroller(Scene scene, CreatureType kind, int index)
+    {
+        var root = new SceneObject(kind + " Stroller");
+        var size = CreatureFigures.Build(kind, root);
+        root.FindDescendant(index % 2 == 0 ? "Blue" : "Red")!.SetActive(true);
+        root.AddComponent(new Animator { Controller = BlockAnimations.Creature(new BlockRig()) });
+        root.Transform.Position = new Vector3(-21f + index * 6f, size.Hover, 6f + index % 3 * 5f);
+        root.AddComponent(new MainMenuAI { speed = 2.5f });
+        scene.Add(root);
+    }
+
+    /// <summary>The title, the emerald counter with the emerald video under it, and the settings and quit buttons.</summary>
+    private static void TopBar(SceneObject canvas)
+    {
+        Label(canvas, "Title", "BLOCKBRAWL", new Vector2(0f, 0f), new Vector2(40, 20), new Vector2(760, 130), 104, Color.FromHex("#FFF4D6")).Align = TextAlign.Left;
+        var board = Box(canvas, "Emeralds", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 90), Board).Object;
+        Box(board, "Gem", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48), Emerald, 0.2f);
+        var count = Label(board, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 70), 56, Emerald);
+        count.Align = TextAlign.Right;
+        count.Object.AddComponent<EmeraldText>();
+        var video = PushButton(canvas, "Emerald Video", "Video: +3", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), Go);
+        var loading = Label(canvas, "Video Loading", "Video on its way…", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
+        var ad = canvas.AddComponent(new RewardAd { inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object });
+        video.Clicked += ad.EmeraldAd;
     }
 }

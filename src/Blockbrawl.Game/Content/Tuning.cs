@@ -71,7 +71,7 @@ public sealed partial class Tuning
     {
         if (e.Path is null)
         {
-            return e.Message;
+            return JsonProblem.Describe(e) + ".";
         }
 
         var at = e.Path.TrimStart('$', '.');

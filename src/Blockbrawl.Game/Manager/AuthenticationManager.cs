@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Domain;
@@ -10,8 +11,8 @@ namespace Blockbrawl.Game.Manager;
 /// The sign-in screen. Behind the loading overlay it signs in, loads the progress and the settings, and
 /// then lets the menu, loaded in the background meanwhile, come up; on the very first launch it records
 /// that the game has been played and, when the remote configuration says so, opens level 1-1 instead.
-/// When the sign-in or the progress load fails, a message saying what happened and what helps stays on
-/// screen and nothing opens.
+/// When the sign-in, the progress load or the settings read fails, a message saying what happened and
+/// what helps stays on screen and nothing opens.
 /// </summary>
 public sealed class AuthenticationManager : Component
 {
@@ -48,7 +49,11 @@ public sealed class AuthenticationManager : Component
             return;
         }
 
-        var settings = await SettingsService.GetSettings();
+        if (await SettingsRead() is not { } settings)
+        {
+            return;
+        }
+
         Log.Info("settings.IsPlayedBefore: " + settings.IsPlayedBefore);
         if (settings.IsPlayedBefore)
         {
@@ -86,9 +91,29 @@ public sealed class AuthenticationManager : Component
         }
     }
 
-    private void ShowError(Exception error)
+    /// <summary>
+    /// A settings document that does not read would stop every later start on a silent screen too: say
+    /// so and where it is. The document is left as it is.
+    /// </summary>
+    private async Task<Settings?> SettingsRead()
     {
-        _errorText.Content = _messages.For(error);
+        try
+        {
+            return await SettingsService.GetSettings();
+        }
+        catch (JsonException error)
+        {
+            Log.Error("The settings could not be read: " + error.Message);
+            ShowError(_messages.ForSettings(Prefs.Store.FilePath));
+            return null;
+        }
+    }
+
+    private void ShowError(Exception error) => ShowError(_messages.For(error));
+
+    private void ShowError(string message)
+    {
+        _errorText.Content = message;
         _errorText.Object.SetActive(true);
     }
 

@@ -29,6 +29,11 @@ public sealed class SignInMessages
         + "Close the game and run 'blockbrawl save export' to keep a copy of it,\n"
         + "then 'blockbrawl save reset' to start afresh.";
 
+    public string SettingsDamaged =
+        "Your game settings could not be read; they were left as they are.\n"
+        + "Delete {0} to start with fresh settings (your progress is kept),\n"
+        + "then start the game again.";
+
     public string Unexpected = "Something went wrong: {1}\nStart the game again; the log file has the details.";
 
     /// <summary>The message for a failure of the sign-in or of the progress load.</summary>
@@ -43,6 +48,9 @@ public sealed class SignInMessages
         JsonException => ProgressDamaged,
         _ => Format(Unexpected, "", failure.Message),
     };
+
+    /// <summary>The message for a settings document in the preferences file at <paramref name="file"/> that does not read.</summary>
+    public string ForSettings(string file) => Format(SettingsDamaged, file, "");
 
     private static string Format(string text, string file, string problem) =>
         text.Replace("{0}", file, StringComparison.Ordinal).Replace("{1}", problem, StringComparison.Ordinal);

@@ -21,12 +21,12 @@ public sealed class SpawnAI : Component
     public const int ExtraCoinsBonus = 500;
     public const string RedPlacementGridTag = "RedPlacementGrid";
 
-    /// <summary>Kinds below this index are created in the air and fall onto the grid.</summary>
+    /// <summary>Kinds below this index are created in the air and fall onto the grid (<see cref="Landing"/>).</summary>
     private const int FirstGroundKind = (int)CreatureType.Spider;
     private const float DropHeight = 5f;
 
     /// <summary>Placement rays pass through creatures, so that a held pointer keeps dropping at one spot.</summary>
-    private static readonly string[] RayIgnoredLayers = [BattleLayers.Blue, BattleLayers.Red, BattleLayers.Body];
+    private static readonly string[] RayIgnoredLayers = [BattleLayers.Blue, BattleLayers.Red, BattleLayers.Body, BattleLayers.FreeCamera];
 
     public List<SceneObject?> TestObj = [];
     public List<int> price = [];
@@ -175,8 +175,13 @@ public sealed class SpawnAI : Component
             return;
         }
 
-        var position = AIType < FirstGroundKind ? point + new Vector3(0, DropHeight, 0) : point;
-        Templates.Clone(template, position, Quaternion.Identity).GetComponent<AbstractCreature>()!.Initialize(side);
+        bool fromAbove = AIType < FirstGroundKind;
+        var creature = Templates.Clone(template, fromAbove ? point + new Vector3(0, DropHeight, 0) : point, Quaternion.Identity);
+        creature.GetComponent<AbstractCreature>()!.Initialize(side);
+        if (fromAbove)
+        {
+            creature.AddComponent(new Landing { standingHeight = point.Y + (creature.GetComponent<Hover>()?.height ?? 0f) });
+        }
     }
 
     private static bool TryHitGrid(Vector2 screenPosition, out RaycastHit hit)

@@ -5,7 +5,8 @@ namespace Blockbrawl.Game.Presentation;
 
 /// <summary>
 /// The flash of a blast: a glowing ball that swells to the blast's reach and is gone within
-/// <see cref="Seconds"/>, whatever the blast object itself still does.
+/// <see cref="Seconds"/>, whatever the blast object itself still does. A cosmetic effect: with effects
+/// switched off there is no ball.
 /// </summary>
 public sealed class BlastFlash : Component
 {
@@ -18,6 +19,11 @@ public sealed class BlastFlash : Component
 
     public override void OnStart()
     {
+        if (!Cosmetic.Enabled)
+        {
+            return;
+        }
+
         _ball = Object.CreateChild("Flash");
         var renderer = _ball.AddComponent<MeshRenderer>();
         renderer.Shape = MeshShape.Sphere;

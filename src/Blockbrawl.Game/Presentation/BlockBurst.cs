@@ -6,6 +6,7 @@ namespace Blockbrawl.Game.Presentation;
 /// <summary>
 /// A creature's death: its place bursts into a handful of tumbling blocks that fly out, fall, shrink
 /// and are gone after <see cref="lifetime"/> seconds. The blocks move themselves; they take no part in physics.
+/// A cosmetic effect: it draws from the cosmetic stream, and with effects switched off it is gone at once.
 /// </summary>
 public sealed class BlockBurst : Component
 {
@@ -21,16 +22,23 @@ public sealed class BlockBurst : Component
 
     public override void OnStart()
     {
+        if (!Cosmetic.Enabled)
+        {
+            Object.Destroy();
+            return;
+        }
+
+        var random = Cosmetic.Random;
         for (int i = 0; i < pieces; i++)
         {
             var block = Object.CreateChild("Block" + i);
-            block.Transform.LocalPosition = new Vector3(0, 0.8f, 0) + Rng.InsideUnitSphere() * 0.4f;
-            block.Transform.LocalScale = new Vector3(Rng.Range(0.15f, 0.35f));
+            block.Transform.LocalPosition = new Vector3(0, 0.8f, 0) + random.InsideUnitSphere() * 0.4f;
+            block.Transform.LocalScale = new Vector3(random.Range(0.15f, 0.35f));
             var renderer = block.AddComponent<MeshRenderer>();
             renderer.Material = new Material(colors.Count == 0 ? Color.White : colors[i % colors.Count]);
-            var outward = Rng.OnUnitSphere();
+            var outward = random.OnUnitSphere();
             outward.Y = MathF.Abs(outward.Y) + 0.6f;
-            _blocks.Add((block.Transform, outward * speed * Rng.Range(0.6f, 1f), Rng.OnUnitSphere() * 360f));
+            _blocks.Add((block.Transform, outward * speed * random.Range(0.6f, 1f), random.OnUnitSphere() * 360f));
         }
 
         Object.Destroy(lifetime);

@@ -37,7 +37,7 @@ public static class ArmiesFile
         }
         catch (JsonException e)
         {
-            throw new ArmiesFileException($"{source}: not valid JSON: {e.Message}");
+            throw new ArmiesFileException($"{source}: not valid JSON: {JsonProblem.Describe(e)}.");
         }
 
         using (document)

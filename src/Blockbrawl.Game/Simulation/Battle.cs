@@ -35,13 +35,20 @@ public sealed class Battle : IDisposable
 
     public long Frames => Runtime.Clock.FrameCount - Scene.Starter.FightStartFrame;
 
-    /// <summary>Sets the battle up on its ground (the plain meadow by default) and runs it to the first frame of the fight.</summary>
-    public static Battle Start(Armies armies, int seed, Tuning tuning, BattleGround? ground = null, Func<CreatureName, UpgradeName, int>? upgrades = null)
+    /// <summary>
+    /// Sets the battle up on its ground (the plain meadow by default) and runs it to the first frame of
+    /// the fight. Cosmetic effects are only for someone watching; the battle ends the same with or without them.
+    /// </summary>
+    public static Battle Start(Armies armies, int seed, Tuning tuning, BattleGround? ground = null, Func<CreatureName, UpgradeName, int>? upgrades = null, bool cosmeticEffects = false)
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle") });
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = seed,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-battle"),
+            CosmeticEffects = cosmeticEffects,
+        });
         PlayerUpgrades.Source = upgrades ?? NoUpgrades;
         var ledger = new BattleLedger();
-        host.Runtime.AddStep(ledger);
         BattleScene? built = null;
         host.Runtime.Scenes.Registry.Register(BattleScene.Name, scene =>
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Blockbrawl.Engine.Desktop;
 
 namespace Blockbrawl.Commands;
 
@@ -19,10 +20,36 @@ public static class CommonOptions
         CustomParser = result => OptionValues.WholeNumber(result, 1),
     };
 
+    /// <summary>How many battles are played at the same time.</summary>
+    public static Option<int> Jobs() => new("--jobs")
+    {
+        Description = "Battles played at the same time (default: one per core)",
+        HelpName = "J",
+        DefaultValueFactory = _ => Environment.ProcessorCount,
+        CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
+    };
+
     public static Option<string?> Screenshot() => new("--screenshot")
     {
         Description = "Save a PNG of frame N (needs --frames), then exit",
         HelpName = "FILE",
+    };
+
+    public static Option<int?> FrameRate() => new("--fps")
+    {
+        Description = $"Draw at most N frames a second in the window (default {DesktopOptions.DefaultFrameRate})",
+        HelpName = "N",
+        CustomParser = result => OptionValues.WholeNumber(result, 1),
+    };
+
+    public static Option<bool> FpsReport() => new("--fps-report")
+    {
+        Description = "After the run, print the median and 95th percentile frame time and the frames per second (with a high --fps they show what the machine manages)",
+    };
+
+    public static Option<bool> Verbose() => new("--verbose")
+    {
+        Description = "Show every log line on the console, not only warnings and errors",
     };
 
     /// <summary>A screenshot is taken at a frame that is given, and written as a PNG.</summary>

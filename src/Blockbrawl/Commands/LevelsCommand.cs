@@ -42,13 +42,7 @@ public static class LevelsCommand
             DefaultValueFactory = _ => CheckOptions.DefaultRuns,
             CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
         };
-        var jobs = new Option<int>("--jobs")
-        {
-            Description = "Battles played at the same time (default: one per core)",
-            HelpName = "J",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
-            CustomParser = result => OptionValues.WholeNumber(result, 1) ?? 1,
-        };
+        var jobs = CommonOptions.Jobs();
         var json = new Option<bool>("--json") { Description = "Print one JSON document instead of the table" };
         var progress = ProgressOption.Create();
         var command = new Command("check", "Prove every level winnable with the kinds a player has there, and measure how hard it is") { level, runs, jobs, json, progress };

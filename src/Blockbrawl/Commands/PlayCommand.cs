@@ -23,6 +23,9 @@ public static class PlayCommand
             HelpName = string.Join("|", CloudErrors),
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
+        var verbose = CommonOptions.Verbose();
+        var fpsReport = CommonOptions.FpsReport();
+        var frameRate = CommonOptions.FrameRate();
         var ads = new Option<string?>("--ads")
         {
             Description = "How rewarded videos fill (default ready)",
@@ -37,11 +40,19 @@ public static class PlayCommand
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Options.Add(ads);
+        root.Options.Add(frameRate);
+        root.Options.Add(verbose);
+        root.Options.Add(fpsReport);
         root.Validators.Add(result =>
         {
             if (result.Given(headless) && result.GetResult(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
+            }
+
+            if (result.Given(headless) && result.Given(fpsReport) is true)
+            {
+                result.AddError("--fps-report times drawn frames; it cannot be combined with --headless.");
             }
 
             if (result.Given(headless) && result.Given(screenshot) is not null)
@@ -75,8 +86,11 @@ public static class PlayCommand
                     "fail-show" => AdFill.FailShow,
                     _ => AdFill.Ready,
                 },
+                FrameRate = result.GetValue(frameRate),
+                Verbose = result.GetValue(verbose),
+                FpsReport = result.GetValue(fpsReport),
             };
-            return GameLauncher.Run(options);
+            return GameLauncher.Run(options, result.InvocationConfiguration.Output);
         });
     }
 }

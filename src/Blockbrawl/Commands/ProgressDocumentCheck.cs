@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Service;
 using Blockbrawl.Game.Service.Save;
@@ -69,7 +70,7 @@ public static class ProgressDocumentCheck
         }
         catch (JsonException e)
         {
-            throw new FormatException("it is not JSON: " + e.Message);
+            throw new FormatException("it is not JSON: " + JsonProblem.Describe(e));
         }
     }
 

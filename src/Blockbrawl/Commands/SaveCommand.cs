@@ -47,6 +47,7 @@ public static class SaveCommand
 
             if (result.GetValue(file) is { } path)
             {
+                UserPaths.WritableFile(path, "file");
                 UserPaths.Attempt(() => File.WriteAllText(path, text + Environment.NewLine), $"the file {Path.GetFullPath(path)} cannot be written");
                 output.WriteLine($"Progress written to {Path.GetFullPath(path)}.");
             }

@@ -23,9 +23,10 @@ public static class SimulateCommand
             DefaultValueFactory = _ => BattleSimulator.DefaultMaxSeconds,
             CustomParser = result => OptionValues.Positive(result, "seconds"),
         };
+        var jobs = CommonOptions.Jobs();
         var json = new Option<bool>("--json") { Description = "Print one JSON object instead of a table" };
         var progress = ProgressOption.Create();
-        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, json, progress };
+        var command = new Command("simulate", "Play a battle between two armies headless and print who won and what each kind did") { armies, seed, runs, maxSeconds, jobs, json, progress };
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
@@ -36,7 +37,7 @@ public static class SimulateCommand
             bool asJson = result.GetValue(json);
             if (result.GetValue(runs) is { } count)
             {
-                var summary = BattleSimulator.RunMany(loaded, first, count, limit, setting: setting);
+                var summary = BattleSimulator.RunMany(loaded, first, count, limit, setting: setting, jobs: result.GetValue(jobs));
                 output.Write(asJson ? BattleReport.Json(summary) + Environment.NewLine : BattleReport.Text(summary));
                 return 0;
             }

@@ -11,6 +11,11 @@ public static class UserPaths
     /// <summary>Makes the data folder if needed and proves it takes files.</summary>
     public static string DataFolder(string path)
     {
+        if (File.Exists(path))
+        {
+            throw new UserInputException($"the data folder {path} is a file, not a folder.");
+        }
+
         Attempt(() =>
         {
             Directory.CreateDirectory(path);

@@ -16,9 +16,12 @@ public static class WatchCommand
         var dataDir = CommonOptions.DataDir();
         var frames = CommonOptions.Frames();
         var screenshot = CommonOptions.Screenshot();
+        var verbose = CommonOptions.Verbose();
+        var frameRate = CommonOptions.FrameRate();
+        var fpsReport = CommonOptions.FpsReport();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot,
+            armies, seed, dataDir, frames, screenshot, frameRate, verbose, fpsReport,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -34,9 +37,12 @@ public static class WatchCommand
                 ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
+                FpsReport = result.GetValue(fpsReport) ? result.InvocationConfiguration.Output : null,
+                FrameRate = result.GetValue(frameRate) ?? DesktopOptions.DefaultFrameRate,
             };
             return DesktopHost.Run(options, runtime =>
             {
+                runtime.AddLogSink(new ConsoleLogSink(result.InvocationConfiguration.Output, result.GetValue(verbose)));
                 runtime.AddLogSink(log);
                 WatchedBattle.SetUp(runtime, loaded, Tuning.Default);
             });

@@ -53,6 +53,16 @@ public class SimulationTests
         Assert.Equal(alone[..threads], together);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ABattleEndsTheSameWithCosmeticEffectsOnAndOff(int seed)
+    {
+        var without = BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60, cosmeticEffects: false));
+        var with = BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60, cosmeticEffects: true));
+        Assert.Equal(without, with);
+    }
+
     [Fact]
     public void TheSameArmiesAndSeedGiveTheSameBattle()
     {

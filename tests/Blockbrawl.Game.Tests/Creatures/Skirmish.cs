@@ -15,7 +15,7 @@ internal sealed class Skirmish : IDisposable
     public Skirmish(IEnumerable<ArmyEntry> blue, IEnumerable<ArmyEntry> red, int seed = 1)
     {
         Log = Engine.Log.Capture();
-        Battle = Simulation.Battle.Start(new Armies(blue.ToList(), red.ToList()), seed, Tuning.Default);
+        Battle = Simulation.Battle.Start(new Armies(blue.ToList(), red.ToList()), seed, Tuning.Default, cosmeticEffects: true);
     }
 
     public Simulation.Battle Battle { get; }

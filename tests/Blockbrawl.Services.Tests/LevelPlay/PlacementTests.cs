@@ -79,16 +79,21 @@ public class PlacementTests
     [Theory]
     [InlineData(CreatureType.Skeleton, 5f)]
     [InlineData(CreatureType.Snowman, 5f)]
+    [InlineData(CreatureType.Ghast, 5f)]
     [InlineData(CreatureType.Spider, 0f)]
     [InlineData(CreatureType.Protector, 0f)]
-    public void KindsBeforeTheSpiderAreDroppedFromAboveTheGrid(CreatureType kind, float height)
+    public void KindsBeforeTheSpiderAreDroppedFromAboveTheGridAndLandOnIt(CreatureType kind, float height)
     {
         using var session = new LevelSession();
         session.Play(new Level(1, 1, false));
         session.Spawn.SelectObj((int)kind);
         session.DragOver(Vector3.Zero);
         var creature = Assert.Single(Find.AllWithTag(TeamSide.Blue.Value));
-        Assert.Equal(height, creature.Transform.Position.Y, 0.2f);
+        float standing = creature.GetComponent<Hover>()?.height ?? 0f;
+        Assert.Equal(height + standing, creature.Transform.Position.Y, 0.2f);
+        session.Host.StepSeconds(1.5);
+        Assert.Equal(standing, creature.Transform.Position.Y, 0.2f);
+        Assert.Null(creature.GetComponent<Landing>());
     }
 
     public static TheoryData<string, int, bool> Drops => new()

@@ -191,6 +191,32 @@ public class RewardTests
         Assert.All(probe.Calls, call => Assert.NotEqual(main, call.Thread));
     }
 
+    [Fact]
+    public void AMenuEmeraldButtonIsDisabledAndShowsLoadingUntilAVideoLoads()
+    {
+        using var session = new LevelSession(AdFill.Ready);
+        RewardAd? ad = null;
+        session.Game.Runtime.Scenes.Registry.Register("Emerald Button", scene =>
+        {
+            var button = scene.CreateObject("Canvas").CreateChild("Video").AddComponent<Button>();
+            ad = button.Object.AddComponent(new RewardAd
+            {
+                EmeraldReward = true,
+                AdButton = button,
+                loadingObj = button.Object.CreateChild("Loading"),
+                playObj = button.Object.CreateChild("Play"),
+            });
+        });
+        session.Game.Runtime.Scenes.LoadScene("Emerald Button");
+        session.Host.StepSeconds(1);
+        Assert.Equal((true, false, true), (ad!.AdButton!.Interactable, ad.loadingObj!.ActiveSelf, ad.playObj!.ActiveSelf));
+        ad.EmeraldAd();
+        session.Host.Step();
+        Assert.Equal((false, true, false), (ad.AdButton.Interactable, ad.loadingObj.ActiveSelf, ad.playObj.ActiveSelf));
+        session.Host.StepSeconds(Services.LocalRewardedAds.VideoSeconds + Services.LocalRewardedAds.LoadSeconds + 0.1);
+        Assert.Equal((true, false, true), (ad.AdButton.Interactable, ad.loadingObj.ActiveSelf, ad.playObj.ActiveSelf));
+    }
+
     private sealed class ThreadProbe : IRewardedVideoListener
     {
         public List<(string Name, Thread Thread)> Calls { get; } = [];

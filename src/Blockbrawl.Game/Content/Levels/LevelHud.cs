@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Manager;
@@ -32,7 +33,8 @@ public static class LevelHud
         var rewardAd = canvas.AddComponent(new RewardAd { inGame = true });
         Budget(canvas, spawn, sandbox);
         Emeralds(canvas, manager);
-        manager.setupUI = Setup(canvas, manager, spawn);
+        var keys = canvas.AddComponent(new LevelKeys { manager = manager });
+        manager.setupUI = Setup(canvas, manager, spawn, keys);
         manager.gameUI = FightControls(canvas, manager);
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.pauseUI = Pause(canvas, manager);
@@ -65,12 +67,14 @@ public static class LevelHud
         manager.emeraldCountText.Align = TextAlign.Right;
     }
 
-    private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn)
+    private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn, LevelKeys keys)
     {
         var setup = Layer(canvas, "Setup UI", shown: true);
-        UnitBar.Build(setup, spawn, UnlockTable.Shipped);
+        keys.bar = UnitBar.Build(setup, spawn, UnlockTable.Shipped);
         manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
         manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
+        // The way back to level selection before the fight, as the result screens and the pause card have theirs.
+        PushButton(setup, "Menu", "Menu", TopRight, new Vector2(-580, 24), new Vector2(180, 90), Calm, manager.LoadMenuScene);
         return setup;
     }
 
@@ -94,6 +98,7 @@ public static class LevelHud
     private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, bool boss)
     {
         var holder = Layer(canvas, "Level Completed", Dim);
+        Fanfare(holder, SoundBank.Victory);
         manager.levelCompletedHolder = holder;
         var claim = Card(holder, "Victory!");
         manager.claimCoinsUI = claim;
@@ -132,9 +137,17 @@ public static class LevelHud
         collect.Clicked += () => swap.SwapUI(CollectSeconds);
     }
 
+    /// <summary>A result screen's sound, played each time the screen appears.</summary>
+    private static void Fanfare(SceneObject screen, AudioClip clip)
+    {
+        screen.AddComponent<AudioSource>();
+        screen.AddComponent(new PlayAudioOnAwake { endSounds = [clip] });
+    }
+
     private static void Defeat(SceneObject canvas, LevelManager manager, RewardAd rewardAd)
     {
         var holder = Layer(canvas, "Level Failed", Dim);
+        Fanfare(holder, SoundBank.Defeat);
         manager.levelFailedHolder = holder;
         var failed = Card(holder, "Defeat");
         manager.levelFailedPopup = failed;

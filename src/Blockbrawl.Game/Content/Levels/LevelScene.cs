@@ -12,8 +12,8 @@ namespace Blockbrawl.Game.Content.Levels;
 /// <summary>
 /// Builds a level scene from its level file: the battlefield with the referee, dressed in the world's
 /// look with the level's hazards, spawners and red stats, the blue placement grid with its budget and
-/// placement controller (and a red grid in a sandbox), the red army, the camera under the world's sky,
-/// and the level screens with the unit bar.
+/// placement controller (and a red grid in a sandbox), the red army, the free camera under the world's
+/// sky, the level screens with the unit bar, and in levels the bonus emeralds, meteors and snow.
 /// </summary>
 public static class LevelScene
 {
@@ -38,9 +38,14 @@ public static class LevelScene
         }
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
-        CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        var camera = CameraAndSun(scene, level, ground.Look.Palette.Sky);
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
+        FreeCameraRig.Build(camera, manager.gameUI!, manager.freeCamButton!);
+        if (!sandbox)
+        {
+            LevelDressing.Build(scene, level.Level, ground.Look.Meteors);
+        }
     }
 
     private static SpawnAI BlueGrid(Scene scene, LevelDefinition level, CreatureTemplates templates, bool sandbox, Color ground)
@@ -67,7 +72,7 @@ public static class LevelScene
         grid.AddComponent(new PlacementRelay { spawnAI = spawn });
     }
 
-    private static void CameraAndSun(Scene scene, LevelDefinition level, Color sky)
+    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, Color sky)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -77,5 +82,6 @@ public static class LevelScene
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+        return camera;
     }
 }

@@ -24,7 +24,8 @@ public static class UnitBar
     public static IReadOnlyList<CreatureType> Order(UnlockTable unlocks) =>
         Enum.GetValues<CreatureType>().OrderBy(k => unlocks.UnlockLevel(k) is { } level ? level.world * 100 + level.stage : 0).ThenBy(k => (int)k).ToList();
 
-    public static void Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
+    /// <summary>Builds the bar and its stats panels; hands back the kinds' buttons in bar order.</summary>
+    public static List<Button> Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
     {
         var order = Order(unlocks);
         var frame = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, ButtonSize.Y + 2 * Gap), Board, 0.08f).Object;
@@ -34,16 +35,18 @@ public static class UnitBar
         content.Place(Vector2.Zero, Vector2.Zero, new Vector2(Gap + order.Count * (ButtonSize.X + Gap), ButtonSize.Y + 2 * Gap));
         view.Content = content;
         view.Object.AddComponent<UnitScroller>();
+        var buttons = new List<Button>();
         for (int slot = 0; slot < order.Count; slot++)
         {
-            Slot(content.Object, order[slot], slot, spawn.price[(int)order[slot]], unlocks.ButtonLevel(order[slot]));
+            buttons.Add(Slot(content.Object, order[slot], slot, spawn.price[(int)order[slot]], unlocks.ButtonLevel(order[slot])));
         }
 
         StatsPanels(setup, spawn, order);
+        return buttons;
     }
 
     /// <summary>A kind's button, with the placeholder that stands in its place until its unlock level is finished.</summary>
-    private static void Slot(SceneObject content, CreatureType kind, int slot, int price, string unlockLevel)
+    private static Button Slot(SceneObject content, CreatureType kind, int slot, int price, string unlockLevel)
     {
         var position = new Vector2(Gap + slot * (ButtonSize.X + Gap), Gap);
         SceneObject? locked = null;
@@ -78,6 +81,7 @@ public static class UnitBar
         });
         look.Clicked += spawnButton.OnTap;
         look.Clicked += spawnButton.Select;
+        return look;
     }
 
     private static void StatsPanels(SceneObject setup, SpawnAI spawn, IReadOnlyList<CreatureType> order)
@@ -89,7 +93,7 @@ public static class UnitBar
 
     private static StatsUI StatsPanel(SceneObject holder, CreatureType kind)
     {
-        var panel = Box(holder, kind + " Stats", BottomLeft, new Vector2(24, -(ButtonSize.Y + 2 * Gap) - 40), new Vector2(460, 250), Board, 0.08f).Object;
+        var panel = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, 190), new Vector2(460, 250), Board, 0.08f).Object;
         Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(420, 44), 36, Gold).Align = TextAlign.Left;
         Text Line(int row) => Left(Label(panel, "Line " + row, "", new Vector2(0f, 0f), new Vector2(20, 60 + row * 36), new Vector2(420, 34), 28));
         var stats = panel.AddComponent(new StatsUI

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Simulation;
+
+namespace Blockbrawl.Bench;
+
+/// <summary>
+/// What `simulate --runs 60` gains from every core: the same 60 mixed battles (seeds 1 to 60) played
+/// with one job and then with one job per core, after a warm-up round on all cores so that neither
+/// measure pays for compiling the code. Prints battles per second for both and their ratio, and exits
+/// with 1 if the two give different results, which they never may. It also prints how many cores the
+/// process kept busy in each (processor time over elapsed time): on a machine that other work shares,
+/// that tells a lack of free cores from battles that wait for each other.
+/// </summary>
+public static class ParallelBattles
+{
+    public const string Command = "parallel";
+    private const int Runs = 60;
+    private const int PerSide = 20;
+    private const double MaxSeconds = 120;
+
+    public static int Run(string[] args)
+    {
+        int cores = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : Environment.ProcessorCount;
+        var armies = BattleArmies.OfSize(PerSide);
+        Play(armies, cores, cores);
+        var (alone, aloneRate, aloneBusy) = Play(armies, Runs, jobs: 1);
+        var (together, togetherRate, togetherBusy) = Play(armies, Runs, jobs: cores);
+        Console.WriteLine($"{Runs} battles of {PerSide} against {PerSide}: {aloneRate:0.00} battles/s on 1 job, {togetherRate:0.00} battles/s on {cores} jobs.");
+        Console.WriteLine($"Cores kept busy: {aloneBusy:0.0} on 1 job, {togetherBusy:0.0} on {cores} jobs.");
+        Console.WriteLine($"All cores / one core: {togetherRate / aloneRate:0.00}x");
+        if (alone != together)
+        {
+            Console.Error.WriteLine($"The results differ: {alone} on 1 job, {together} on {cores} jobs.");
+            return 1;
+        }
+
+        Console.WriteLine($"Same results on both: {alone}");
+        return 0;
+    }
+
+    private static (RunsSummary Summary, double BattlesPerSecond, double CoresBusy) Play(Armies armies, int runs, int jobs)
+    {
+        using var self = Process.GetCurrentProcess();
+        var processor = self.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        var summary = BattleSimulator.RunMany(armies, seed: 1, runs, MaxSeconds, Tuning.Default, jobs: jobs);
+        double elapsed = clock.Elapsed.TotalSeconds;
+        self.Refresh();
+        return (summary, runs / elapsed, (self.TotalProcessorTime - processor).TotalSeconds / elapsed);
+    }
+}

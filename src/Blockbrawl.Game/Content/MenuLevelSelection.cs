@@ -1,0 +1,100 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Menu;
+using Blockbrawl.Game.Service;
+using static Blockbrawl.Game.Content.HudKit;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>
+/// The menu's level selection: the mode switch, a sideways list of the three worlds (ten level buttons
+/// each) per mode that opens at the player's world, the three sandbox entries and the prize chest.
+/// </summary>
+public static class MenuLevelSelection
+{
+    public const float SectionWidth = 1400f;
+    public const float ListHeight = 520f;
+    private const int ButtonsPerRow = 5;
+    private static readonly Vector2 ButtonSize = new(210, 170);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly string[] WorldNames = ["Meadow", "Volcano", "Frost"];
+
+    public static SceneObject Build(SceneObject canvas, MenuManager manager)
+    {
+        var levels = Layer(canvas, "Level UI", shown: true);
+        manager.normalUI = LevelList(levels, "Normal UI", expert: false);
+        manager.expertUI = LevelList(levels, "Expert UI", expert: true);
+        manager.expertButton = PushButton(levels, "Expert Mode", "Expert mode", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(360, 80), Warn, manager.TriggerExpertMode).Object;
+        manager.normalButton = PushButton(levels, "Normal Mode", "Normal mode", new Vector2(0.5f, 0f), new Vector2(-400, 170), new Vector2(360, 80), Calm, manager.TriggerNormalMode).Object;
+        Sandboxes(levels);
+        var chest = PushButton(levels, "Chest", "Open a prize box!", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(420, 110), Gold,
+            () => GameManager.Instance.UpdateGameState(GameState.MenuPrize));
+        levels.AddComponent(new ChestButtonChecker { ChestObj = chest.Object });
+        return levels;
+    }
+
+    /// <summary>One mode's list: a caption, and a view one world wide over the three world sections side by side.</summary>
+    private static SceneObject LevelList(SceneObject parent, string name, bool expert)
+    {
+        var holder = parent.CreateChild(name);
+        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(400, 170), new Vector2(400, 80), 52, expert ? Warn : Ink);
+        var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, WheelStep = 140f });
+        view.Place(Centre, new Vector2(0, 40), new Vector2(SectionWidth, ListHeight));
+        var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
+        content.AnchorMin = content.AnchorMax = content.Pivot = Vector2.Zero;
+        content.Size = new Vector2(SectionWidth * Worlds, ListHeight);
+        view.Content = content;
+        var snap = holder.AddComponent(new scrolltopos { MyScrollRect = view });
+        var sections = Enumerable.Range(1, Worlds).Select(world => Section(content.Object, world, expert)).ToArray();
+        (snap.world1, snap.world2, snap.world3) = (sections[0], sections[1], sections[2]);
+        snap.someChild = sections[0];
+        return holder;
+    }
+
+    private static int Worlds => GameProgressService.GameWorlds.Count;
+
+    private static Widget Section(SceneObject content, int world, bool expert)
+    {
+        var section = content.CreateChild("World " + world).AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
+        section.AnchorMin = section.AnchorMax = section.Pivot = Vector2.Zero;
+        section.Position = new Vector2((world - 1) * SectionWidth, 0);
+        section.Size = new Vector2(SectionWidth, ListHeight);
+        Label(section.Object, "Name", $"World {world}  ·  {WorldNames[world - 1]}", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(900, 64), 44, Gold);
+        for (int stage = 1; stage <= 10; stage++)
+        {
+            LevelButton(section.Object, world, stage, expert);
+        }
+
+        return section;
+    }
+
+    private static void LevelButton(SceneObject section, int world, int stage, bool expert)
+    {
+        int column = (stage - 1) % ButtonsPerRow;
+        int row = (stage - 1) / ButtonsPerRow;
+        var position = new Vector2((column - 2) * 250f, -40f + row * 200f);
+        var button = section.CreateChild($"Level {world}-{stage}").AddComponent(new Button { Color = expert ? Warn : Calm, Roundness = 0.25f, Interactable = false });
+        button.Place(new Vector2(0.5f, 0.5f), position, ButtonSize);
+        button.Pivot = new Vector2(0.5f, 0.5f);
+        var label = button.Object.CreateChild("Number").AddComponent(new Text { FontSize = 80, Color = Ink });
+        label.Stretch();
+        var padlock = button.Object.CreateChild("Padlock").AddComponent(new Image { Sprite = MenuIcons.Padlock, RaycastTarget = false });
+        padlock.Place(new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(60, 60));
+        var controller = button.Object.AddComponent(new LevelController { world = world, level = stage, hardmode = expert, text = label });
+        button.Clicked += controller.LoadLevel;
+        button.Object.AddComponent(new LockedLook { button = button, padlock = padlock.Object, label = label });
+    }
+
+    private static void Sandboxes(SceneObject levels)
+    {
+        var entries = levels.AddComponent<SandboxController>();
+        Label(levels, "Sandbox Caption", "SANDBOX", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(400, 50), 36, Gold);
+        for (int number = 1; number <= 3; number++)
+        {
+            int chosen = number;
+            PushButton(levels, "Sandbox " + number, "Sandbox " + number, new Vector2(0.5f, 1f), new Vector2((number - 2) * 300f, -40), new Vector2(270, 100), Go,
+                () => entries.LoadSandbox(chosen));
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Menu;
+using Blockbrawl.Game.UI;
+using static Blockbrawl.Game.Content.HudKit;
+
+namespace Blockbrawl.Game.Content;
+
+/// <summary>The menu's small screens: the tutorial hint, settings and quitting, the rating prompt, the consent screen and the credits.</summary>
+public static class MenuPopups
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    public static void Build(Scene scene, SceneObject canvas, SceneObject levelSelection)
+    {
+        Tutorial(levelSelection);
+        Settings(canvas);
+        Rating(canvas);
+        Consent(canvas);
+        Credits(scene);
+    }
+
+    private static void Tutorial(SceneObject levelSelection)
+    {
+        var hint = Box(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(480, 200), Board).Object;
+        hint.AddComponent<TutorialPopup>();
+        hint.AddComponent<TutorialManager>();
+        Label(hint, "How To Play", "Pick an open level,\nbuy creatures with your coins,\ndrop them on the blue grid\nand press FIGHT!",
+            new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(380, 180), 24);
+        var close = hint.AddComponent(new UISwapButton { CurrentUI = hint });
+        PushButton(hint, "Close", "X", new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(64, 64), Warn, close.SwapUI);
+    }
+
+    private static void Settings(SceneObject canvas)
+    {
+        var layer = Layer(canvas, "Settings UI", Dim);
+        var card = Box(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 640), Board).Object;
+        var settings = layer.AddComponent<SettingsMenu>();
+        Label(card, "Caption", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 80), 60, Gold);
+        settings.volumeText = Label(card, "Volume", "", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(360, 70), 40);
+        PushButton(card, "Quieter", "-", new Vector2(0.5f, 0f), new Vector2(-270, 150), new Vector2(100, 80), Calm, settings.Quieter);
+        PushButton(card, "Louder", "+", new Vector2(0.5f, 0f), new Vector2(270, 150), new Vector2(100, 80), Calm, settings.Louder);
+        var window = PushButton(card, "Window Mode", "", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(540, 90), Calm, settings.ToggleFullScreen);
+        settings.windowText = window.Object.GetComponentInChildren<Text>();
+        var shadows = PushButton(card, "Shadows", "", new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(540, 90), Calm, settings.NextShadows);
+        settings.shadowsText = shadows.Object.GetComponentInChildren<Text>();
+        var back = layer.AddComponent(new UISwapButton { CurrentUI = layer });
+        PushButton(card, "Close Settings", "Back", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 90), Go, back.SwapUI);
+        var open = canvas.AddComponent(new UISwapButton { TargetUI = layer });
+        PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI);
+        PushButton(canvas, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-580, 24), new Vector2(160, 90), Warn, settings.Quit);
+    }
+
+    private static void Rating(SceneObject canvas)
+    {
+        var backdrop = Layer(canvas, "Rate Backround", Dim);
+        var prompt = Box(backdrop, "Rate UI", Centre, Vector2.Zero, new Vector2(900, 520), Board).Object;
+        var thanks = Box(backdrop, "Thank You", Centre, Vector2.Zero, new Vector2(1100, 260), Board).Object;
+        Label(thanks, "Line", "Thank you! We will keep making it better.", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1000, 90), 48, Gold);
+        var close = backdrop.AddComponent(new UISwapButton { CurrentUI = backdrop });
+        PushButton(thanks, "OK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 80), Go, close.SwapUI);
+        thanks.SetActive(false);
+        var rate = canvas.AddComponent(new RatePopup
+        {
+            Backround = backdrop, RateUI = prompt, ThankYouText = thanks, FilledStar = MenuIcons.FilledStar, EmptyStar = MenuIcons.EmptyStar,
+        });
+        Label(prompt, "Question", "Enjoying Blockbrawl? Rate it!", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(800, 80), 48);
+        Action[] stars = [rate.OneStar, rate.TwoStar, rate.ThreeStar, rate.FourStar, rate.FiveStar];
+        rate.Star = stars.Select((pick, i) => Star(prompt, i, pick)).ToArray();
+        PushButton(prompt, "Submit", "Submit", new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 90), Go, rate.SubmitRating);
+        PushButton(prompt, "Later", "Later", new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 90), Calm, rate.CloseUI);
+    }
+
+    private static Image Star(SceneObject prompt, int index, Action pick)
+    {
+        var button = PushButton(prompt, "Star " + (index + 1), "", new Vector2(0.5f, 0.5f), new Vector2((index - 2) * 150f, 0), new Vector2(130, 130), Color.Clear, pick);
+        var image = button.Object.CreateChild("Picture").AddComponent(new Image { Sprite = MenuIcons.EmptyStar, RaycastTarget = false });
+        image.Stretch();
+        return image;
+    }
+
+    private static void Consent(SceneObject canvas)
+    {
+        var screen = Layer(canvas, "GDRP", new Color(0.05f, 0.07f, 0.1f, 0.92f), shown: true);
+        var consent = screen.AddComponent<GDRPController>();
+        Label(screen, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
+        Label(screen, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
+            Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
+        PushButton(screen, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
+        PushButton(screen, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
+        var hide = screen.AddComponent(new UISwapButton { CurrentUI = screen });
+        var agree = PushButton(screen, "Agree", "Agree", Centre, new Vector2(0, 260), new Vector2(420, 110), Go, consent.AgreeButton);
+        agree.Clicked += hide.SwapUI;
+    }
+
+    /// <summary>The credits line of the first menu visit, and the controller that removes it on later visits.</summary>
+    private static void Credits(Scene scene)
+    {
+        var credits = scene.CreateObject(IntroCreditsManager.CreditsName);
+        credits.AddComponent(new Canvas { SortOrder = 1 });
+        Label(credits, "Line", "Blockbrawl · made by the Blockbrawl team", new Vector2(0f, 0f), new Vector2(46, 140), new Vector2(900, 40), 26, new Color(1f, 1f, 1f, 0.7f)).Align = TextAlign.Left;
+        scene.CreateObject("Credits Controller").AddComponent<IntroCreditsManager>();
+    }
+}

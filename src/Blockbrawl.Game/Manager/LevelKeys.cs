@@ -1,0 +1,52 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Placement;
+
+namespace Blockbrawl.Game.Manager;
+
+/// <summary>
+/// Keyboard play in a level scene: each key presses the button a player would click, when that button
+/// is on screen and can be used. Space starts the fight, Escape pauses and resumes, F switches double
+/// speed, C clears the placed army, and 1 to 9, 0 and - select the unit bar's kinds in bar order.
+/// </summary>
+public sealed class LevelKeys : Component
+{
+    private static readonly Key[] BarKeys =
+    [
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6,
+        Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0, Key.Minus,
+    ];
+
+    public LevelManager? manager;
+
+    /// <summary>The unit bar's buttons in bar order.</summary>
+    public List<Button> bar = [];
+
+    public override void Tick()
+    {
+        if (manager is null)
+        {
+            return;
+        }
+
+        Press(Key.Space, manager.startFightButton);
+        Press(Key.Escape, manager.pauseUI is { ActiveInHierarchy: true } ? manager.resumeFightButton : manager.pauseFightButton);
+        Press(Key.F, manager.doubleSpeedButton);
+        Press(Key.C, manager.clearButton);
+        for (int slot = 0; slot < BarKeys.Length && slot < bar.Count; slot++)
+        {
+            Press(BarKeys[slot], bar[slot]);
+        }
+    }
+
+    private static void Press(Key key, Button? button)
+    {
+        if (Input.Free.WasPressed(key) && Shown(button))
+        {
+            Input.Consume(key);
+            button!.Click();
+        }
+    }
+
+    /// <summary>On screen: its object and every parent shown; whether it can be used is the button's own check.</summary>
+    private static bool Shown(Button? button) => button is { Object.ActiveInHierarchy: true };
+}

@@ -1,0 +1,147 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Controller;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Menu;
+using Blockbrawl.Services.Tests.LevelPlay;
+using static Blockbrawl.Services.Tests.Menu.MenuVisit;
+
+namespace Blockbrawl.Services.Tests.Menu;
+
+public class MenuTests
+{
+    private static string Key(LevelController c) => (c.hardmode ? "expert " : "") + c.world + "-" + c.level;
+
+    [Fact]
+    public void AFreshInstallOpensOnlyNormalOneOneAndPlayingItOpensOneTwoAtTheNextVisit()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        Assert.Equal(["1-1"], Open().Select(Key));
+
+        session.Click("Level 1-1");
+        session.RunUntilPlacing();
+        Assert.Equal("1-1", Scenes.ActiveSceneName);
+        session.FightAndEnd(won: true);
+        session.BackToMenu();
+        Assert.Equal(["1-1", "1-2"], Open().Select(Key));
+    }
+
+    [Fact]
+    public void TheExpertSwitchShowsTheExpertListAndTheWayBackAndAReturnFromAnExpertLevelKeepsIt()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        Assert.False(Shown("Expert UI"));
+        Assert.False(Shown("Normal Mode"));
+        session.Click("Expert Mode");
+        Assert.Equal(GameState.MenuExpert, GameManager.Instance.State);
+        Assert.True(Shown("Expert UI") && Shown("Normal Mode"));
+        Assert.False(Shown("Normal UI"));
+
+        session.Play(new Level(2, 4, true));
+        session.BackToMenu();
+        Assert.True(Shown("Expert UI") && Shown("Normal Mode"));
+        session.Click("Normal Mode");
+        Assert.True(Shown("Normal UI"));
+        Assert.False(Shown("Expert UI") || Shown("Normal Mode"));
+    }
+
+    [Fact]
+    public void FinishingTheFirstWorldOpensTheExpertSeriesAndEachWorldsNext()
+    {
+        using var session = new LevelSession();
+        foreach (var stage in Enumerable.Range(1, 10))
+        {
+            session.Game.Done(session.Progress.CompleteLevel(new Level(1, stage, false)));
+        }
+
+        session.Game.Done(session.Progress.CompleteLevel(new Level(1, 10, true)));
+        session.Revisit();
+        string[] open = ["1-1", "1-2", "1-3", "1-4", "1-5", "1-6", "1-7", "1-8", "1-9", "1-10", "2-1", "expert 1-1", "expert 2-1"];
+        Assert.Equal(open.Order(StringComparer.Ordinal), Open().Select(Key).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0f)]
+    [InlineData(new[] { "1-10" }, -1f)]
+    [InlineData(new[] { "1-10", "2-10" }, -2f)]
+    [InlineData(new[] { "1-10", "2-10", "3-10" }, 0f)]
+    public void TheLevelListOpensAtThePlayersWorld(string[] finished, float sections)
+    {
+        using var session = new LevelSession();
+        foreach (var level in finished)
+        {
+            var parts = level.Split('-');
+            session.Game.Done(session.Progress.CompleteLevel(new Level(int.Parse(parts[0]), int.Parse(parts[1]), false)));
+        }
+
+        session.Revisit();
+        var list = Named("Normal UI").FindDescendant("List")!.GetComponent<ScrollView>()!;
+        Assert.Equal(sections * MenuLevelSelection.SectionWidth, list.ContentPosition.X, 1);
+    }
+
+    [Fact]
+    public void APrizeWishOpensThePrizeScreenWithItsLogLinesInOrderAndIsClearedAfterwards()
+    {
+        using var session = new LevelSession();
+        session.Host.Step(2);
+        Prefs.SetInt(PrizeScene.PrefKey, 1);
+        using var log = Log.Capture();
+        session.Revisit();
+        var lines = log.Lines.Where(l => l.Contains("PrizeScene", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["PrizeScene pref = 1", "setting PrizeScene pref to 0"], lines);
+        Assert.True(Shown("Prize UI"));
+        Assert.False(Shown("Level UI"));
+        Assert.Equal(0, Prefs.GetInt(PrizeScene.PrefKey));
+
+        session.Agree();
+        session.Click("Back");
+        Assert.False(Shown("Prize UI"));
+        Assert.True(Shown("Level UI"));
+    }
+
+    [Fact]
+    public void TheSecondSandboxEntryOpensItsScene()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        session.Click("Sandbox 2");
+        session.Game.RunUntil(() => Scenes.ActiveSceneName == SceneName.Sandbox2.Value);
+        Assert.Null(GameManager.Instance.LastLevel);
+    }
+
+    [Fact]
+    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileAgeIsOnlyWritten()
+    {
+        using var session = new LevelSession();
+        Assert.True(Shown("GDRP"));
+        session.Click("Old Enough");
+        Assert.Equal(33, Prefs.GetInt(GDRPController.AgeKey));
+        using (var log = Log.Capture())
+        {
+            session.Click("Privacy Policy");
+            Assert.Contains("Opening address: https://blockbrawl.example/privacy", log.Lines);
+        }
+
+        session.Agree();
+        Assert.Equal(44, Prefs.GetInt(GDRPController.ConsentKey));
+        session.Revisit();
+        Assert.DoesNotContain(Scenes.ActiveScene.AllObjects(), o => o.Name == "GDRP" && !o.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheCreditsShowOnTheFirstVisitOnlyAndTheTutorialHidesInExpertMode()
+    {
+        using var session = new LevelSession();
+        session.Host.StepSeconds(0.2);
+        Assert.NotNull(Find.Root(IntroCreditsManager.CreditsName));
+        Assert.True(Shown("Tutorial Popup"));
+        GameManager.Instance.UpdateGameState(GameState.MenuExpert);
+        session.Revisit();
+        session.Host.StepSeconds(0.2);
+        Assert.Null(Find.Root(IntroCreditsManager.CreditsName).Alive());
+        Assert.False(Shown("Tutorial Popup"));
+    }
+}

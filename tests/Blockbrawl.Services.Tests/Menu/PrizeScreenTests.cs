@@ -1,0 +1,72 @@
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Menu;
+using Blockbrawl.Game.Service.Save;
+using Blockbrawl.Services.Tests.LevelPlay;
+using static Blockbrawl.Services.Tests.Menu.MenuVisit;
+
+namespace Blockbrawl.Services.Tests.Menu;
+
+public class PrizeScreenTests
+{
+    private static int Total(CreatureBonusStats s) => s.Health + s.Damage + s.DamagePiece + s.FireDamage + s.FireCrit + s.FreezeCrit + s.PoisonCrit;
+
+    [Fact]
+    public void ABoxBoughtWith25EmeraldsLeavesNoneAndGrantsOneStoredStepOfAWorldOneKind()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        Assert.False(Shown("Chest"));
+        session.Game.Done(session.Progress.AddEmeralds(25));
+        session.Host.StepSeconds(1.1);
+        session.Click("Chest");
+        Assert.True(Shown("Prize UI"));
+        var before = session.Progress.Progress._bonusesPerCreature.ToDictionary(p => p.Key, p => Total(p.Value));
+
+        session.Click("Open Box");
+        var text = Named<Text>("Upgrade Text");
+        session.Game.RunUntil(() => text.Content.Length > 0);
+        Assert.Equal(0, session.Progress.EmeraldsCount());
+        var changed = session.Progress.Progress._bonusesPerCreature.Where(p => Total(p.Value) != before.GetValueOrDefault(p.Key)).ToList();
+        var (kind, stats) = Assert.Single(changed);
+        Assert.Contains(kind, PrizeManager._world1Creatures.Select(c => c.Type.ToString()));
+        var stored = SaveJson.Read<GameProgress>(session.Game.Cloud.Saves[^1][SaveService._GAME_PROGRESS_KEY]);
+        Assert.Equal(Total(stats), Total(stored._bonusesPerCreature[kind]));
+        Assert.Equal(0, stored.emeralds);
+        Assert.NotNull(Named<Image>("Upgrade Icon").Sprite);
+        Assert.Equal(string.Format(PrizeManager.UnitIconPath, kind), Named<Image>("Unit Icon").Sprite);
+    }
+
+    [Fact]
+    public void TheOpenButtonIsGoneWhileTheBoxFallsAndReturnsAfterEightPointOneSecondsWithTheBoxPutAway()
+    {
+        using var session = new LevelSession();
+        session.Game.Done(session.Progress.AddEmeralds(50));
+        var buy = All<BuyPrize>().Single();
+        buy.Buy();
+        session.Game.RunUntil(() => !buy.Button!.Object.ActiveSelf);
+        Assert.True(buy.prizeBox!.ActiveSelf);
+        Assert.Equal(BuyPrize.FallState, buy.animator!.CurrentState);
+        session.Host.StepSeconds(BuyPrize.ButtonReturnSeconds - 0.2);
+        Assert.False(buy.Button!.Object.ActiveSelf);
+        session.Host.StepSeconds(0.2);
+        Assert.True(buy.Button.Object.ActiveSelf);
+        Assert.False(buy.prizeBox.ActiveSelf);
+        Assert.False(buy.animator.Enabled || buy.prizeAnimator!.Enabled);
+        Assert.Equal(25, session.Progress.EmeraldsCount());
+    }
+
+    [Fact]
+    public void With24EmeraldsTheChestStaysHiddenAndTheBoxDoesNotOpen()
+    {
+        using var session = new LevelSession();
+        session.Game.Done(session.Progress.AddEmeralds(24));
+        session.Host.StepSeconds(1.1);
+        Assert.False(Shown("Chest"));
+        var buy = All<BuyPrize>().Single();
+        buy.Buy();
+        session.Host.Step(3);
+        Assert.Equal(24, session.Progress.EmeraldsCount());
+        Assert.True(buy.Button!.Object.ActiveSelf);
+    }
+}
