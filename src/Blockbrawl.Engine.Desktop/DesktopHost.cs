@@ -14,10 +14,7 @@ public sealed class DesktopHost
     /// <summary>The longest frame the game is told about, in seconds.</summary>
     public const double MaxFrameTime = 0.1;
 
-    private const int FallbackFrameRate = 60;
     private readonly DesktopOptions _options;
-    private int _defaultFrameRate = FallbackFrameRate;
-    private int _appliedFrameRate;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -29,6 +26,11 @@ public sealed class DesktopHost
         if (options.ScreenshotPath is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new ArgumentException($"The screenshot must be a .png file: {path}", nameof(options));
+        }
+
+        if (options.FrameRate < 1)
+        {
+            throw new ArgumentException($"The frame rate must be 1 or more frames a second, not {options.FrameRate}.", nameof(options));
         }
 
         if (options.ScreenshotFrame < 1 || options.FrameLimit < 1)
@@ -125,30 +127,30 @@ public sealed class DesktopHost
 
         // Escape belongs to the game (it opens menus); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _defaultFrameRate = refreshRate > 0 ? refreshRate : FallbackFrameRate;
-        _appliedFrameRate = _defaultFrameRate;
-        Raylib.SetTargetFPS(_defaultFrameRate);
     }
 
-    /// <summary>Follows the player's window mode and frame rate when they change.</summary>
-    private void ApplyDisplay(DisplaySettings display)
+    /// <summary>
+    /// Follows the player's window mode when it changes, and the frame rate the game asks for, which
+    /// the host's own limit caps (a game that asks for none gets the limit).
+    /// </summary>
+    private void ApplyDisplay(DisplaySettings display, FramePacer pacer)
     {
         if (display.FullScreen != Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
         }
 
-        int rate = display.TargetFrameRate > 0 ? display.TargetFrameRate : _defaultFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            Raylib.SetTargetFPS(rate);
-            _appliedFrameRate = rate;
-        }
+        pacer.FramesPerSecond = display.TargetFrameRate > 0 ? Math.Min(display.TargetFrameRate, _options.FrameRate) : _options.FrameRate;
     }
 
+    /// <summary>
+    /// Runs and draws frames until the window closes or a set stop is reached. The frame rate is ours
+    /// to keep (raylib's own limit spins through the last part of each wait): what a frame leaves of
+    /// its share of a second is slept, and the sleep is part of the next frame's time as raylib measures it.
+    /// </summary>
     private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
     {
+        var pacer = new FramePacer(_options.FrameRate, TimeProvider.System, Thread.Sleep);
         while (!Raylib.WindowShouldClose())
         {
             DesktopInput.Gather(runtime.Input.Next);
@@ -159,7 +161,7 @@ public sealed class DesktopHost
                 return;
             }
 
-            ApplyDisplay(runtime.Display);
+            ApplyDisplay(runtime.Display, pacer);
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);
@@ -176,6 +178,8 @@ public sealed class DesktopHost
             {
                 return;
             }
+
+            pacer.EndFrame();
         }
     }
 }

@@ -19,6 +19,11 @@ public sealed record DesktopOptions
 
     public int ScreenshotFrame { get; init; } = 1;
 
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>The most frames the window draws in a second; the rest of each frame is slept.</summary>
+    public int FrameRate { get; init; } = DefaultFrameRate;
+
     /// <summary>Stops after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
 }

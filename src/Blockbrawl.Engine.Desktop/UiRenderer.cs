@@ -22,7 +22,7 @@ internal sealed class UiRenderer
     public void Draw(Runtime runtime)
     {
         var screen = runtime.ScreenSize;
-        foreach (var canvas in UiLayout.Canvases())
+        foreach (var canvas in UiLayout.Canvases(runtime))
         {
             if (!canvas.Enabled)
             {

@@ -87,6 +87,7 @@ public static class GameLauncher
             ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
             ScreenshotFrame = options.Frames ?? 1,
             FrameLimit = options.Frames,
+            FrameRate = options.FrameRate ?? DesktopOptions.DefaultFrameRate,
         };
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>

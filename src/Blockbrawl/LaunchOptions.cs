@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>How the advertising service fills.</summary>
     public AdFill Ads { get; init; } = AdFill.Ready;
 
+    /// <summary>The most frames a second the window draws; null keeps the host's default.</summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>The console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

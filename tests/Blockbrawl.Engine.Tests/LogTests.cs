@@ -11,14 +11,16 @@ public sealed class LogTests : IDisposable
     {
         var console = new StringWriter();
         var consoleSink = new ConsoleLogSink(console, verbose);
+        using (var game = HeadlessHost.CreateTemporary())
         using (var file = new FileLogSink(_file))
         {
-            Log.AddSink(consoleSink);
-            Log.AddSink(file);
+            // The game's own sinks, so that lines of tests running beside this one stay out.
+            game.Runtime.AddLogSink(consoleSink);
+            game.Runtime.AddLogSink(file);
             Log.Info("signed in");
             Log.Warning("no sound");
             Log.Error("save failed");
-            Log.RemoveSink(consoleSink);
+            game.Runtime.RemoveLogSink(file);
         }
 
         Assert.Equal(consoleLines, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

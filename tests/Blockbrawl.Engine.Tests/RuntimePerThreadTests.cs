@@ -77,6 +77,21 @@ public class RuntimePerThreadTests
     }
 
     [Fact]
+    public void TheGameDrawnIsTheOneGivenNotTheOneCurrent()
+    {
+        using var drawn = new EngineFixture();
+        var camera = drawn.Scene.CreateObject("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        drawn.Scene.CreateObject("Ui").AddComponent<Canvas>();
+        using var current = new EngineFixture();
+        Assert.Null(Camera.Main);
+        Assert.Same(camera.GetComponent<Camera>(), Camera.MainOf(drawn.Runtime));
+        Assert.Single(UiLayout.Canvases(drawn.Runtime));
+        Assert.Empty(UiLayout.Canvases());
+    }
+
+    [Fact]
     public void ACaptureHearsItsOwnGameAndThreadButNotAGameOnAnotherThread()
     {
         using var beforeAnyGame = Log.Capture();

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Menu;
 using Blockbrawl.Game.Service.Save;
 using Blockbrawl.Game.Simulation;
 using Blockbrawl.Testing;
@@ -61,6 +63,30 @@ public class ReaderPropertyTests
                 Assert.True(OutsideInput.Plain(e.Message), e.Message);
             }
         });
+    }
+
+    /// <summary>The deployment settings are read from files; a bad one leaves the setting empty and is logged, whatever it holds.</summary>
+    [Fact]
+    public void DeploymentSettingsReadOrAreLeftEmpty()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "bb-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            OutsideInput.Each(OutsideInput.Texts(Shipped(LinkSettings.FileName), "storeListing", "privacyPolicy"), text =>
+            {
+                File.WriteAllText(path, text);
+                _ = LinkSettings.Read(path);
+            });
+            OutsideInput.Each(OutsideInput.Texts(Shipped(AdvertisingSettings.FileName), "applicationKey"), text =>
+            {
+                File.WriteAllText(path, text);
+                _ = AdvertisingSettings.Read(path);
+            });
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static void Refused<T>(Action read)

@@ -45,6 +45,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--fps", "0")]
     public void BadArgumentsGiveTheUsageOnStandardErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);

@@ -37,7 +37,7 @@ public sealed class DisplaySettings
     /// <summary>How far from the camera shadows are drawn, in units.</summary>
     public float ShadowDistance { get; set; } = 100f;
 
-    /// <summary>Frames per second the window aims for; 0 leaves it to the host (the display's rate).</summary>
+    /// <summary>Frames per second the window aims for, within the host's limit; 0 leaves it to that limit.</summary>
     public int TargetFrameRate { get; set; }
 
     /// <summary>Set once the player asked to leave; the desktop host closes the window after the frame.</summary>

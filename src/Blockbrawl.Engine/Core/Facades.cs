@@ -48,10 +48,14 @@ public static class Find
 
     /// <summary>Every component of the type on active objects of loaded scenes.</summary>
     public static List<T> All<T>()
+        where T : class => All<T>(Runtime.Current);
+
+    /// <summary>Every component of the type on active objects of the given game's loaded scenes.</summary>
+    public static List<T> All<T>(Runtime runtime)
         where T : class
     {
         var result = new List<T>();
-        foreach (var scene in Runtime.Current.Scenes.LoadedScenes)
+        foreach (var scene in runtime.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {

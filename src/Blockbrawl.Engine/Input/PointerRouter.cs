@@ -153,7 +153,7 @@ public sealed class PointerRouter
         PointerHandlers.Above(pointer.OverWidget?.Object ?? hit?.Object, PointerHooks.Press);
 
     private RaycastHit? ScreenHit(Pointer pointer) =>
-        Camera.Main is { } camera && _runtime.Physics.ScreenRaycast(camera, pointer.Position, out var hit, hitTriggers: false) ? hit : null;
+        Camera.MainOf(_runtime) is { } camera && _runtime.Physics.ScreenRaycast(camera, pointer.Position, out var hit, hitTriggers: false) ? hit : null;
 
     private PointerEvent Event(Pointer pointer) => PointerEvent.Of(pointer, _pressed);
 

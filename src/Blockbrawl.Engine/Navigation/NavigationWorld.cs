@@ -352,7 +352,8 @@ public sealed class NavigationWorld : IFrameStep
 
     /// <summary>
     /// Pushes overlapping agents apart, each by a share of the overlap; an agent that does not drive its
-    /// object cannot be pushed, so its neighbour takes the whole push.
+    /// object cannot be pushed, so its neighbour takes the whole push. A pass that pushes nobody ends the
+    /// separation, since the passes after it would find the same.
     /// </summary>
     private void Separate()
     {
@@ -360,9 +361,16 @@ public sealed class NavigationWorld : IFrameStep
         for (int pass = 0; pass < SeparationPasses; pass++)
         {
             FollowInHash();
+            bool anyPush = false;
             for (int i = 0; i < count; i++)
             {
                 _push[i] = PushFromNeighbours(i);
+                anyPush |= _push[i] != Vector3.Zero;
+            }
+
+            if (!anyPush)
+            {
+                return;
             }
 
             for (int i = 0; i < count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Blockbrawl.Engine;
@@ -297,10 +298,16 @@ public sealed class PhysicsWorld : IDisposable
         _linksLeft = true;
     }
 
-    /// <summary>Keeps Jitter2 from making contacts for triggers and for layers that do not meet.</summary>
+    /// <summary>
+    /// Keeps Jitter2 from making contacts for triggers and for layers that do not meet. Pairs without a
+    /// dynamic body, which Jitter2 would pass over anyway, are let go before the layers are looked up.
+    /// </summary>
     private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger && world.Layers.Collide(a.Layer, b.Layer);
+            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger
+            && (IsDynamic(a) || IsDynamic(b)) && world.Layers.Collide(a.Layer, b.Layer);
+
+        private static bool IsDynamic(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Dynamic;
     }
 }

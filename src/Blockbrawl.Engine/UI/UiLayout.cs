@@ -47,9 +47,12 @@ public static class UiLayout
         return true;
     }
 
-    /// <summary>Canvases of the loaded scenes in draw order.</summary>
-    public static List<Canvas> Canvases() =>
-        Find.All<Canvas>().Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    /// <summary>Canvases of the running game's loaded scenes in draw order.</summary>
+    public static List<Canvas> Canvases() => Canvases(Runtime.Current);
+
+    /// <summary>Canvases of the given game's loaded scenes in draw order (the renderer draws the game it is handed).</summary>
+    public static List<Canvas> Canvases(Runtime runtime) =>
+        Find.All<Canvas>(runtime).Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
 
     /// <summary>The widgets under a canvas in draw order (active ones only); a nested canvas draws its own.</summary>
     public static List<Widget> DrawOrder(Canvas canvas)

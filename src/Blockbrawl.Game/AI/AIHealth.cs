@@ -7,7 +7,8 @@ namespace Blockbrawl.Game.AI;
 /// <summary>
 /// A creature's hit points, its hit flash, its three status effects (burning, poison, freezing) and
 /// its death. Every hit of the battle ends in <see cref="TakeDamage"/>; the attacker decides how much
-/// and rolls the effects.
+/// and rolls the effects. Whoever wants to know of hits and deaths (the battle's books) listens to
+/// <see cref="Damaged"/> and <see cref="Killed"/>.
 /// </summary>
 public sealed class AIHealth : Component
 {
@@ -46,6 +47,16 @@ public sealed class AIHealth : Component
     private readonly List<Material> _bodyMaterials = [];
     private readonly List<Color> _bodyMaterialsColors = [];
     private readonly string _bodyLayer = BattleLayers.Body;
+    private Attacker? _lastAttacker;
+
+    /// <summary>
+    /// Raised for each hit that takes health from a living creature, with the health taken and who took
+    /// it: the hit's attacker, or for burning and poison whoever hit the creature last; null when unknown.
+    /// </summary>
+    public event Action<AIHealth, int, Attacker?>? Damaged;
+
+    /// <summary>Raised once, by the hit that takes the last health, with who dealt it as for <see cref="Damaged"/>.</summary>
+    public event Action<AIHealth, Attacker?>? Killed;
 
     public override void OnCreate()
     {
@@ -85,14 +96,28 @@ public sealed class AIHealth : Component
     /// <summary>
     /// Takes the damage (health has no lower bound) and flashes. Every call that leaves the creature at
     /// 0 or below asks the referee to count again and dies, even if it already died this frame.
+    /// <paramref name="by"/> is who dealt the hit; without one (a burn or poison tick) the hit goes on
+    /// the account of whoever hit the creature last.
     /// </summary>
-    public void TakeDamage(int damage)
+    public void TakeDamage(int damage, Attacker? by = null)
     {
+        _lastAttacker = by ?? _lastAttacker;
+        bool wasAlive = health > 0;
         hasBeenHit = true;
         health -= damage;
+        if (wasAlive)
+        {
+            Damaged?.Invoke(this, damage, _lastAttacker);
+        }
+
         StartSequence(FlashOnHit());
         if (health <= 0)
         {
+            if (wasAlive)
+            {
+                Killed?.Invoke(this, _lastAttacker);
+            }
+
             aimanager.CheckState();
             Explo();
         }

@@ -90,37 +90,38 @@ public sealed class AITriggerLogic : Component
             return;
         }
 
+        var by = Attacker.OfAmmunition(ammunition.Tag, _creature.Team);
         bool usedUp;
         switch (ammunition.Tag)
         {
             case ContactTags.CreeperBlast:
-                CreeperBlastHit();
+                CreeperBlastHit(by);
                 usedUp = false;
                 break;
             case ContactTags.Arrow:
-                ArrowHit();
+                ArrowHit(by);
                 usedUp = true;
                 break;
             case ContactTags.Snowball:
-                SnowballHit();
+                SnowballHit(by);
                 usedUp = true;
                 break;
             case ContactTags.FrostArrow:
-                aiHealth.TakeDamage(2);
+                aiHealth.TakeDamage(2, by);
                 aiHealth.FreezeCrit(1f);
                 usedUp = true;
                 break;
             case ContactTags.FireArrow:
-                aiHealth.TakeDamage(1);
+                aiHealth.TakeDamage(1, by);
                 aiHealth.OnFire(5);
                 usedUp = true;
                 break;
             case ContactTags.Fireball:
-                FireballHit();
+                FireballHit(by);
                 usedUp = true;
                 break;
             case ContactTags.GhastBlast:
-                GhastBlastHit();
+                GhastBlastHit(by);
                 usedUp = false;
                 break;
             default:
@@ -157,80 +158,80 @@ public sealed class AITriggerLogic : Component
 
     public void resetfire() => onFire = false;
 
-    private void CreeperBlastHit()
+    private void CreeperBlastHit(Attacker? by)
     {
         if (blue)
         {
-            Strike(aimanager.creeperAIDamage, aimanager.creeperFireCrit, aimanager.creeperPoisonCrit, aimanager.creeperFreezeCrit);
+            Strike(by, aimanager.creeperAIDamage, aimanager.creeperFireCrit, aimanager.creeperPoisonCrit, aimanager.creeperFreezeCrit);
         }
         else
         {
             Log.Info("boom");
-            Strike(aimanager.creeperDamage, _creeperFireCrit / 100f, _creeperPoisonCrit / 100f, _creeperIceCrit / 100f);
+            Strike(by, aimanager.creeperDamage, _creeperFireCrit / 100f, _creeperPoisonCrit / 100f, _creeperIceCrit / 100f);
         }
     }
 
-    private void ArrowHit()
+    private void ArrowHit(Attacker? by)
     {
         if (blue)
         {
-            Strike(aimanager.skeletonAIDamage, aimanager.skeletonFireCrit / 100f, aimanager.skeletonPoisonCrit / 100f, aimanager.skeletonFreezeCrit / 100f);
+            Strike(by, aimanager.skeletonAIDamage, aimanager.skeletonFireCrit / 100f, aimanager.skeletonPoisonCrit / 100f, aimanager.skeletonFreezeCrit / 100f);
         }
         else
         {
-            Strike(aimanager.skeletonDamage, _skeletonFireCrit / 100f, _skeletonPoisonCrit / 100f, _skeletonIceCrit / 100f);
+            Strike(by, aimanager.skeletonDamage, _skeletonFireCrit / 100f, _skeletonPoisonCrit / 100f, _skeletonIceCrit / 100f);
         }
     }
 
-    private void SnowballHit()
+    private void SnowballHit(Attacker? by)
     {
         if (blue)
         {
-            Strike(aimanager.snowmanAIDamage, aimanager.snowmanFireCrit / 100f, aimanager.snowmanPoisonCrit / 100f, aimanager.snowmanFreezeCrit / 100f);
+            Strike(by, aimanager.snowmanAIDamage, aimanager.snowmanFireCrit / 100f, aimanager.snowmanPoisonCrit / 100f, aimanager.snowmanFreezeCrit / 100f);
         }
         else
         {
-            Strike(aimanager.snowmanDamage, _snowmanFireCrit / 100f, _snowmanPoisonCrit / 100f, _snowmanIceCrit / 100f);
+            Strike(by, aimanager.snowmanDamage, _snowmanFireCrit / 100f, _snowmanPoisonCrit / 100f, _snowmanIceCrit / 100f);
         }
     }
 
     /// <summary>Blaze fireballs always burn; a blue blaze's burn lasts longer by its fire damage upgrade.</summary>
-    private void FireballHit()
+    private void FireballHit(Attacker? by)
     {
         if (blue)
         {
-            Burn(aimanager.blazeAIDamage, AIHealth.EffectTicks, aimanager.blazePoisonCrit, aimanager.blazeFreezeCrit);
+            Burn(by, aimanager.blazeAIDamage, AIHealth.EffectTicks, aimanager.blazePoisonCrit, aimanager.blazeFreezeCrit);
         }
         else
         {
-            Burn(aimanager.blazeDamage, AIHealth.EffectTicks + _blazeFireDamage, _blazePoisonCrit / 100f, _blazeIceCrit / 100f);
+            Burn(by, aimanager.blazeDamage, AIHealth.EffectTicks + _blazeFireDamage, _blazePoisonCrit / 100f, _blazeIceCrit / 100f);
         }
     }
 
     /// <summary>Ghast blasts always burn; a blue ghast's burn lasts longer by its fire damage upgrade.</summary>
-    private void GhastBlastHit()
+    private void GhastBlastHit(Attacker? by)
     {
         if (blue)
         {
-            Burn(aimanager.ghastAIDamage, AIHealth.EffectTicks, aimanager.ghastPoisonCrit, aimanager.ghastFreezeCrit);
+            Burn(by, aimanager.ghastAIDamage, AIHealth.EffectTicks, aimanager.ghastPoisonCrit, aimanager.ghastFreezeCrit);
         }
         else
         {
-            Burn(aimanager.ghastDamage, AIHealth.EffectTicks + _ghastFireCrit, _ghastPoisonCrit / 100f, _ghastIceCrit / 100f);
+            Burn(by, aimanager.ghastDamage, AIHealth.EffectTicks + _ghastFireCrit, _ghastPoisonCrit / 100f, _ghastIceCrit / 100f);
         }
     }
 
-    private void Strike(int damage, float fireChance, float poisonChance, float freezeChance)
+    private void Strike(Attacker? by, int damage, float fireChance, float poisonChance, float freezeChance)
     {
-        aiHealth.TakeDamage(damage);
+        aiHealth.TakeDamage(damage, by);
         aiHealth.FireCrit(fireChance);
         aiHealth.PoisonCrit(poisonChance);
         aiHealth.FreezeCrit(freezeChance);
     }
 
-    private void Burn(int damage, int fireTicks, float poisonChance, float freezeChance)
+    private void Burn(Attacker? by, int damage, int fireTicks, float poisonChance, float freezeChance)
     {
-        aiHealth.TakeDamage(damage);
+        aiHealth.TakeDamage(damage, by);
         aiHealth.OnFire(fireTicks);
         aiHealth.PoisonCrit(poisonChance);
         aiHealth.FreezeCrit(freezeChance);

@@ -1,4 +1,5 @@
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.AI;
 
@@ -21,6 +22,12 @@ public abstract class AbstractCreature : Component
 
     /// <summary>Scene authors' creatures are never initialized and stay on this side.</summary>
     public TeamSide Team { get; set; } = TeamSide.Red;
+
+    /// <summary>The creature's kind, set on its template; null for a creature no kind's template made.</summary>
+    public CreatureType? Kind { get; set; }
+
+    /// <summary>This creature as the dealer of a hit, when its kind is known.</summary>
+    public Attacker? AsAttacker => Kind is { } kind ? new Attacker(Team, kind) : null;
 
     /// <summary>The enemy the creature is after; reads as absent once that enemy has been destroyed.</summary>
     public SceneObject? Target

@@ -185,7 +185,7 @@ public abstract class WalkingCreature : AbstractCreature
     protected void Hit(AIHealth victim, int damage)
     {
         Struck?.Invoke(victim);
-        victim.TakeDamage(damage);
+        victim.TakeDamage(damage, AsAttacker);
     }
 
     /// <summary>The player's fire, poison and freeze upgrade points of a kind, in that order.</summary>

@@ -13,22 +13,22 @@ public static class MenuPopups
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    public static void Build(Scene scene, SceneObject canvas)
+    public static void Build(Scene scene, SceneObject canvas, SceneObject levelSelection)
     {
-        Tutorial(canvas);
+        Tutorial(levelSelection);
         Settings(canvas);
         Rating(canvas);
         Consent(canvas);
         Credits(scene);
     }
 
-    private static void Tutorial(SceneObject canvas)
+    private static void Tutorial(SceneObject levelSelection)
     {
-        var hint = Box(canvas, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(480, 200), Board).Object;
+        var hint = Box(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(480, 200), Board).Object;
         hint.AddComponent<TutorialPopup>();
         hint.AddComponent<TutorialManager>();
         Label(hint, "How To Play", "Pick an open level,\nbuy creatures with your coins,\ndrop them on the blue grid\nand press FIGHT!",
-            new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(380, 180), 28);
+            new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(380, 180), 24);
         var close = hint.AddComponent(new UISwapButton { CurrentUI = hint });
         PushButton(hint, "Close", "X", new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(64, 64), Warn, close.SwapUI);
     }

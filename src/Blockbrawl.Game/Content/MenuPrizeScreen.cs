@@ -32,11 +32,12 @@ public static class MenuPrizeScreen
         var screen = Layer(canvas, "Prize UI");
         Label(screen, "Caption", "PRIZE BOX", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(800, 90), 72, Gold);
         Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1400, 50), 34);
+        var reward = Box(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 0), new Vector2(560, 380), Board).Object;
         screen.AddComponent(new PrizeManager
         {
-            _unitIcon = Icon(screen, "Unit Icon", new Vector2(420, -40)),
-            _upgradeIcon = Icon(screen, "Upgrade Icon", new Vector2(620, -40)),
-            _upgradeText = Label(screen, "Upgrade Text", "", new Vector2(0.5f, 0.5f), new Vector2(520, 110), new Vector2(640, 80), 44, Emerald),
+            _unitIcon = Icon(reward, "Unit Icon", new Vector2(-120, -60)),
+            _upgradeIcon = Icon(reward, "Upgrade Icon", new Vector2(120, -60)),
+            _upgradeText = Label(reward, "Upgrade Text", "", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(520, 80), 40, Emerald),
         });
         var open = PushButton(screen, "Open Box", "Open a box (25)", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(460, 120), Go);
         PushButton(screen, "Back", "Back", new Vector2(0f, 1f), new Vector2(40, -60), new Vector2(260, 100), Calm, BackToLevels);
@@ -49,9 +50,9 @@ public static class MenuPrizeScreen
     private static void BackToLevels() =>
         GameManager.Instance.UpdateGameState(GameManager.Instance.InExpertMode() ? GameState.MenuExpert : GameState.MenuNormal);
 
-    private static Image Icon(SceneObject screen, string name, Vector2 position)
+    private static Image Icon(SceneObject card, string name, Vector2 position)
     {
-        var icon = screen.CreateChild(name).AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        var icon = card.CreateChild(name).AddComponent(new Image { Color = Color.White, RaycastTarget = false });
         icon.Place(new Vector2(0.5f, 0.5f), position, new Vector2(170, 170));
         return icon;
     }

@@ -41,7 +41,7 @@ public static class MenuTestsScene
         manager.prizeUI = MenuPrizeScreen.Build(canvas);
         manager.specialUI = Layer(canvas, "Special UI");
         canvas.CreateChild("Prize Scene").AddComponent(new PrizeScene { LevelUI = manager.levelUI });
-        MenuPopups.Build(scene, canvas);
+        MenuPopups.Build(scene, canvas, manager.levelUI);
     }
 
     private static void Backdrop(Scene scene)

@@ -49,7 +49,6 @@ public sealed class Battle : IDisposable
         });
         PlayerUpgrades.Source = upgrades ?? NoUpgrades;
         var ledger = new BattleLedger();
-        host.Runtime.AddStep(ledger);
         BattleScene? built = null;
         host.Runtime.Scenes.Registry.Register(BattleScene.Name, scene =>
         {

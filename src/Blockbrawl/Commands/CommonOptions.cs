@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Blockbrawl.Engine.Desktop;
 
 namespace Blockbrawl.Commands;
 
@@ -32,6 +33,13 @@ public static class CommonOptions
     {
         Description = "Save a PNG of frame N (needs --frames), then exit",
         HelpName = "FILE",
+    };
+
+    public static Option<int?> FrameRate() => new("--fps")
+    {
+        Description = $"Draw at most N frames a second in the window (default {DesktopOptions.DefaultFrameRate})",
+        HelpName = "N",
+        CustomParser = result => OptionValues.WholeNumber(result, 1),
     };
 
     public static Option<bool> Verbose() => new("--verbose")

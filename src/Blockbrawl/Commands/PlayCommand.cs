@@ -24,6 +24,7 @@ public static class PlayCommand
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
         var verbose = CommonOptions.Verbose();
+        var frameRate = CommonOptions.FrameRate();
         var ads = new Option<string?>("--ads")
         {
             Description = "How rewarded videos fill (default ready)",
@@ -38,6 +39,7 @@ public static class PlayCommand
         root.Options.Add(offline);
         root.Options.Add(cloudError);
         root.Options.Add(ads);
+        root.Options.Add(frameRate);
         root.Options.Add(verbose);
         root.Validators.Add(result =>
         {
@@ -77,6 +79,7 @@ public static class PlayCommand
                     "fail-show" => AdFill.FailShow,
                     _ => AdFill.Ready,
                 },
+                FrameRate = result.GetValue(frameRate),
                 Verbose = result.GetValue(verbose),
             };
             return GameLauncher.Run(options, result.InvocationConfiguration.Output);

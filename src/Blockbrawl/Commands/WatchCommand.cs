@@ -17,9 +17,10 @@ public static class WatchCommand
         var frames = CommonOptions.Frames();
         var screenshot = CommonOptions.Screenshot();
         var verbose = CommonOptions.Verbose();
+        var frameRate = CommonOptions.FrameRate();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot, verbose,
+            armies, seed, dataDir, frames, screenshot, frameRate, verbose,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -35,6 +36,7 @@ public static class WatchCommand
                 ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
+                FrameRate = result.GetValue(frameRate) ?? DesktopOptions.DefaultFrameRate,
             };
             return DesktopHost.Run(options, runtime =>
             {

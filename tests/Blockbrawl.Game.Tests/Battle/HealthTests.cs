@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Domain;
 
 namespace Blockbrawl.Game.Tests.Battle;
 
@@ -27,6 +28,37 @@ public class HealthTests
         }
 
         return times;
+    }
+
+    [Fact]
+    public void HitsAndTheDeathAreHeardWithWhoDealtThemAndBurnsGoOnTheLastHittersAccount()
+    {
+        using var battle = new BattleFixture();
+        var health = battle.Spawn(TeamSide.Red, Vector3.Zero, health: 20).GetComponent<AIHealth>()!;
+        var heard = new List<string>();
+        health.Damaged += (victim, amount, by) => heard.Add($"{(victim == health ? "" : "other ")}-{amount} by {by?.ToString() ?? "nobody"}");
+        health.Killed += (_, by) => heard.Add($"killed by {by?.ToString() ?? "nobody"}");
+        battle.Step();
+        var axeman = new Attacker(TeamSide.Blue, CreatureType.Axeman);
+
+        health.OnFire(1);
+        battle.Step();
+        health.TakeDamage(2, axeman);
+        battle.Volume(ContactTags.Arrow, new Vector3(0f, 0.5f, 0f), new Vector3(0.3f));
+        battle.Step(2);
+        health.OnFire(1);
+        battle.Step();
+        health.TakeDamage(30, axeman);
+        health.TakeDamage(5, axeman);
+
+        var arrow = new Attacker(TeamSide.Blue, CreatureType.Skeleton);
+        int arrowDamage = battle.Referee.skeletonDamage;
+        Assert.Equal(
+            [
+                "-1 by nobody", $"-2 by {axeman}", $"-{arrowDamage} by {arrow}", $"-1 by {arrow}",
+                $"-30 by {axeman}", $"killed by {axeman}",
+            ],
+            heard);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class CreatureTemplates
         Equip(root, size, tuning);
         CreatureMotion.Animate(kind, root);
         AddBehaviour(kind, root, tuning);
+        root.GetComponent<AbstractCreature>()!.Kind = kind;
         root.SetActive(false);
         return root;
     }

@@ -72,6 +72,8 @@ public static class LevelHud
         keys.bar = UnitBar.Build(setup, spawn, UnlockTable.Shipped);
         manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
         manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
+        // The way back to level selection before the fight, as the result screens and the pause card have theirs.
+        PushButton(setup, "Menu", "Menu", TopRight, new Vector2(-580, 24), new Vector2(180, 90), Calm, manager.LoadMenuScene);
         return setup;
     }
 
