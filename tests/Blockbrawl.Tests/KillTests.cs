@@ -51,14 +51,16 @@ public class KillTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
     }
 
     /// <summary>The start after the kill loads the progress and the settings the killed run left, and tidies up after it.</summary>
     private static async Task<string?> RestartProblem(string dir, string log, string killed, bool settingsChanged, bool settingsWritten)
     {
-
         var (code, output) = await Play("--headless", "--frames", "30", "--data-dir", dir);
         var restarted = ReadShared(log)[killed.Length..];
         if (code != 0 || !restarted.Contains(SettingsLine, StringComparison.Ordinal) || restarted.Contains("could not be", StringComparison.Ordinal))

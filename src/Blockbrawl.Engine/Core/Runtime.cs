@@ -211,7 +211,7 @@ public sealed class Runtime : IDisposable
         RunSteps(FramePhase.AfterLateTicks);
         Guarded(Lifecycle.RunDestructions);
         Scenes.ApplyPending();
-        Preferences.SaveIfChanged();
+        Guarded(Preferences.SaveIfChanged);
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>
