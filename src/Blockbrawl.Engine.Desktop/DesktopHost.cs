@@ -8,6 +8,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// runtime's next input, keeps the runtime's screen size equal to the window's, runs the frame with the
 /// real time that passed (at most <see cref="MaxFrameTime"/>, so a stall does not become one huge
 /// step), then draws the world and the user interface. Closing the window ends the run cleanly.
+/// The host's own keys: F11 switches full screen, F12 saves a screenshot into the data folder's
+/// "screenshots" folder, F3 shows the frame time in the corner.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -15,6 +17,8 @@ public sealed class DesktopHost
     public const double MaxFrameTime = 0.1;
 
     private readonly DesktopOptions _options;
+    private readonly FrameTimes _frameTimes = new();
+    private bool _showFrameTime;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -75,6 +79,7 @@ public sealed class DesktopHost
             // Only now is the game's log in place to hear what opening the sound device reports.
             audio.Open();
             Loop(runtime, renderer, ui);
+            _options.FpsReport?.WriteLine(_frameTimes.Report());
         }
         finally
         {
@@ -153,9 +158,18 @@ public sealed class DesktopHost
         var pacer = new FramePacer(_options.FrameRate, TimeProvider.System, Thread.Sleep);
         while (!Raylib.WindowShouldClose())
         {
+            float frameTime = Raylib.GetFrameTime();
+
+            // The first frame's time is the window's opening, not a frame of the game.
+            if (FrameCount > 0)
+            {
+                _frameTimes.Add(frameTime);
+            }
+
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
-            runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            HostKeys(runtime);
+            runtime.RunFrame(Math.Min(frameTime, MaxFrameTime));
             if (runtime.Display.QuitRequested)
             {
                 return;
@@ -165,12 +179,22 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);
+            if (_showFrameTime)
+            {
+                FrameTimeOverlay.Draw(frameTime);
+            }
+
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
             if (screenshotDue)
             {
                 SaveScreenshot(_options.ScreenshotPath!);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SavePlayersScreenshot(runtime.DataDirectory);
             }
 
             Raylib.EndDrawing();
@@ -180,6 +204,35 @@ public sealed class DesktopHost
             }
 
             pacer.EndFrame();
+        }
+    }
+
+    /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>
+    private void HostKeys(Runtime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            runtime.Display.FullScreen = !runtime.Display.FullScreen;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _showFrameTime = !_showFrameTime;
+        }
+    }
+
+    /// <summary>A screenshot the player asked for, named by the moment; one that cannot be written is logged, and the game goes on.</summary>
+    private static void SavePlayersScreenshot(string dataDirectory)
+    {
+        string path = Path.Combine(dataDirectory, "screenshots", $"blockbrawl-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            SaveScreenshot(path);
+            Log.Info("Screenshot saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
 }

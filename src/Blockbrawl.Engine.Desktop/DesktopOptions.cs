@@ -26,4 +26,10 @@ public sealed record DesktopOptions
 
     /// <summary>Stops after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
+
+    /// <summary>
+    /// Where the frame-time report goes after the run; null makes none. With a frame rate above what the
+    /// machine manages, its figures show what the machine manages rather than the cap.
+    /// </summary>
+    public TextWriter? FpsReport { get; init; }
 }

@@ -35,7 +35,7 @@ public static class GameLauncher
         var runtimeOptions = new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory };
         var shown = new ConsoleLogSink(console, options.Verbose);
         void SetUp(Runtime runtime) => GameLauncher.SetUp(runtime, options, first, shown, file);
-        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp);
+        return options.Headless ? RunHeadless(options, runtimeOptions, SetUp) : RunDesktop(options, runtimeOptions, SetUp, console);
     }
 
     /// <summary>The log file of the data folder, opened to append.</summary>
@@ -79,7 +79,7 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
+    private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp, TextWriter console)
     {
         var desktop = new DesktopOptions
         {
@@ -87,6 +87,7 @@ public static class GameLauncher
             ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
             ScreenshotFrame = options.Frames ?? 1,
             FrameLimit = options.Frames,
+            FpsReport = options.FpsReport ? console : null,
             FrameRate = options.FrameRate ?? DesktopOptions.DefaultFrameRate,
         };
         Runtime? played = null;

@@ -31,4 +31,7 @@ public sealed record LaunchOptions
 
     /// <summary>The console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Print the frame-time report after the run.</summary>
+    public bool FpsReport { get; init; }
 }

@@ -100,6 +100,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TagVisitSeesWhatTheTagListSeesInCreationOrder()
+    {
+        using var fx = new EngineFixture();
+        var first = fx.Scene.CreateObject("first");
+        var hidden = fx.Scene.CreateObject("hidden");
+        hidden.CreateChild("under hidden").Tag = "Red";
+        hidden.SetActive(false);
+        var second = fx.Scene.CreateObject("second");
+        second.Tag = "Red";
+        first.Tag = "Red";
+        var gone = fx.Scene.CreateObject("gone");
+        gone.Tag = "Red";
+        gone.Destroy();
+        fx.Host.Step();
+
+        var visited = new List<SceneObject>();
+        foreach (var obj in Find.EachWithTag("Red"))
+        {
+            visited.Add(obj);
+        }
+
+        Assert.Equal([first, second], visited);
+        Assert.Equal(visited, Find.AllWithTag("Red"));
+        Assert.Same(first, Find.FirstWithTag("Red"));
+        Assert.Null(Find.FirstWithTag("Nobody"));
+        Assert.Empty(Find.AllWithTag("Nobody"));
+    }
+
+    [Fact]
     public void SearchesFindByTypePathAndNameIncludingInactiveDescendants()
     {
         using var fx = new EngineFixture();

@@ -5,14 +5,15 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Content.Worlds;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Game.Content;
 
 /// <summary>
-/// The parts every battle scene shares: the physics layers, the walkable ground, and the referee with its stat
-/// tables and death effect. Level, sandbox and simulator scenes add the armies on top, and dress the
-/// field in their world's look with the hazards and spawners of their <see cref="BattleGround"/>.
+/// The parts every battle scene shares: the physics layers, the walkable ground, the referee with its stat
+/// tables and death effect, and the fight's scoreboard with the health bars. Level, sandbox and simulator
+/// scenes add the armies on top, and dress the field in their world's look with the hazards and spawners of their <see cref="BattleGround"/>.
 /// </summary>
 public static class BattlefieldBuilder
 {
@@ -39,6 +40,7 @@ public static class BattlefieldBuilder
         refereeObject.AddComponent<AIStats>();
         var referee = refereeObject.AddComponent<AIManager>();
         referee.explo = new SceneObject("Death Effect");
+        BattleHud.Build(scene);
         return referee;
     }
 

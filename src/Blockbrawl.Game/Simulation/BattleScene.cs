@@ -87,19 +87,34 @@ public sealed class BattleScene
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
     }
 
-    /// <summary>The winner's banner across the top of the screen, shown by the referee.</summary>
+    /// <summary>
+    /// The winner's banner, shown by the referee: the field dimmed a little, and across it a dark band
+    /// edged in the winner's colour with the words in that colour, so they read over any ground or sky.
+    /// </summary>
     internal static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
-        banner.AddComponent<Canvas>();
-        var text = banner.CreateChild("Text").AddComponent(new Text { Content = words, FontSize = 96f, Color = color });
-        text.AnchorMin = new Vector2(0f, 0f);
-        text.AnchorMax = new Vector2(1f, 0f);
-        text.Pivot = new Vector2(0.5f, 0f);
-        text.Position = new Vector2(0f, 60f);
-        text.Size = new Vector2(0f, 120f);
+        banner.AddComponent(new Canvas { SortOrder = 10 });
+        var dim = banner.AddComponent(new Panel { Color = new Color(0f, 0f, 0f, 0.25f), RaycastTarget = false, Roundness = 0f });
+        dim.Stretch();
+        var band = Strip(banner, "Band", 0f, 220f, HudKit.Board);
+        Strip(band.Object, "Top Edge", -110f, 10f, color);
+        Strip(band.Object, "Bottom Edge", 110f, 10f, color);
+        var text = band.Object.CreateChild("Text").AddComponent(new Text { Content = words, FontSize = 110f, Color = color });
+        text.Stretch();
         banner.SetActive(false);
         return banner;
+    }
+
+    /// <summary>A strip across the whole width of its parent, its middle <paramref name="offset"/> below the parent's.</summary>
+    private static Panel Strip(SceneObject parent, string name, float offset, float height, Color color)
+    {
+        var strip = parent.CreateChild(name).AddComponent(new Panel { Color = color, RaycastTarget = false, Roundness = 0f });
+        strip.AnchorMin = new Vector2(0f, 0.5f);
+        strip.AnchorMax = new Vector2(1f, 0.5f);
+        strip.Position = new Vector2(0f, offset);
+        strip.Size = new Vector2(0f, height);
+        return strip;
     }
 
     /// <summary>A placement grid's patch of the world's grid colour tinted by its side, tagged for the side it serves.</summary>

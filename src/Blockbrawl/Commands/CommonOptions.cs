@@ -42,6 +42,11 @@ public static class CommonOptions
         CustomParser = result => OptionValues.WholeNumber(result, 1),
     };
 
+    public static Option<bool> FpsReport() => new("--fps-report")
+    {
+        Description = "After the run, print the median and 95th percentile frame time and the frames per second (with a high --fps they show what the machine manages)",
+    };
+
     public static Option<bool> Verbose() => new("--verbose")
     {
         Description = "Show every log line on the console, not only warnings and errors",

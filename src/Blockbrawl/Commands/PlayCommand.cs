@@ -24,6 +24,7 @@ public static class PlayCommand
             CustomParser = result => OptionValues.OneOf(result, CloudErrors),
         };
         var verbose = CommonOptions.Verbose();
+        var fpsReport = CommonOptions.FpsReport();
         var frameRate = CommonOptions.FrameRate();
         var ads = new Option<string?>("--ads")
         {
@@ -41,11 +42,17 @@ public static class PlayCommand
         root.Options.Add(ads);
         root.Options.Add(frameRate);
         root.Options.Add(verbose);
+        root.Options.Add(fpsReport);
         root.Validators.Add(result =>
         {
             if (result.Given(headless) && result.GetResult(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
+            }
+
+            if (result.Given(headless) && result.Given(fpsReport) is true)
+            {
+                result.AddError("--fps-report times drawn frames; it cannot be combined with --headless.");
             }
 
             if (result.Given(headless) && result.Given(screenshot) is not null)
@@ -81,6 +88,7 @@ public static class PlayCommand
                 },
                 FrameRate = result.GetValue(frameRate),
                 Verbose = result.GetValue(verbose),
+                FpsReport = result.GetValue(fpsReport),
             };
             return GameLauncher.Run(options, result.InvocationConfiguration.Output);
         });

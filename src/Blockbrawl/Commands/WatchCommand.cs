@@ -18,9 +18,10 @@ public static class WatchCommand
         var screenshot = CommonOptions.Screenshot();
         var verbose = CommonOptions.Verbose();
         var frameRate = CommonOptions.FrameRate();
+        var fpsReport = CommonOptions.FpsReport();
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot, frameRate, verbose,
+            armies, seed, dataDir, frames, screenshot, frameRate, verbose, fpsReport,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -36,6 +37,7 @@ public static class WatchCommand
                 ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
                 ScreenshotFrame = frameCount ?? 1,
                 FrameLimit = frameCount,
+                FpsReport = result.GetValue(fpsReport) ? result.InvocationConfiguration.Output : null,
                 FrameRate = result.GetValue(frameRate) ?? DesktopOptions.DefaultFrameRate,
             };
             return DesktopHost.Run(options, runtime =>

@@ -6,7 +6,7 @@ using Blockbrawl.Game.Presentation;
 
 namespace Blockbrawl.Services.Tests.LevelPlay;
 
-public class FreeCameraLevelTests
+public class LevelExtrasTests
 {
     private static Vector2 Centre(Widget widget) => UiLayout.ScreenRect(widget, Runtime.Current.ScreenSize).Center;
 
@@ -44,5 +44,18 @@ public class FreeCameraLevelTests
         session.Host.Input.Click(Centre(session.Manager.pauseFightButton!));
         Assert.True(session.Manager.pauseUI!.ActiveSelf);
         Assert.Equal(GameState.Pause, GameManager.Instance.State);
+    }
+
+    [Theory]
+    [InlineData(true, "victory", "Level Completed")]
+    [InlineData(false, "defeat", "Level Failed")]
+    public void AResultScreenSoundsWhenItAppearsAndNotAsTheLevelStarts(bool won, string clip, string screen)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        Assert.DoesNotContain((clip, screen), Audio.Recorder!.Played);
+        session.FightAndEnd(won);
+        session.Host.StepSeconds(1.5);
+        Assert.Contains((clip, screen), Audio.Recorder!.Played);
     }
 }

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// The frame times of a run, for the report a player or developer asks for after it: the median and
+/// the 95th percentile (nearest rank: the time that 95 frames in a hundred stay within) in
+/// milliseconds, and the frames per second over the whole run.
+/// </summary>
+public sealed class FrameTimes
+{
+    private readonly List<double> _seconds = [];
+
+    public int Count => _seconds.Count;
+
+    public void Add(double seconds) => _seconds.Add(seconds);
+
+    public double MedianMilliseconds
+    {
+        get
+        {
+            var sorted = Sorted();
+            int middle = sorted.Count / 2;
+            return 1000.0 * (sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0);
+        }
+    }
+
+    public double Percentile95Milliseconds
+    {
+        get
+        {
+            var sorted = Sorted();
+            int rank = (int)Math.Ceiling(0.95 * sorted.Count);
+            return 1000.0 * sorted[Math.Max(rank, 1) - 1];
+        }
+    }
+
+    /// <summary>Frames drawn per second of the whole run: the count over the summed frame times.</summary>
+    public double FramesPerSecond
+    {
+        get
+        {
+            double total = _seconds.Sum();
+            return total > 0 ? _seconds.Count / total : 0;
+        }
+    }
+
+    /// <summary>The report's one line.</summary>
+    public string Report() => Count == 0
+        ? "Frame times: no frame was timed."
+        : string.Create(CultureInfo.InvariantCulture, $"Frame times over {Count} frames: median {MedianMilliseconds:0.00} ms, 95th percentile {Percentile95Milliseconds:0.00} ms, {FramesPerSecond:0.0} frames per second.");
+
+    private List<double> Sorted()
+    {
+        if (_seconds.Count == 0)
+        {
+            throw new InvalidOperationException("No frame has been timed.");
+        }
+
+        var sorted = new List<double>(_seconds);
+        sorted.Sort();
+        return sorted;
+    }
+}
