@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockbrawl.Engine;
 
 namespace Blockbrawl.Engine.Tests;
@@ -97,6 +98,67 @@ public class LifecycleTests
         Assert.Equal([first, second], Find.AllWithTag("Red"));
         fx.Host.Step();
         Assert.Equal([second], Find.AllWithTag("Red"));
+    }
+
+    [Fact]
+    public void HierarchyActivityFollowsFlagsParentsAndClones()
+    {
+        using var fx = new EngineFixture();
+        var root = fx.Scene.CreateObject("root");
+        var middle = root.CreateChild("middle");
+        var leaf = middle.CreateChild("leaf");
+        var elsewhere = fx.Scene.CreateObject("elsewhere");
+        bool[] Active() => [root.ActiveInHierarchy, middle.ActiveInHierarchy, leaf.ActiveInHierarchy];
+
+        root.SetActive(false);
+        Assert.Equal([false, false, false], Active());
+        leaf.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal([true, true, false], Active());
+        leaf.SetActive(true);
+        elsewhere.SetActive(false);
+        middle.Transform.SetParent(elsewhere.Transform);
+        Assert.Equal([true, false, false], Active());
+        middle.Transform.SetParent(null);
+        Assert.Equal([true, true, true], Active());
+
+        middle.SetActive(false);
+        var copy = Templates.Clone(middle, Vector3.Zero, Quaternion.Identity, root.Transform);
+        var copiedLeaf = copy.Transform.GetChild(0).Object;
+        Assert.Equal((false, false), (copy.ActiveInHierarchy, copiedLeaf.ActiveInHierarchy));
+        copy.SetActive(true);
+        Assert.True(copiedLeaf.ActiveInHierarchy);
+        root.SetActive(false);
+        Assert.False(copiedLeaf.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TagVisitSeesWhatTheTagListSeesInCreationOrder()
+    {
+        using var fx = new EngineFixture();
+        var first = fx.Scene.CreateObject("first");
+        var hidden = fx.Scene.CreateObject("hidden");
+        hidden.CreateChild("under hidden").Tag = "Red";
+        hidden.SetActive(false);
+        var second = fx.Scene.CreateObject("second");
+        second.Tag = "Red";
+        first.Tag = "Red";
+        var gone = fx.Scene.CreateObject("gone");
+        gone.Tag = "Red";
+        gone.Destroy();
+        fx.Host.Step();
+
+        var visited = new List<SceneObject>();
+        foreach (var obj in Find.EachWithTag("Red"))
+        {
+            visited.Add(obj);
+        }
+
+        Assert.Equal([first, second], visited);
+        Assert.Equal(visited, Find.AllWithTag("Red"));
+        Assert.Same(first, Find.FirstWithTag("Red"));
+        Assert.Null(Find.FirstWithTag("Nobody"));
+        Assert.Empty(Find.AllWithTag("Nobody"));
     }
 
     [Fact]

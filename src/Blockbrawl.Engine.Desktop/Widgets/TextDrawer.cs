@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Blockbrawl.Engine.Desktop;
 
-/// <summary>Texts use raylib's built-in font at the canvas-scaled size, line by line, aligned in their rectangle.</summary>
+/// <summary>Texts use raylib's built-in font at the canvas-scaled size, line by line, wrapped between words to the width of their rectangle and aligned in it.</summary>
 internal sealed class TextDrawer : WidgetDrawer<Text>
 {
     private const float LineAdvance = 1.15f;
@@ -23,11 +23,12 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
         // Raylib's own text drawing spaces letters by a tenth of the size; keep its look.
         float spacing = size / 10f;
         var color = text.Color.ToRaylib(context.Opacity);
-        var lines = text.Content.Split('\n');
-        float advance = size * LineAdvance;
         var local = context.Local;
-        float top = local.Y + (local.Height - (advance * (lines.Length - 1) + size)) / 2f;
-        for (int i = 0; i < lines.Length; i++)
+        var font = context.Font;
+        var lines = TextLayout.Lines(text.Content, local.Width, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        float advance = size * LineAdvance;
+        float top = local.Y + (local.Height - (advance * (lines.Count - 1) + size)) / 2f;
+        for (int i = 0; i < lines.Count; i++)
         {
             float width = Raylib.MeasureTextEx(context.Font, lines[i], size, spacing).X;
             float x = text.Align switch

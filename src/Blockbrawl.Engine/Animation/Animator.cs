@@ -26,6 +26,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, bool> _bools = [];
     private readonly HashSet<int> _triggers = [];
     private readonly List<AnimationEvent> _passed = [];
+    private readonly List<Component> _listeners = [];
     private Pose? _pose;
     private AnimatorState? _state;
     private float _stateTime;
@@ -185,9 +186,13 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
+        // Indexed loops: these run for every animator every frame, and a foreach over the read-only
+        // views would box an enumerator each time.
         var playing = _next ?? _state!;
-        foreach (var transition in Controller!.FromAnyState)
+        var fromAny = Controller!.FromAnyState;
+        for (int i = 0; i < fromAny.Count; i++)
         {
+            var transition = fromAny[i];
             if (transition.To != playing.Name && Holds(transition, playing, _next is null ? _stateTime : _nextTime))
             {
                 Take(transition);
@@ -200,11 +205,12 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var transition in _state!.Transitions)
+        var own = _state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Holds(transition, _state, _stateTime))
+            if (Holds(own[i], _state, _stateTime))
             {
-                Take(transition);
+                Take(own[i]);
                 return;
             }
         }
@@ -217,9 +223,10 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(condition))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
@@ -240,11 +247,12 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (condition.Mode == ConditionMode.Trigger)
+            if (conditions[i].Mode == ConditionMode.Trigger)
             {
-                _triggers.Remove(condition.ParameterId);
+                _triggers.Remove(conditions[i].ParameterId);
             }
         }
 
@@ -295,9 +303,9 @@ public sealed class Animator : Component
         if (state.Clip is { } clip)
         {
             clip.EventsBetween(time, after, _passed);
-            foreach (var passed in _passed.ToArray())
+            for (int i = 0; i < _passed.Count; i++)
             {
-                Announce(passed.Name);
+                Announce(_passed[i].Name);
             }
         }
 
@@ -327,7 +335,10 @@ public sealed class Animator : Component
     private void Announce(string name)
     {
         EventPassed?.Invoke(name);
-        foreach (var component in Object.Components.ToArray())
+        // The components as they were when the moment passed: a handler may add or remove some.
+        _listeners.Clear();
+        _listeners.AddRange(Object.Components);
+        foreach (var component in _listeners)
         {
             var method = EventMethods.GetOrAdd((component.GetType(), name), key =>
                 key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));

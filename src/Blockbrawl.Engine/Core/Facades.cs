@@ -72,7 +72,21 @@ public static class Find
     /// </summary>
     public static List<SceneObject> AllWithTag(string tag) => Runtime.Current.Tags.FindActive(tag);
 
-    public static SceneObject? FirstWithTag(string tag) => AllWithTag(tag).FirstOrDefault();
+    /// <summary>
+    /// The objects <see cref="AllWithTag"/> finds, in the same order, visited without making a list;
+    /// for searches that run often. Tags must not change while the visit lasts.
+    /// </summary>
+    public static ActiveTagged EachWithTag(string tag) => Runtime.Current.Tags.EachActive(tag);
+
+    public static SceneObject? FirstWithTag(string tag)
+    {
+        foreach (var obj in EachWithTag(tag))
+        {
+            return obj;
+        }
+
+        return null;
+    }
 
     /// <summary>The first root object with the name, active or not, in any loaded scene.</summary>
     public static SceneObject? Root(string name) =>

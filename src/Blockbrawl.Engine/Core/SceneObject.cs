@@ -51,7 +51,11 @@ public sealed class SceneObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.Object.ActiveInHierarchy ?? true);
+    /// <summary>
+    /// Active itself and under active ancestors. Kept up to date as flags and parents change rather
+    /// than worked out up the tree on each read: every frame tick and tag search asks it.
+    /// </summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>True once destruction has taken effect at the end of a frame.</summary>
     public bool IsDestroyed { get; private set; }
@@ -243,6 +247,7 @@ public sealed class SceneObject
         }
 
         ActiveSelf = active;
+        RefreshActiveInHierarchy();
         if (IsLive)
         {
             Scene!.Runtime.Lifecycle.RefreshActivation(this);
@@ -337,7 +342,27 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void SetActiveQuietly(bool active) => ActiveSelf = active;
+    internal void SetActiveQuietly(bool active)
+    {
+        ActiveSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Works out <see cref="ActiveInHierarchy"/> again after this object's flag or parent changed, and below it where it changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        bool active = ActiveSelf && (Transform.Parent?.Object.ActiveInHierarchy ?? true);
+        if (active == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = active;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.RefreshActiveInHierarchy();
+        }
+    }
 
     internal void AddClonedComponent(Component component) => _components.Add(component);
 }

@@ -52,9 +52,23 @@ internal sealed class TagIndex
     public List<SceneObject> FindActive(string tag)
     {
         var result = new List<SceneObject>();
+        foreach (var obj in EachActive(tag))
+        {
+            result.Add(obj);
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The same objects as <see cref="FindActive"/>, visited in place without making a list: every
+    /// creature searches its enemies this way, often every frame. Tags must not change during the visit.
+    /// </summary>
+    public ActiveTagged EachActive(string tag)
+    {
         if (!_byTag.TryGetValue(tag, out var list))
         {
-            return result;
+            return default;
         }
 
         if (_unsorted.Remove(tag))
@@ -62,14 +76,8 @@ internal sealed class TagIndex
             list.Sort((a, b) => a.Id.CompareTo(b.Id));
         }
 
-        foreach (var obj in list)
-        {
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Scene is { IsAwake: true })
-            {
-                result.Add(obj);
-            }
-        }
-
-        return result;
+        return new ActiveTagged(list);
     }
+
+    internal static bool IsActive(SceneObject obj) => !obj.IsDestroyed && obj.ActiveInHierarchy && obj.Scene is { IsAwake: true };
 }

@@ -212,6 +212,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Object.RefreshActiveInHierarchy();
         if (keepWorldPosition)
         {
             Position = worldPosition;
@@ -255,12 +256,17 @@ public sealed class Transform
 
     internal void DetachFromParentList() => Parent?._children.Remove(this);
 
-    internal void ClearParent() => Parent = null;
+    internal void ClearParent()
+    {
+        Parent = null;
+        Object.RefreshActiveInHierarchy();
+    }
 
     internal void AttachClone(Transform parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        Object.RefreshActiveInHierarchy();
     }
 
     internal void CopyLocalFrom(Transform source)

@@ -69,7 +69,7 @@ public abstract class AbstractCreature : Component
     public virtual void FindClosestEnemy()
     {
         float best = float.PositiveInfinity;
-        foreach (var enemy in Find.AllWithTag(OpponentTag))
+        foreach (var enemy in Find.EachWithTag(OpponentTag))
         {
             float distance = System.Numerics.Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position);
             if (best > distance)

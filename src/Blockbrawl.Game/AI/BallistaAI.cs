@@ -123,7 +123,7 @@ public sealed class BallistaAI : AbstractCreature
             _audioSource.PlayOneShot(attack);
         }
 
-        var body = _arrow!.GetComponent<PhysicsBody>()!;
-        body.AddForce(WalkingCreature.Direction(_arrow.Transform.Position, target.Transform.Position) * force);
+        var body = Loading.Release(_arrow!);
+        body.AddForce(WalkingCreature.Direction(body.Transform.Position, target.Transform.Position) * force);
     }
 }

@@ -56,7 +56,7 @@ public sealed class EndermanAI : AttackingCreature
         _agent.IsStopped = true;
     }
 
-    public override void FindClosestEnemy() => gos = SearchNearest(_attackRange.Alive());
+    public override void FindClosestEnemy() => SearchNearest(_attackRange.Alive(), gos);
 
     protected override bool ReachesGhasts => true;
 

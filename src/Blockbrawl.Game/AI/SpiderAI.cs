@@ -56,7 +56,7 @@ public sealed class SpiderAI : AttackingCreature
         _agent.IsStopped = true;
     }
 
-    public override void FindClosestEnemy() => gos = SearchNearest(attackRange.Alive());
+    public override void FindClosestEnemy() => SearchNearest(attackRange.Alive(), gos);
 
     protected override void Attack() => Strike(attack, Cooldown, _damage, KillDelay);
 

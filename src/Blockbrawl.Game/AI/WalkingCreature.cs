@@ -158,14 +158,16 @@ public abstract class WalkingCreature : AbstractCreature
 
     /// <summary>
     /// The nearest-enemy search that also hands every nearer enemy it takes to the creature's attack
-    /// range; returns the enemies it looked at.
+    /// range; fills <paramref name="seen"/> with the enemies it looked at (a list the creature keeps, so
+    /// that a search allocates nothing).
     /// </summary>
-    protected List<SceneObject> SearchNearest(AttackRange? range)
+    protected void SearchNearest(AttackRange? range, List<SceneObject> seen)
     {
-        var enemies = Find.AllWithTag(OpponentTag);
+        seen.Clear();
         float best = float.PositiveInfinity;
-        foreach (var enemy in enemies)
+        foreach (var enemy in Find.EachWithTag(OpponentTag))
         {
+            seen.Add(enemy);
             float distance = Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position);
             if (best > distance)
             {
@@ -177,8 +179,6 @@ public abstract class WalkingCreature : AbstractCreature
                 }
             }
         }
-
-        return enemies;
     }
 
     /// <summary>Deals a melee blow, telling whoever listens first.</summary>

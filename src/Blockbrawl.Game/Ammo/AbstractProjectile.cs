@@ -53,6 +53,7 @@ public abstract class AbstractProjectile : Component
     protected void Launch(Vector3 targetPos, float force)
     {
         State = ProjectileState.Shooting;
+        PhysicsBody.IsKinematic = false;
         var toTarget = targetPos - Transform.Position;
         float length = toTarget.Length();
         var direction = length > 0.00001f ? toTarget / length : Vector3.Zero;

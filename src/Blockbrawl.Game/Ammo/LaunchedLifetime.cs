@@ -4,7 +4,8 @@ namespace Blockbrawl.Game.Ammo;
 
 /// <summary>
 /// Removes a shot that has no lifetime of its own (a ballista bolt) a set time after it was launched,
-/// that is after the first frame in which its body moves; while it waits loaded it stays.
+/// that is after the first frame in which its free body moves; while it waits loaded it rides with its
+/// shooter as a kinematic body and stays.
 /// </summary>
 public sealed class LaunchedLifetime : Component
 {
@@ -16,7 +17,7 @@ public sealed class LaunchedLifetime : Component
 
     public override void Tick()
     {
-        if (_launched || _body is null || _body.Velocity == System.Numerics.Vector3.Zero)
+        if (_launched || _body is null || _body.IsKinematic || _body.Velocity == System.Numerics.Vector3.Zero)
         {
             return;
         }

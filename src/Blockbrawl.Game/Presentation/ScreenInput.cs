@@ -7,7 +7,8 @@ namespace Blockbrawl.Game.Presentation;
 /// Routes the free camera's controls: the on-screen joystick and the touch area, and on the desktop
 /// W A S D or the arrow keys (move) and a right-button drag over the scene (look), into the camera's
 /// <see cref="FreeCam.MoveAxis"/> and <see cref="SmoothMouseLook.lookAxis"/>. Look input goes up
-/// positive, so a drag upwards tilts the view up.
+/// positive, so a drag upwards tilts the view up. The keys and the mouse steer only while the joystick
+/// is on screen (the free camera view and the fight), so placing an army never moves the camera.
 /// </summary>
 public sealed class ScreenInput : Component
 {
@@ -20,7 +21,8 @@ public sealed class ScreenInput : Component
     public override void Tick()
     {
         JoystickAxis = MoveJoystick?.Value ?? Vector2.Zero;
-        var move = JoystickAxis == Vector2.Zero ? Keys() : JoystickAxis;
+        bool steering = MoveJoystick is null || MoveJoystick.Object.ActiveInHierarchy;
+        var move = JoystickAxis != Vector2.Zero || !steering ? JoystickAxis : Keys();
         if (freecam is not null)
         {
             freecam.MoveAxis = move;
@@ -29,7 +31,7 @@ public sealed class ScreenInput : Component
         if (sml is not null)
         {
             var touch = TouchField?.TouchDist ?? Vector2.Zero;
-            var mouse = Input.Free.IsHeld(PointerButton.Secondary) ? Input.Free.PointerDelta : Vector2.Zero;
+            var mouse = steering && Input.Free.IsHeld(PointerButton.Secondary) ? Input.Free.PointerDelta : Vector2.Zero;
             var drag = touch + mouse;
             sml.lookAxis = new Vector2(drag.X, -drag.Y);
         }

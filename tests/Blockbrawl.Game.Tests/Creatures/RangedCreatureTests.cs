@@ -25,6 +25,17 @@ public class RangedCreatureTests
         }
     }
 
+    [Fact]
+    public void AWalkingSkeletonCarriesItsLoadedArrowAlong()
+    {
+        using var fight = new Skirmish([At(CreatureType.Skeleton, 0, 0)], [At(CreatureType.FrostBallista, 0, 80)]);
+        var skeleton = fight.First<SkeletonAI>();
+        Assert.NotNull(fight.When(() => skeleton.Transform.Position.Z > 5f, 10));
+        var loaded = fight.All<Ammo.Arrow>().Single(a => a.State == Ammo.ProjectileState.Idle && a.Object.ActiveInHierarchy);
+        float apart = Vector3.Distance(loaded.Transform.Position, skeleton.Transform.Position);
+        Assert.True(apart < 3f, $"the loaded arrow is {apart} away from its archer");
+    }
+
     [Theory]
     [InlineData(CreatureType.FireBallista, 14.0, CreatureSounds.FireBolt)]
     [InlineData(CreatureType.FrostBallista, 16.0, CreatureSounds.FrostBolt)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Manager;
@@ -97,6 +98,7 @@ public static class LevelHud
     private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, bool boss)
     {
         var holder = Layer(canvas, "Level Completed", Dim);
+        Fanfare(holder, SoundBank.Victory);
         manager.levelCompletedHolder = holder;
         var claim = Card(holder, "Victory!");
         manager.claimCoinsUI = claim;
@@ -135,9 +137,17 @@ public static class LevelHud
         collect.Clicked += () => swap.SwapUI(CollectSeconds);
     }
 
+    /// <summary>A result screen's sound, played each time the screen appears.</summary>
+    private static void Fanfare(SceneObject screen, AudioClip clip)
+    {
+        screen.AddComponent<AudioSource>();
+        screen.AddComponent(new PlayAudioOnAwake { endSounds = [clip] });
+    }
+
     private static void Defeat(SceneObject canvas, LevelManager manager, RewardAd rewardAd)
     {
         var holder = Layer(canvas, "Level Failed", Dim);
+        Fanfare(holder, SoundBank.Defeat);
         manager.levelFailedHolder = holder;
         var failed = Card(holder, "Defeat");
         manager.levelFailedPopup = failed;
