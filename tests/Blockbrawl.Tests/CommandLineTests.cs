@@ -67,18 +67,9 @@ public class CommandLineTests
     [Fact]
     public void DataFolderDefaultsToTheUserDataFolder()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/blockbrawl", Commands.CommonOptions.ResolveDataDir(null));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(".local/share/blockbrawl", Commands.CommonOptions.ResolveDataDir(null));
-            Assert.Equal(Path.GetFullPath("given"), Commands.CommonOptions.ResolveDataDir("given"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-        }
+        Assert.Equal("/tmp/xdg-test/blockbrawl", Commands.CommonOptions.ResolveDataDir(null, "/tmp/xdg-test"));
+        Assert.EndsWith(".local/share/blockbrawl", Commands.CommonOptions.ResolveDataDir(null, null));
+        Assert.EndsWith(".local/share/blockbrawl", Commands.CommonOptions.ResolveDataDir(" ", ""));
+        Assert.Equal(Path.GetFullPath("given"), Commands.CommonOptions.ResolveDataDir("given", "/tmp/xdg-test"));
     }
 }

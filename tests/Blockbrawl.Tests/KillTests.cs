@@ -88,10 +88,10 @@ public class KillTests
     private static async Task<bool> KillWhen(string dir, string log, Func<string, bool> due, int spinMicroseconds)
     {
         using var game = Start("--headless", "--frames", "1000000", "--data-dir", dir);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        game.Process.BeginOutputReadLine();
+        game.Process.BeginErrorReadLine();
         var deadline = Stopwatch.StartNew();
-        while (!game.HasExited && deadline.Elapsed < IdleLimit && !due(ReadShared(log)))
+        while (!game.Process.HasExited && deadline.Elapsed < IdleLimit && !due(ReadShared(log)))
         {
             await Task.Delay(1);
         }
@@ -104,7 +104,6 @@ public class KillTests
 
         bool written = SettingsOnDisk(dir);
         game.Kill();
-        await game.WaitForExitAsync();
         return written;
     }
 
@@ -153,25 +152,11 @@ public class KillTests
     private static async Task<(int Code, string Output)> Play(params string[] args)
     {
         using var game = Start(args);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync();
-        return (game.ExitCode, await output + await error);
+        var (code, output, error) = await game.Finish();
+        return (code, output + error);
     }
 
-    private static Process Start(params string[] args)
-    {
-        var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        return game;
-    }
+    private static GameProcess Start(params string[] args) => GameProcess.Start(new ProcessStartInfo(Executable), args);
 
     /// <summary>The file's text, empty while it is not there (the start's writability check makes and removes the log file once).</summary>
     private static string ReadShared(string path)

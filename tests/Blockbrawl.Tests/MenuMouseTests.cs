@@ -52,7 +52,6 @@ public sealed class MenuMouseTests : IDisposable
         });
 
         Assert.Equal(["Menu Tests", "1-1", "Menu Tests", "prize screen", "box falling", "Sandbox1-2"], visited);
-        File.Copy(fall, "/tmp/prize-fall.png", true);
         var picture = PngPixels.Load(fall);
         Assert.Contains(picture.Pixels, p => p.R > 140 && p.G is > 80 and < 130 && p.B < 70);
     }

@@ -90,23 +90,14 @@ public class WindowTests
     /// <summary>Runs the built game in a process of its own, on the given display (null keeps this one's).</summary>
     private static async Task<(int Code, string Output, string Error)> RunGame(string? display, params string[] args)
     {
-        var start = new ProcessStartInfo(DotNetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(DotNetHost());
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync();
-        return (game.ExitCode, await output, await error);
+        using var game = GameProcess.Start(start, [Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), .. args]);
+        return await game.Finish();
     }
 
     /// <summary>The host that runs these tests (dotnet) runs the built game too.</summary>

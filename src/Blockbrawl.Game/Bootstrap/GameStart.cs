@@ -1,5 +1,7 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Content;
+using Blockbrawl.Game.Content.Levels;
+using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Platform;
 
 namespace Blockbrawl.Game.Bootstrap;
@@ -18,10 +20,22 @@ public static class GameStart
         GameScenes.Register(runtime.Scenes.Registry);
     }
 
-    /// <summary>Asks for the first scene and runs the start-up routine; the game goes on in the frames that follow.</summary>
+    /// <summary>
+    /// Asks for the first scene and runs the start-up routine; the game goes on in the frames that follow.
+    /// A level's scene is loaded as its level, in normal mode, so that the level play that starts there
+    /// knows its level: a win is recorded and the next-level button leads on.
+    /// </summary>
     public static void Begin(Runtime runtime, string firstScene)
     {
-        runtime.Scenes.LoadScene(firstScene);
+        if (LevelScenes.Levels().FirstOrDefault(level => level.ToString() == firstScene) is { } firstLevel)
+        {
+            GameManager.Instance.LoadLevel(firstLevel);
+        }
+        else
+        {
+            runtime.Scenes.LoadScene(firstScene);
+        }
+
         Bootstrap.Execute(firstScene);
     }
 }

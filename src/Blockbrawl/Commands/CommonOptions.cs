@@ -78,14 +78,16 @@ public static class CommonOptions
     public static string PrepareDataDir(string? given) => UserPaths.DataFolder(ResolveDataDir(given));
 
     /// <summary>The data folder to use: the one given, else $XDG_DATA_HOME/blockbrawl or ~/.local/share/blockbrawl.</summary>
-    public static string ResolveDataDir(string? given)
+    public static string ResolveDataDir(string? given) => ResolveDataDir(given, Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+
+    /// <summary>The same with $XDG_DATA_HOME's value handed in, so a test need not change the environment every thread shares.</summary>
+    internal static string ResolveDataDir(string? given, string? xdg)
     {
         if (!string.IsNullOrWhiteSpace(given))
         {
             return Path.GetFullPath(given);
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrWhiteSpace(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

@@ -192,6 +192,18 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void AGameStartedInALevelsScenePlaysThatLevel()
+    {
+        using var folders = new TemporaryFolders();
+        using var game = new LocalGame(folders.New());
+        using var log = Log.Capture();
+        game.Start("2-7");
+        game.RunUntil(() => Find.First<LevelManager>() is not null);
+        Assert.Equal(("2-7", false), (GameManager.Instance.LastLevel!.ToString(), GameManager.Instance.LastLevel.IsExpert()));
+        Assert.DoesNotContain("HandlePlacement: LastLevel is null", log.Lines);
+    }
+
+    [Fact]
     public void TheStoredProgressHasTheFinishedLevel()
     {
         using var session = new LevelSession();

@@ -35,6 +35,7 @@ public static class LevelHud
         Emeralds(canvas, manager);
         var keys = canvas.AddComponent(new LevelKeys { manager = manager });
         manager.setupUI = Setup(canvas, manager, spawn, keys);
+        Title(manager.setupUI, level, sandbox);
         manager.gameUI = FightControls(canvas, manager);
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.pauseUI = Pause(canvas, manager);
@@ -56,6 +57,18 @@ public static class LevelHud
         {
             spawn.BlueCoinText = Label(board, "Blue Spent", "0", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(180, 50), 40, Palette.TeamBlue);
             spawn.RedCoinText = Label(board, "Red Spent", "0", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(180, 50), 40, Palette.TeamRed);
+        }
+    }
+
+    /// <summary>The level's name and its file's hint at the top of the placement screen.</summary>
+    private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
+    {
+        string name = sandbox ? "Sandbox" : "Level " + level.Level;
+        Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
+        if (level.Hint.Length > 0)
+        {
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1180, 60), Board, 0.4f).Object;
+            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(1140, 44), 30, Gold);
         }
     }
 

@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Blockbrawl.Tests;
+
+/// <summary>
+/// A game a test runs in a process of its own. Disposing it kills the process (and anything it started)
+/// if it still runs, so a test that fails, throws or is cancelled leaves no game behind; the games still
+/// running when the test host is stopped are killed on its way out.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly ConcurrentDictionary<GameProcess, byte> Running = new();
+
+    static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        foreach (var game in Running.Keys)
+        {
+            game.Dispose();
+        }
+    };
+
+    private GameProcess(Process process) => Process = process;
+
+    public Process Process { get; }
+
+    /// <summary>Starts the game with its output and error redirected.</summary>
+    public static GameProcess Start(ProcessStartInfo start, IEnumerable<string> args)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var game = new GameProcess(Process.Start(start)!);
+        Running[game] = 0;
+        return game;
+    }
+
+    /// <summary>Waits for the game to end by itself: its exit code, its output and its error.</summary>
+    public async Task<(int Code, string Output, string Error)> Finish()
+    {
+        var output = Process.StandardOutput.ReadToEndAsync();
+        var error = Process.StandardError.ReadToEndAsync();
+        await Process.WaitForExitAsync();
+        return (Process.ExitCode, await output, await error);
+    }
+
+    /// <summary>Kills the game at once and waits until it is gone.</summary>
+    public void Kill()
+    {
+        try
+        {
+            Process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception)
+        {
+            // It ended by itself meanwhile.
+        }
+
+        Process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (Running.TryRemove(this, out _))
+        {
+            Kill();
+            Process.Dispose();
+        }
+    }
+}
