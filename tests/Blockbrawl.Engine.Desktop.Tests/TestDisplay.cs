@@ -3,11 +3,33 @@ namespace Blockbrawl.Engine.Desktop.Tests;
 /// <summary>Window tests need an X display; on a machine without one they run under a virtual one.</summary>
 internal static class TestDisplay
 {
-    public static void Require()
+    /// <summary>
+    /// Checks that there is a display and holds it for the calling test until disposed. The test
+    /// assemblies run side by side under one xvfb-run, and the pointer xdotool moves and the window on
+    /// top belong to the whole display, so the window tests of all test processes take turns on it
+    /// through a lock file named after the display.
+    /// </summary>
+    public static IDisposable Claim()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display))
         {
             Assert.Fail("No display (DISPLAY is not set): run the window tests under xvfb-run, e.g. `xvfb-run -a dotnet test`.");
+        }
+
+        var name = string.Concat((display ?? "").Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
+        var path = Path.Combine(Path.GetTempPath(), $"blockbrawl-display{name}.lock");
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException)
+            {
+                // Another test process has the display: wait for its test to end.
+                Thread.Sleep(20);
+            }
         }
     }
 
