@@ -9,7 +9,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void Screenshot_shows_both_armies_on_their_own_sides()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var shot = Path.Combine(_directory, "shot.png");
         var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 10 });
 
@@ -33,7 +33,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void Two_thousand_boxes_in_two_colours_take_one_draw_each_plus_the_ground()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var host = new DesktopHost(TestDisplay.Options(_directory) with { FrameLimit = 3 });
 
         host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 1000));
@@ -65,7 +65,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void A_failing_set_up_closes_the_window_and_a_new_host_can_open_one()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var options = TestDisplay.Options(_directory) with { FrameLimit = 2 };
 
         var error = Assert.Throws<InvalidOperationException>(() => DesktopHost.Run(options, _ => throw new InvalidOperationException("broken scene")));
@@ -80,7 +80,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void The_game_and_the_picture_follow_a_resized_window()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var shot = Path.Combine(_directory, "resized.png");
         var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 15 });
         WindowResizer? resizer = null;

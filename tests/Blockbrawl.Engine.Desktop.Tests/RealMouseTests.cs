@@ -17,7 +17,7 @@ public sealed class RealMouseTests : IDisposable
     [Fact]
     public void Clicking_a_button_fires_it_and_a_drag_on_a_collider_reaches_it_every_frame_even_over_the_button()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         TestDisplay.RequireXdotool();
         var journal = new List<string>();
         var steps = new (Vector2? MoveTo, string? Button)[]

@@ -15,7 +15,7 @@ public sealed class UiDrawingTests : IDisposable
     [Fact]
     public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var shot = Path.Combine(_directory, "ui.png");
         SpriteRegistry.Register(DotSprite, (painter, area) => painter.Circle(area.Center, area.Width / 4f, Color.Blue));
         SpriteRegistry.Register(BrokenSprite, (_, _) => throw new InvalidOperationException("no such picture"));
@@ -46,7 +46,7 @@ public sealed class UiDrawingTests : IDisposable
     [Fact]
     public void Buttons_show_their_looks_scroll_views_clip_their_content_and_sticks_sit_centred()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var shot = Path.Combine(_directory, "looks.png");
         var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 4 });
 

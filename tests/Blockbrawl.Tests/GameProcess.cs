@@ -13,11 +13,12 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly ConcurrentDictionary<GameProcess, byte> Running = new();
 
+    /// <summary>On the way out only the kills are sent: waiting there for each game to go could outlast the host's last moments and leave the rest running.</summary>
     static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
     {
         foreach (var game in Running.Keys)
         {
-            game.Dispose();
+            game.SendKill();
         }
     };
 
@@ -52,6 +53,12 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Kills the game at once and waits until it is gone.</summary>
     public void Kill()
     {
+        SendKill();
+        Process.WaitForExit();
+    }
+
+    private void SendKill()
+    {
         try
         {
             Process.Kill(entireProcessTree: true);
@@ -60,8 +67,6 @@ internal sealed class GameProcess : IDisposable
         {
             // It ended by itself meanwhile.
         }
-
-        Process.WaitForExit();
     }
 
     public void Dispose()

@@ -31,7 +31,7 @@ public sealed class LevelMouseTests : IDisposable
     [Fact]
     public void ClickingABarButtonAndDraggingOverTheGridPlacesCreaturesAndTheStartButtonStartsTheFight()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         TestDisplay.RequireXdotool();
         var seen = new Dictionary<string, object>();
         var steps = Steps(seen);

@@ -36,7 +36,7 @@ public sealed class MenuMouseTests : IDisposable
     [Fact]
     public void ARealMouseGoesFromTheMenuToLevelOneOneAndBackToThePrizeScreenAndTheSecondSandbox()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         TestDisplay.RequireXdotool();
         var fall = Path.Combine(_directory, "prize-fall.png");
         var visited = new List<string>();

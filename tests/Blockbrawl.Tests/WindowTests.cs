@@ -9,7 +9,7 @@ public class WindowTests
     [Fact]
     public void ScreenshotOfTheShowcaseShowsTheGroundAndFiguresOfBothTeams()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var dir = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(dir, "shot.png");
         var error = new StringWriter();
@@ -27,7 +27,7 @@ public class WindowTests
     [Fact]
     public void TheFirstLevelsPlacementScreenShowsTheFieldTheRedArmyAndTheUnitBar()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var dir = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(dir, "level.png");
         var error = new StringWriter();
@@ -46,7 +46,7 @@ public class WindowTests
     [Fact]
     public void AWatchedBattleShowsBothArmiesUnderWay()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var dir = TestDisplay.TemporaryDirectory();
         var shot = Path.Combine(dir, "battle.png");
         var armies = Path.Combine(AppContext.BaseDirectory, "content", "armies", "sample.json");
@@ -77,7 +77,7 @@ public class WindowTests
     [Fact]
     public async Task AWindowedStartShowsOnlyWarningsAndErrorsOnTheConsole()
     {
-        using var display = TestDisplay.Claim();
+        TestDisplay.Require();
         var dir = TestDisplay.TemporaryDirectory();
         var (code, output, error) = await RunGame(null, "--frames", "5", "--data-dir", dir);
         Assert.True(code == 0, error);
