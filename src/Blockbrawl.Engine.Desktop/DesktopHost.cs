@@ -56,6 +56,9 @@ public sealed class DesktopHost
     /// <summary>Draw calls of the last frame's 3D pass (one per batch of shape and colour).</summary>
     public int SceneDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's shadow pass (one per opaque batch that casts).</summary>
+    public int ShadowDrawCalls { get; private set; }
+
     /// <summary>Opens the window, lets <paramref name="setUp"/> register and start the first scene, and runs until closed.</summary>
     public static int Run(DesktopOptions options, Action<Runtime> setUp) => new DesktopHost(options).Run(setUp);
 
@@ -186,6 +189,7 @@ public sealed class DesktopHost
 
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
+            ShadowDrawCalls = renderer.ShadowDrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
             if (screenshotDue)
             {

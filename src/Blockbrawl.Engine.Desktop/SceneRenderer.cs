@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RayMaterial = Raylib_cs.Material;
 
 namespace Blockbrawl.Engine.Desktop;
 
@@ -9,7 +10,9 @@ namespace Blockbrawl.Engine.Desktop;
 /// emission, and each batch is one instanced draw of its unit mesh, the instances' matrices uploaded
 /// together and lit in <see cref="LitShader"/>. A frame of two thousand boxes in a handful of colours
 /// costs a handful of draw calls. Opaque batches draw first; translucent ones after, farthest first,
-/// without writing depth.
+/// without writing depth. Before them the sky is painted, and with shadows on the opaque batches are
+/// drawn once more from the sun into the <see cref="ShadowMap"/> (flat planes are left out: the ground
+/// and the grids take shadows but cast none).
 ///
 /// The engine's world is left-handed; the matrices of <see cref="ViewProjection"/> take it to the screen
 /// unmirrored, which turns raylib's counter-clockwise front faces clockwise, so the pass culls the
@@ -26,25 +29,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly Stack<Batch> _spareBatches = [];
     private readonly List<Batch> _translucent = [];
+    private ShadowMap? _shadowMap;
     private DirectionalLight? _light;
     private Vector3 _cameraPosition;
 
-    /// <summary>Instanced draws issued by the last frame.</summary>
+    /// <summary>Instanced draws of the last frame's picture.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Instanced draws of the last frame's shadow pass (none with shadows off).</summary>
+    public int ShadowDrawCalls { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
+        ShadowDrawCalls = 0;
         var camera = Camera.MainOf(runtime);
-        Raylib.ClearBackground((camera?.Background ?? NoCameraBackground).ToRaylib());
         if (camera is null)
         {
+            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
             return;
         }
 
+        var screen = runtime.ScreenSize;
+        var air = Atmosphere.Of(camera.Background);
+        Raylib.ClearBackground(air.Horizon.ToRaylib());
+        air.DrawSky(camera, screen);
         _cameraPosition = camera.Transform.Position;
         Gather(runtime);
-        var screen = runtime.ScreenSize;
+        int taps = ShadowTaps(runtime.Display.Shadows);
+        var lightViewProjection = Matrix4x4.Identity;
+        if (taps > 0)
+        {
+            float reach = MathF.Max(10f, runtime.Display.ShadowDistance);
+            var focus = ShadowMap.FocusOf(_cameraPosition, camera.Transform.Forward, reach * 0.5f);
+            lightViewProjection = ShadowMap.LightViewProjection(_light!.Transform.Forward, focus, reach * 0.6f);
+            DrawShadowCasters(lightViewProjection);
+        }
+
         float aspect = screen.X / MathF.Max(1f, screen.Y);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -54,6 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         SetLight();
+        _shader.SetAtmosphere(air.SkyAmbient, air.GroundAmbient, _cameraPosition, air.Fog, Atmosphere.FogRange);
+        _shader.SetShadows(taps, ViewProjection.ForRaylib(lightViewProjection), _shadowMap?.DepthTexture ?? 0, ShadowMap.Size);
         DrawBatches();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -64,7 +87,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _shadowMap?.Dispose();
         _meshes.Dispose();
+    }
+
+    /// <summary>Samples of the shadow map per pixel for the setting: none, one for hard edges, a 3 by 3 block for soft ones.</summary>
+    private int ShadowTaps(ShadowQuality quality) => _light is null ? 0 : quality switch
+    {
+        ShadowQuality.HardOnly => 1,
+        ShadowQuality.All => 9,
+        _ => 0,
+    };
+
+    private void DrawShadowCasters(Matrix4x4 lightViewProjection)
+    {
+        _shadowMap ??= new ShadowMap();
+        _shadowMap.Begin(lightViewProjection);
+        Rlgl.SetCullFace(CullFront);
+        foreach (var batch in _batches.Values)
+        {
+            if (batch.Key.Color.A >= 1f && batch.Key.Shape != MeshShape.Plane)
+            {
+                DrawInstances(batch, _shadowMap.Material);
+                ShadowDrawCalls++;
+            }
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        _shadowMap.End();
     }
 
     private void Gather(Runtime runtime)
@@ -183,15 +233,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatch(Batch batch)
     {
-        var key = batch.Key;
-        _shader.SetSurface(key.Color, key.Emission);
+        _shader.SetSurface(batch.Key.Color, batch.Key.Emission);
+        DrawInstances(batch, _shader.Material);
+        DrawCalls++;
+    }
+
+    private void DrawInstances(Batch batch, RayMaterial material)
+    {
         var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
         fixed (Matrix4x4* first = transforms)
         {
-            Raylib.DrawMeshInstanced(_meshes[key.Shape], _shader.Material, first, transforms.Length);
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], material, first, transforms.Length);
         }
-
-        DrawCalls++;
     }
 
     private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission);

@@ -58,5 +58,7 @@ internal sealed class PngPixels
 
     public static bool IsBlue(Raylib_cs.Color p) => p.B > 90 && p.B > p.R + 40 && p.B > p.G + 25;
 
+    public static bool IsGreenish(Raylib_cs.Color p) => p.G > p.R + 20 && p.G > p.B + 20;
+
     public static bool IsRed(Raylib_cs.Color p) => p.R > 90 && p.R > p.G + 40 && p.R > p.B + 40;
 }

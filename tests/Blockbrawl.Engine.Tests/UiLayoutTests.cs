@@ -56,4 +56,30 @@ public class UiLayoutTests
         var all = UiLayout.Canvases().SelectMany(UiLayout.DrawOrder).ToList();
         Assert.Equal([outerPanel, innerPanel], all);
     }
+
+    [Fact]
+    public void CanvasesComeBySortOrderThenTreeOrderAndOnlyWhenSwitchedOn()
+    {
+        using var fx = new EngineFixture();
+        Canvas Make(SceneObject obj, int sortOrder = 0)
+        {
+            var canvas = obj.AddComponent<Canvas>();
+            canvas.SortOrder = sortOrder;
+            return canvas;
+        }
+
+        var moved = Make(fx.Scene.CreateObject("Moved"));
+        var first = Make(fx.Scene.CreateObject("First"));
+        var under = Make(first.Object.CreateChild("Under"));
+        var second = Make(first.Object, sortOrder: 0);
+        var back = Make(fx.Scene.CreateObject("Back"), sortOrder: -1);
+        Make(fx.Scene.CreateObject("Off")).Enabled = false;
+        var hidden = fx.Scene.CreateObject("Hidden");
+        Make(hidden.CreateChild("Inside"));
+        hidden.SetActive(false);
+        var holder = fx.Scene.CreateObject("Holder");
+        moved.Object.Transform.SetParent(holder.Transform);
+
+        Assert.Equal([back, first, second, under, moved], UiLayout.Canvases());
+    }
 }

@@ -48,6 +48,9 @@ public sealed class PointerRouter
     /// <summary>The object that handles hovering under the pointer, if any.</summary>
     public SceneObject? Hovered { get; private set; }
 
+    /// <summary>The canvases switched on, in the order they were.</summary>
+    internal IReadOnlyList<Canvas> EnabledCanvases => _canvases;
+
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);

@@ -47,12 +47,84 @@ public static class UiLayout
         return true;
     }
 
-    /// <summary>Canvases of the running game's loaded scenes in draw order.</summary>
+    /// <summary>Enabled canvases of the running game's loaded scenes in draw order.</summary>
     public static List<Canvas> Canvases() => Canvases(Runtime.Current);
 
-    /// <summary>Canvases of the given game's loaded scenes in draw order (the renderer draws the game it is handed).</summary>
-    public static List<Canvas> Canvases(Runtime runtime) =>
-        Find.All<Canvas>(runtime).Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    /// <summary>
+    /// Enabled canvases of the given game's loaded scenes in draw order (the renderer draws the game it
+    /// is handed): by sort order, then as they stand in the scenes, in load order and depth first. They
+    /// come from the canvases switched on, not from a search of every object, as this runs every frame.
+    /// </summary>
+    public static List<Canvas> Canvases(Runtime runtime)
+    {
+        var scenes = runtime.Scenes.LoadedScenes;
+        var placed = new List<(Canvas Canvas, List<int> Place)>();
+        foreach (var canvas in runtime.Pointers.EnabledCanvases)
+        {
+            if (PlaceInScenes(canvas, scenes) is { } place)
+            {
+                placed.Add((canvas, place));
+            }
+        }
+
+        placed.Sort((a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : ComparePlaces(a.Place, b.Place));
+        return placed.ConvertAll(p => p.Canvas);
+    }
+
+    /// <summary>
+    /// Where a canvas stands in a depth-first walk of the scenes: scene, root, child indices, then the
+    /// component, counted back from the end of the object's components so that it sorts before the
+    /// object's children. Null outside the loaded scenes.
+    /// </summary>
+    private static List<int>? PlaceInScenes(Canvas canvas, IReadOnlyList<Scene> scenes)
+    {
+        var obj = canvas.Object;
+        int scene = obj.Scene is { } s ? IndexIn(scenes, s) : -1;
+        if (scene < 0)
+        {
+            return null;
+        }
+
+        var place = new List<int> { IndexIn(obj.Components, canvas) - obj.Components.Count };
+        var t = obj.Transform;
+        for (; t.Parent is { } parent; t = parent)
+        {
+            place.Add(IndexIn(parent.Children, t));
+        }
+
+        place.Add(IndexIn(scenes[scene].Roots, t.Object));
+        place.Add(scene);
+        place.Reverse();
+        return place;
+    }
+
+    /// <summary>Depth-first order: the first differing index decides, and an ancestor comes before what lies under it.</summary>
+    private static int ComparePlaces(List<int> a, List<int> b)
+    {
+        for (int i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (a[i] != b[i])
+            {
+                return a[i].CompareTo(b[i]);
+            }
+        }
+
+        return a.Count.CompareTo(b.Count);
+    }
+
+    private static int IndexIn<T>(IReadOnlyList<T> list, T item)
+        where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>The widgets under a canvas in draw order (active ones only); a nested canvas draws its own.</summary>
     public static List<Widget> DrawOrder(Canvas canvas)

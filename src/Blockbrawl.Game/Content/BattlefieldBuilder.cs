@@ -23,6 +23,9 @@ public static class BattlefieldBuilder
     private const int Stripes = 11;
     private const float HazardHeight = 2f;
 
+    /// <summary>How far the land runs on past the field, far enough for the fog to take it before it ends.</summary>
+    private const float LandSize = 1600f;
+
     private static readonly Dictionary<string, FieldInfo> RedStatFields = typeof(AIStats)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .ToDictionary(f => f.Name, StringComparer.Ordinal);
@@ -72,10 +75,17 @@ public static class BattlefieldBuilder
         }
     }
 
-    /// <summary>The ground plane in the world's colour with lighter stripes across the field, and the props around it.</summary>
+    /// <summary>
+    /// The ground plane in the world's colour with lighter stripes across the field, and the props
+    /// around it; beyond the field the same ground runs on to the horizon.
+    /// </summary>
     private static void Dress(Scene scene, WorldLook look, Vector2 groundSize)
     {
         var palette = look.Palette;
+        var land = scene.CreateObject("Land");
+        land.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
+        land.Transform.Position = new Vector3(0, -0.05f, 0);
+        land.Transform.LocalScale = new Vector3(LandSize, 1f, LandSize);
         var field = scene.CreateObject("Field");
         field.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
         field.Transform.LocalScale = new Vector3(groundSize.X, 1f, groundSize.Y);

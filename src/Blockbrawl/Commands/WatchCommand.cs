@@ -19,9 +19,13 @@ public static class WatchCommand
         var verbose = CommonOptions.Verbose();
         var frameRate = CommonOptions.FrameRate();
         var fpsReport = CommonOptions.FpsReport();
+        var plain = new Option<bool>("--plain")
+        {
+            Description = "No shadows, effects, scoreboard or health bars: with --fps-report it shows what they cost",
+        };
         var command = new Command("watch", "Watch a battle between two armies in the window (drag to turn the camera, wheel to zoom, arrow keys to move)")
         {
-            armies, seed, dataDir, frames, screenshot, frameRate, verbose, fpsReport,
+            armies, seed, dataDir, frames, screenshot, frameRate, verbose, fpsReport, plain,
         };
         command.Validators.Add(result => CommonOptions.CheckScreenshot(result, frames, screenshot));
         command.SetAction(result =>
@@ -30,9 +34,10 @@ public static class WatchCommand
             var dataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir));
             using var log = GameLauncher.OpenLogFile(dataDirectory);
             int? frameCount = result.GetValue(frames);
+            bool plainLook = result.GetValue(plain);
             var options = new DesktopOptions
             {
-                Runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory },
+                Runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory, CosmeticEffects = !plainLook },
                 Title = "Blockbrawl - battle",
                 ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
                 ScreenshotFrame = frameCount ?? 1,
@@ -44,6 +49,11 @@ public static class WatchCommand
             {
                 runtime.AddLogSink(new ConsoleLogSink(result.InvocationConfiguration.Output, result.GetValue(verbose)));
                 runtime.AddLogSink(log);
+                if (plainLook)
+                {
+                    runtime.Display.Shadows = ShadowQuality.Off;
+                }
+
                 WatchedBattle.SetUp(runtime, loaded, Tuning.Default);
             });
         });
