@@ -13,9 +13,15 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly ConcurrentDictionary<GameProcess, byte> Running = new();
 
-    /// <summary>On the way out only the kills are sent: waiting there for each game to go could outlast the host's last moments and leave the rest running.</summary>
+    private static int _exiting;
+
+    /// <summary>
+    /// On the way out only the kills are sent: waiting there for each game to go could outlast the
+    /// host's last moments and leave the rest running. A game started while the host goes kills itself.
+    /// </summary>
     static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
     {
+        Interlocked.Exchange(ref _exiting, 1);
         foreach (var game in Running.Keys)
         {
             game.SendKill();
@@ -38,6 +44,11 @@ internal sealed class GameProcess : IDisposable
 
         var game = new GameProcess(Process.Start(start)!);
         Running[game] = 0;
+        if (Volatile.Read(ref _exiting) == 1)
+        {
+            game.SendKill();
+        }
+
         return game;
     }
 
