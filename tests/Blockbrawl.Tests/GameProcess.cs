@@ -1,13 +1,14 @@
 using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Blockbrawl.Tests;
 
 /// <summary>
-/// A game a test runs in a process of its own. Disposing it kills the process (and anything it started)
-/// if it still runs, so a test that fails, throws or is cancelled leaves no game behind; the games still
-/// running when the test host is stopped are killed on its way out.
+/// A game a test runs in a process of its own. Disposing it kills the process if it still runs, so a
+/// test that fails, throws or is cancelled leaves no game behind; the games still running when the
+/// test host ends or is stopped are killed on its way out.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
@@ -15,18 +16,24 @@ internal sealed class GameProcess : IDisposable
 
     private static int _exiting;
 
+    /// <summary>A stop signal does not end the host through its exit handlers, so it is caught as well.</summary>
+    private static readonly PosixSignalRegistration[] Stops =
+        [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }.Select(signal => PosixSignalRegistration.Create(signal, _ => KillAll()))];
+
+    static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) => KillAll();
+
     /// <summary>
-    /// On the way out only the kills are sent: waiting there for each game to go could outlast the
-    /// host's last moments and leave the rest running. A game started while the host goes kills itself.
+    /// On the host's way out only the kills are sent: waiting there for each game to go could outlast
+    /// the host's last moments and leave the rest running. A game started while the host goes kills itself.
     /// </summary>
-    static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    private static void KillAll()
     {
         Interlocked.Exchange(ref _exiting, 1);
         foreach (var game in Running.Keys)
         {
             game.SendKill();
         }
-    };
+    }
 
     private GameProcess(Process process) => Process = process;
 
@@ -72,7 +79,7 @@ internal sealed class GameProcess : IDisposable
     {
         try
         {
-            Process.Kill(entireProcessTree: true);
+            Process.Kill();
         }
         catch (Exception e) when (e is InvalidOperationException or Win32Exception)
         {
