@@ -13,11 +13,18 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly ConcurrentDictionary<GameProcess, byte> Running = new();
 
+    private static int _exiting;
+
+    /// <summary>
+    /// On the way out only the kills are sent: waiting there for each game to go could outlast the
+    /// host's last moments and leave the rest running. A game started while the host goes kills itself.
+    /// </summary>
     static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
     {
+        Interlocked.Exchange(ref _exiting, 1);
         foreach (var game in Running.Keys)
         {
-            game.Dispose();
+            game.SendKill();
         }
     };
 
@@ -37,6 +44,11 @@ internal sealed class GameProcess : IDisposable
 
         var game = new GameProcess(Process.Start(start)!);
         Running[game] = 0;
+        if (Volatile.Read(ref _exiting) == 1)
+        {
+            game.SendKill();
+        }
+
         return game;
     }
 
@@ -52,6 +64,12 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Kills the game at once and waits until it is gone.</summary>
     public void Kill()
     {
+        SendKill();
+        Process.WaitForExit();
+    }
+
+    private void SendKill()
+    {
         try
         {
             Process.Kill(entireProcessTree: true);
@@ -60,8 +78,6 @@ internal sealed class GameProcess : IDisposable
         {
             // It ended by itself meanwhile.
         }
-
-        Process.WaitForExit();
     }
 
     public void Dispose()

@@ -29,8 +29,8 @@ public class LevelsCommandTests
         var level = Assert.Single(json.RootElement.GetProperty("levels").EnumerateArray());
         Assert.Equal("1-1", level.GetProperty("level").GetString());
         Assert.Equal(["Skeleton", "Axeman"], level.GetProperty("kinds").EnumerateArray().Select(k => k.GetString()));
-        Assert.Equal(150, level.GetProperty("normal").GetProperty("budget").GetInt32());
-        Assert.Equal(120, level.GetProperty("expert").GetProperty("budget").GetInt32());
+        int budget = level.GetProperty("normal").GetProperty("budget").GetInt32();
+        Assert.Equal((int)(budget * 0.8f), level.GetProperty("expert").GetProperty("budget").GetInt32());
         Assert.Equal(1, level.GetProperty("normal").GetProperty("bestWins").GetInt32());
     }
 

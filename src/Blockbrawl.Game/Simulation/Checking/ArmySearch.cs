@@ -4,8 +4,9 @@ namespace Blockbrawl.Game.Simulation.Checking;
 
 /// <summary>
 /// Searches for a blue army within a budget that wins a level: it first tries every kind on its own
-/// and a few random mixes, then keeps mutating the best army found, keeping a mutant only when it
-/// wins more seeds. Armies are tried in batches, so that their battles can run side by side. The
+/// and a few random mixes, then keeps mutating the best army found, keeping a mutant when it wins
+/// more seeds (among armies that win as many, the one that leaves fewer red creatures standing, then
+/// the cheaper one). Armies are tried in batches, so that their battles can run side by side. The
 /// search draws from a random source of its own, so the same seed gives the same search.
 /// </summary>
 public sealed class ArmySearch
@@ -23,17 +24,17 @@ public sealed class ArmySearch
         _random = new Random(seed);
     }
 
-    public int RandomMixes { get; init; } = 6;
+    public int RandomMixes { get; init; } = 8;
 
-    public int Rounds { get; init; } = 6;
+    public int Rounds { get; init; } = 8;
 
-    public int MutantsPerRound { get; init; } = 4;
+    public int MutantsPerRound { get; init; } = 6;
 
     /// <summary>
     /// The best army found and its wins; <paramref name="trials"/> tries a batch of armies and answers
-    /// their wins out of <paramref name="runs"/> seeds each.
+    /// how each did over <paramref name="runs"/> seeds.
     /// </summary>
-    public Trial Run(Func<IReadOnlyList<BlueArmy>, IReadOnlyList<int>> trials, int runs)
+    public Trial Run(Func<IReadOnlyList<BlueArmy>, IReadOnlyList<Outcome>> trials, int runs)
     {
         var first = _kinds.Select(k => FillUp(new BlueArmy([]), [k]))
             .Concat(Enumerable.Range(0, RandomMixes).Select(_ => FillUp(new BlueArmy([]), _kinds)))
@@ -73,13 +74,13 @@ public sealed class ArmySearch
         return army;
     }
 
-    /// <summary>A better trial among the batch than the best so far: more wins, or as many for fewer coins.</summary>
-    private Trial? Best(IReadOnlyList<BlueArmy> armies, IReadOnlyList<int> wins, int runs, Trial? best)
+    /// <summary>The best of the batch and the best so far: more wins, then fewer red left standing, then fewer coins.</summary>
+    private Trial? Best(IReadOnlyList<BlueArmy> armies, IReadOnlyList<Outcome> outcomes, int runs, Trial? best)
     {
         for (int i = 0; i < armies.Count; i++)
         {
-            var trial = new Trial(armies[i], wins[i], runs);
-            if (best is null || trial.Wins > best.Wins || (trial.Wins == best.Wins && best.Wins > 0 && trial.Army.Cost(_prices) < best.Army.Cost(_prices)))
+            var trial = new Trial(armies[i], outcomes[i], runs);
+            if (best is null || Better(trial, best))
             {
                 best = trial;
             }
@@ -88,9 +89,17 @@ public sealed class ArmySearch
         return best;
     }
 
+    private bool Better(Trial trial, Trial best) =>
+        (trial.Wins, -trial.RedLeft, -trial.Army.Cost(_prices)).CompareTo((best.Wins, -best.RedLeft, -best.Army.Cost(_prices))) > 0;
+
     /// <summary>Trades a few creatures of one kind for another, or drops some, and spends what is left.</summary>
     private BlueArmy Mutate(BlueArmy army)
     {
+        if (army.Size == 0)
+        {
+            return FillUp(army, _kinds);
+        }
+
         var owned = army.Counts.Keys.ToList();
         var from = owned[_random.Next(owned.Count)];
         int drop = 1 + _random.Next(Math.Max(1, army.Count(from) / 2));

@@ -28,18 +28,23 @@ public sealed class BattleRunner
     /// <summary>Battles played so far.</summary>
     public long Battles => Interlocked.Read(ref _battles);
 
-    /// <summary>For each blue army, how many of the seeds it wins against the red army on that setting.</summary>
-    public int[] Wins(IReadOnlyList<IReadOnlyList<ArmyEntry>> blues, IReadOnlyList<ArmyEntry> red, BattleSetting setting)
+    /// <summary>
+    /// For each blue army, how many of the seeds it wins against the red army on that setting, and how
+    /// many red creatures were left standing over all of them (which tells apart armies that lose alike).
+    /// </summary>
+    public Outcome[] Play(IReadOnlyList<IReadOnlyList<ArmyEntry>> blues, IReadOnlyList<ArmyEntry> red, BattleSetting setting)
     {
         int runs = _options.Runs;
-        var won = new bool[blues.Count * runs];
-        System.Threading.Tasks.Parallel.For(0, won.Length, Parallel, i =>
+        var results = new BattleResult[blues.Count * runs];
+        System.Threading.Tasks.Parallel.For(0, results.Length, Parallel, i =>
         {
             var armies = new Armies(blues[i / runs], red);
-            var result = BattleSimulator.Run(armies, unchecked(_options.Seed + i % runs), _options.MaxSeconds, _tuning, setting);
-            won[i] = result.Winner == TeamSide.Blue.Value;
+            results[i] = BattleSimulator.Run(armies, unchecked(_options.Seed + i % runs), _options.MaxSeconds, _tuning, setting);
             Interlocked.Increment(ref _battles);
         });
-        return Enumerable.Range(0, blues.Count).Select(a => won.Skip(a * runs).Take(runs).Count(w => w)).ToArray();
+        return Enumerable.Range(0, blues.Count)
+            .Select(a => results.Skip(a * runs).Take(runs).ToList())
+            .Select(r => new Outcome(r.Count(b => b.Winner == TeamSide.Blue.Value), r.Sum(b => b.RedSurvivors)))
+            .ToArray();
     }
 }

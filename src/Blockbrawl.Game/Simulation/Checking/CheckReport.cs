@@ -109,7 +109,7 @@ public sealed class CheckReport(IReadOnlyList<LevelReport> levels, int runs)
         ["bestWins"] = mode.Best.Wins,
         ["naive"] = Army(mode.Naive.Army),
         ["naiveWins"] = mode.Naive.Wins,
-        ["neededShare"] = mode.NeededShare,
+        ["neededShare"] = mode.NeededShare is { } share ? Math.Round(share, 2) : null,
         ["headroom"] = mode.Headroom is { } headroom ? Math.Round(headroom, 2) : null,
         ["midGameWins"] = mode.MidGame?.Wins,
     };

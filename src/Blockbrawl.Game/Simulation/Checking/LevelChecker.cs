@@ -59,12 +59,12 @@ public sealed class LevelChecker
         var setting = new BattleSetting(BattleGround.Of(level), _options.Upgrades);
         int searchSeed = unchecked(_options.Seed * 7919 + level.Level.world * 100 + level.Level.stage * 2 + (expert ? 1 : 0));
         var search = new ArmySearch(kinds, level.Prices, budget, searchSeed);
-        var best = search.Run(armies => Wins(armies.Select(a => (IReadOnlyList<ArmyEntry>)a.Entries()).ToList(), level, setting), _options.Runs);
+        var best = search.Run(armies => Play(armies.Select(a => (IReadOnlyList<ArmyEntry>)a.Entries()).ToList(), level, setting), _options.Runs);
 
         var naive = Naive(level, kinds, budget, setting);
         double? needed = best.Holds ? NeededShare(best.Army, level, budget, setting) : null;
         Trial? midGame = _options.MidGameUpgrades is { } upgrades
-            ? new Trial(best.Army, Wins([best.Army.Entries()], level, setting with { Upgrades = upgrades })[0], _options.Runs)
+            ? new Trial(best.Army, Play([best.Army.Entries()], level, setting with { Upgrades = upgrades })[0], _options.Runs)
             : null;
         return new ModeReport(expert, budget, best, naive, needed, midGame);
     }
@@ -75,7 +75,7 @@ public sealed class LevelChecker
         var army = new BlueArmy([new(kind, count)]);
         float spacing = count > 1 ? Math.Min(BlueArmy.Spacing, 28f / (count - 1)) : BlueArmy.Spacing;
         var row = new List<ArmyEntry> { new(kind, 0f, 0f, count, spacing) };
-        return new Trial(army, count == 0 ? 0 : Wins([row], level, setting)[0], _options.Runs);
+        return count == 0 ? new Trial(army, 0, _options.Runs) : new Trial(army, Play([row], level, setting)[0], _options.Runs);
     }
 
     /// <summary>
@@ -95,10 +95,10 @@ public sealed class LevelChecker
         foreach (var batch in shares.Chunk(SharesPerBatch))
         {
             var cut = batch.Select(s => ArmySearch.Trim(army, level.Prices, (int)(s * budget))).ToList();
-            var wins = Wins(cut.Select(a => (IReadOnlyList<ArmyEntry>)a.Entries()).ToList(), level, setting);
+            var outcomes = Play(cut.Select(a => (IReadOnlyList<ArmyEntry>)a.Entries()).ToList(), level, setting);
             for (int i = 0; i < batch.Length; i++)
             {
-                if (!new Trial(cut[i], wins[i], _options.Runs).Holds)
+                if (!new Trial(cut[i], outcomes[i], _options.Runs).Holds)
                 {
                     return needed;
                 }
@@ -110,6 +110,6 @@ public sealed class LevelChecker
         return needed;
     }
 
-    private int[] Wins(IReadOnlyList<IReadOnlyList<ArmyEntry>> blues, LevelDefinition level, BattleSetting setting) =>
-        _runner.Wins(blues, level.Red, setting);
+    private Outcome[] Play(IReadOnlyList<IReadOnlyList<ArmyEntry>> blues, LevelDefinition level, BattleSetting setting) =>
+        _runner.Play(blues, level.Red, setting);
 }
