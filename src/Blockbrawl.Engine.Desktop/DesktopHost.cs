@@ -70,7 +70,7 @@ public sealed class DesktopHost
         {
             using var audio = new RaylibAudio();
             using var renderer = new SceneRenderer();
-            var ui = new UiRenderer();
+            using var ui = new UiRenderer();
             using var runtime = new Runtime(_options.Runtime with
             {
                 ExternalOpener = _options.Runtime.ExternalOpener ?? new BrowserOpener(),

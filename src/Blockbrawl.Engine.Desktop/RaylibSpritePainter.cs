@@ -24,6 +24,13 @@ internal sealed class RaylibSpritePainter : ISpritePainter
         Raylib.DrawRectangleRounded(ToRectangle(area), Math.Clamp(roundness * 2f, 0f, 1f), 0, Paint(color));
     }
 
+    /// <summary>The rim of a rounded rectangle, drawn inside its edge.</summary>
+    public void RoundedOutline(Rect area, float roundness, float thickness, Color color)
+    {
+        var inside = new Rect(area.X + thickness / 2f, area.Y + thickness / 2f, area.Width - thickness, area.Height - thickness);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inside), Math.Clamp(roundness * 2f, 0f, 1f), 0, thickness, Paint(color));
+    }
+
     public void Circle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, Paint(color));
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)

@@ -10,11 +10,13 @@ namespace Blockbrawl.Engine.Desktop;
 /// rectangles of the clipping widgets (scroll views) above it. What a widget looks like is its
 /// kind's drawer's business (the <see cref="WidgetDrawer{TWidget}"/> classes beside this one).
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly RaylibSpritePainter _painter = new();
-    private readonly Font _font = Raylib.GetFontDefault();
+    private readonly UiFonts _fonts = new();
     private readonly WidgetDrawers<UiDrawContext> _drawers = WidgetDrawers<UiDrawContext>.FromAssembly(typeof(UiRenderer).Assembly);
+
+    public void Dispose() => _fonts.Dispose();
 
     /// <summary>Widgets are centred on whole pixels and upright text starts on one, which keeps letters sharp.</summary>
     public static Vector2 Round(Vector2 position) => new(MathF.Round(position.X), MathF.Round(position.Y));
@@ -65,7 +67,7 @@ internal sealed class UiRenderer
         Rlgl.Rotatef(angle, 0f, 0f, 1f);
         _painter.Tint = Color.White;
         _painter.Opacity = opacity;
-        _drawers.Draw(widget, new UiDrawContext(_painter, _font, local, rect, scale, opacity, IsUpright(angle), clip));
+        _drawers.Draw(widget, new UiDrawContext(_painter, _fonts, local, rect, scale, opacity, IsUpright(angle), clip));
         Rlgl.PopMatrix();
         if (clip is not null)
         {

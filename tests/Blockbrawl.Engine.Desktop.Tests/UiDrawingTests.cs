@@ -39,6 +39,8 @@ public sealed class UiDrawingTests : IDisposable
         AssertNear((255, 255, 0), png.At(300, 250), "a wide bar turned upright");
         AssertNear((background.R, background.G, background.B), png.At(420, 360), "where the bar lay before it turned");
         Assert.True(png.Count(p => p.R > 200 && p.G > 200 && p.B > 200, 600, 900) > 50, "the text is drawn");
+        int shades = Enumerable.Range(300, 100).SelectMany(y => Enumerable.Range(600, 300).Select(x => png.At(x, y).R)).Distinct().Count();
+        Assert.True(shades > 30, $"the text's edges are smooth, in {shades} shades between letter and background");
         AssertNear((255, 0, 255), png.At(100, 450), "a sprite whose drawer fails, as its tinted rectangle");
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
@@ -59,9 +61,13 @@ public sealed class UiDrawingTests : IDisposable
         var png = PngPixels.Load(shot);
         var background = png.At(5, 5);
         AssertNear((255, 255, 255), png.At(100, 100), "a button in its normal look");
-        AssertNear((230, 230, 230), png.At(250, 80), "a button under the mouse");
+        AssertNear((230, 230, 230), png.At(250, 120), "a button under the mouse");
+        Assert.True(png.At(100, 147).R < 180, $"a raised button stands on a darker lip: {png.At(100, 147)}");
+        Assert.True(png.At(250, 70).R > png.At(250, 120).R + 2, $"a sheen lightens the upper half: {png.At(250, 70)} over {png.At(250, 120)}");
         var disabled = png.At(400, 100);
         Assert.True(disabled.R < 200 && disabled.R > background.R - 10, $"a disabled button is dimmed: {disabled.R}");
+        AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 147), "a disabled button lies flat, with no lip");
+        AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 70), "a disabled button has no sheen");
         AssertNear((0, 255, 0), png.At(150, 300), "content inside its scroll view");
         AssertNear((background.R, background.G, background.B), png.At(260, 300), "content beyond the view's edge is clipped");
         AssertNear((255, 0, 255), png.At(700, 300), "a stick's handle at rest, in the middle");

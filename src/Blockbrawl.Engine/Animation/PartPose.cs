@@ -3,19 +3,19 @@ using System.Numerics;
 namespace Blockbrawl.Engine;
 
 /// <summary>A posed part's rest pose and what the clips of the current frame make of it.</summary>
-internal sealed class PartPose(Transform transform)
+internal struct PartPose(Transform transform)
 {
-    public Transform Transform { get; } = transform;
+    public readonly Transform Transform = transform;
 
-    public Vector3 RestPosition { get; } = transform.LocalPosition;
+    public readonly Vector3 RestPosition = transform.LocalPosition;
 
-    public Quaternion RestRotation { get; } = transform.LocalRotation;
+    public readonly Quaternion RestRotation = transform.LocalRotation;
 
-    public Vector3 RestScale { get; } = transform.LocalScale;
+    public readonly Vector3 RestScale = transform.LocalScale;
 
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset;
 
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
+    public Quaternion Rotation = Quaternion.Identity;
 
-    public Vector3 ScaleFactor { get; set; } = Vector3.One;
+    public Vector3 ScaleFactor = Vector3.One;
 }

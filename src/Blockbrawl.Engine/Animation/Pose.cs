@@ -13,8 +13,11 @@ namespace Blockbrawl.Engine;
 public sealed class Pose
 {
     private readonly SceneObject _model;
-    private readonly Dictionary<string, PartPose?> _parts = [];
-    private readonly List<PartPose> _touched = [];
+    private readonly Dictionary<string, int> _parts = [];
+
+    // The parts in one array of values, so that resetting and applying them every frame walks memory in order.
+    private PartPose[] _touched = new PartPose[4];
+    private int _touchedCount;
     private List<(Material Material, Color Own)>? _materials;
     private Color _flashColor;
     private float _flashAmount;
@@ -28,27 +31,27 @@ public sealed class Pose
     /// <summary>Turns a part by euler angles (degrees) from its rest rotation, about its own axes.</summary>
     public void Rotate(string part, Vector3 eulerDegrees)
     {
-        if (Part(part) is { } p)
+        if (Part(part) is int i and >= 0)
         {
-            p.Rotation *= Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
+            _touched[i].Rotation *= Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
         }
     }
 
     /// <summary>Moves a part from its rest position, in its parent's space.</summary>
     public void Move(string part, Vector3 offset)
     {
-        if (Part(part) is { } p)
+        if (Part(part) is int i and >= 0)
         {
-            p.Offset += offset * Weight;
+            _touched[i].Offset += offset * Weight;
         }
     }
 
     /// <summary>Scales a part from its rest scale, axis by axis.</summary>
     public void Scale(string part, Vector3 factor)
     {
-        if (Part(part) is { } p)
+        if (Part(part) is int i and >= 0)
         {
-            p.ScaleFactor *= Vector3.Lerp(Vector3.One, factor, Weight);
+            _touched[i].ScaleFactor *= Vector3.Lerp(Vector3.One, factor, Weight);
         }
     }
 
@@ -63,8 +66,9 @@ public sealed class Pose
 
     internal void Begin()
     {
-        foreach (var part in _touched)
+        for (int i = 0; i < _touchedCount; i++)
         {
+            ref var part = ref _touched[i];
             part.Offset = Vector3.Zero;
             part.Rotation = Quaternion.Identity;
             part.ScaleFactor = Vector3.One;
@@ -76,8 +80,9 @@ public sealed class Pose
 
     internal void Apply()
     {
-        foreach (var part in _touched)
+        for (int i = 0; i < _touchedCount; i++)
         {
+            ref var part = ref _touched[i];
             part.Transform.LocalPosition = part.RestPosition + part.Offset;
             part.Transform.LocalRotation = part.RestRotation * part.Rotation;
             part.Transform.LocalScale = part.RestScale * part.ScaleFactor;
@@ -103,19 +108,26 @@ public sealed class Pose
         _flashed = _flashAmount > 0f;
     }
 
-    private PartPose? Part(string name)
+    /// <summary>The part's place among the touched parts, or -1 when the model has no such part.</summary>
+    private int Part(string name)
     {
-        if (!_parts.TryGetValue(name, out var part))
+        if (!_parts.TryGetValue(name, out int index))
         {
-            var found = _model.FindDescendant(name);
-            part = found is null ? null : new PartPose(found.Transform);
-            _parts[name] = part;
-            if (part is not null)
-            {
-                _touched.Add(part);
-            }
+            index = _model.FindDescendant(name) is { } found ? Touch(found.Transform) : -1;
+            _parts[name] = index;
         }
 
-        return part;
+        return index;
+    }
+
+    private int Touch(Transform part)
+    {
+        if (_touchedCount == _touched.Length)
+        {
+            Array.Resize(ref _touched, _touchedCount * 2);
+        }
+
+        _touched[_touchedCount] = new PartPose(part);
+        return _touchedCount++;
     }
 }

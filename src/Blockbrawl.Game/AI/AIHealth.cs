@@ -40,6 +40,15 @@ public sealed class AIHealth : Component
 
     public int poisonedCounter;
 
+    /// <summary>Heard as each status effect takes hold: catching fire, being poisoned, freezing.</summary>
+    public AudioClip? burnClip;
+
+    /// <inheritdoc cref="burnClip"/>
+    public AudioClip? poisonClip;
+
+    /// <inheritdoc cref="burnClip"/>
+    public AudioClip? freezeClip;
+
     public bool takingFireDamage;
 
     public bool takingPoisonDamage;
@@ -150,6 +159,7 @@ public sealed class AIHealth : Component
         }
 
         CancelInvoke(nameof(Unfreeze));
+        Sound(freezeClip);
         frozen = true;
         ice.Alive()?.SetActive(true);
         Invoke(nameof(Unfreeze), FreezeSeconds);
@@ -159,6 +169,7 @@ public sealed class AIHealth : Component
     public void OnFire(int count)
     {
         CancelInvoke(nameof(TakeFireDamage));
+        Sound(burnClip);
         counter = count;
         InvokeRepeating(nameof(TakeFireDamage), 0f, TickInterval);
     }
@@ -167,8 +178,17 @@ public sealed class AIHealth : Component
     public void Poisoned(int count)
     {
         CancelInvoke(nameof(TakePoisonDamage));
+        Sound(poisonClip);
         poisonedCounter = count;
         InvokeRepeating(nameof(TakePoisonDamage), 0f, TickInterval);
+    }
+
+    private void Sound(AudioClip? clip)
+    {
+        if (clip is not null && GetComponent<AudioSource>() is { } source)
+        {
+            source.PlayOneShot(clip);
+        }
     }
 
     public void Unfreeze()

@@ -12,7 +12,7 @@ namespace Blockbrawl.Game.Content;
 
 /// <summary>
 /// The parts every battle scene shares: the physics layers, the walkable ground, the referee with its stat
-/// tables and death effect, and the fight's scoreboard with the health bars. Level, sandbox and simulator
+/// tables and death effect, the fight's scoreboard with the health bars, and the hit sparks. Level, sandbox and simulator
 /// scenes add the armies on top, and dress the field in their world's look with the hazards and spawners of their <see cref="BattleGround"/>.
 /// </summary>
 public static class BattlefieldBuilder
@@ -44,6 +44,7 @@ public static class BattlefieldBuilder
         var referee = refereeObject.AddComponent<AIManager>();
         referee.explo = new SceneObject("Death Effect");
         BattleHud.Build(scene);
+        HitSparks.Build(scene);
         return referee;
     }
 

@@ -14,6 +14,10 @@ public class BattleHudTests
         [new ArmyEntry(CreatureType.Axeman, 0, 30, Count: 4), new ArmyEntry(CreatureType.Skeleton, 0, 20, Count: 3)],
         [new ArmyEntry(CreatureType.Axeman, 0, 36, Count: 5), new ArmyEntry(CreatureType.Spider, 6, 40, Count: 2)]);
 
+    private static readonly Armies SampleArmies = new(
+        [new ArmyEntry(CreatureType.Axeman, 0, 6, Count: 6, Spacing: 2.5f), new ArmyEntry(CreatureType.Spider, -14, 7, Count: 3, Spacing: 3), new ArmyEntry(CreatureType.Ghast, 20, -2)],
+        [new ArmyEntry(CreatureType.Axeman, 0, 54, Count: 6, Spacing: 2.5f), new ArmyEntry(CreatureType.FrostBallista, 0, 68, Count: 2, Spacing: 12)]);
+
     private static int Living(TeamSide side) => Find.AllWithTag(side.Value).Count(o => o.GetComponent<AIHealth>()!.health > 0);
 
     [Fact]
@@ -84,4 +88,56 @@ public class BattleHudTests
     [InlineData(10, 0, 0f)]
     public void ABarsShareOfHealthStaysBetweenEmptyAndFull(int health, int full, float share) =>
         Assert.Equal(share, HealthBars.Share(health, full));
+
+    [Fact]
+    public void HitsSpraySparksFromOneFixedPoolThatFallAndGoOut()
+    {
+        using var battle = Simulation.Battle.Start(Skirmish, seed: 5, Tuning.Default, cosmeticEffects: true);
+        var sparks = Find.First<HitSparks>()!;
+        var hurt = new List<AIHealth>();
+        foreach (var creature in Find.AllWithTag(TeamSide.Blue.Value).Concat(Find.AllWithTag(TeamSide.Red.Value)))
+        {
+            creature.GetComponent<AIHealth>()!.Damaged += (h, _, _) => hurt.Add(h);
+        }
+
+        int most = 0;
+        while (!battle.Scene.IsDecided && battle.Seconds < 120)
+        {
+            battle.Host.Step();
+            most = Math.Max(most, sparks.Flying);
+            Assert.Equal(HitSparks.PoolSize, sparks.Transform.ChildCount);
+        }
+
+        Assert.NotEmpty(hurt);
+        Assert.InRange(most, HitSparks.SparksPerHit, HitSparks.PoolSize);
+        battle.Host.StepSeconds(HitSparks.Lifetime * 2);
+        Assert.Equal(0, sparks.Flying);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(2560, 600)]
+    public void TheWatchCameraFramesBothArmiesAtTheFightsStartWhateverTheWindowsShape(int width, int height)
+    {
+        using var battle = Simulation.Battle.Start(SampleArmies, seed: 1, Tuning.Default, cosmeticEffects: true);
+        battle.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        battle.Host.Step();
+        var camera = Camera.Main!;
+        var screen = battle.Runtime.ScreenSize;
+        foreach (var creature in Find.AllWithTag(TeamSide.Blue.Value).Concat(Find.AllWithTag(TeamSide.Red.Value)))
+        {
+            var (point, inFront) = camera.WorldToScreenPoint(creature.Transform.Position, screen);
+            Assert.True(inFront && point.X >= 0 && point.X <= width && point.Y >= 0 && point.Y <= height, $"{creature.Name} at {creature.Transform.Position} shows at {point} on a {width}x{height} screen");
+        }
+
+        Assert.True(camera.Transform.Position.Y > 0f);
+    }
+
+    [Theory]
+    [InlineData(10f, 60f, 1f, 20f)]
+    [InlineData(10f, 60f, 2f, 20f)]
+    [InlineData(10f, 60f, 0.5f, 10f / 0.2773501f)]
+    public void AViewFitsASphereWithinItsNarrowerSide(float radius, float fieldOfView, float aspect, float expected) =>
+        Assert.Equal(expected, OrbitCamera.FittingDistance(radius, fieldOfView, aspect), 3);
 }

@@ -15,6 +15,9 @@ public static class CreatureSounds
     public const string FireBolt = "fire bolt";
     public const string FrostBolt = "frost bolt";
     public const string Warp = "warp";
+    public const string Burn = "burn";
+    public const string Freeze = "freeze";
+    public const string Poison = "poison";
 
     private static readonly Dictionary<string, Func<float[]>> Recipes = new()
     {
@@ -28,6 +31,9 @@ public static class CreatureSounds
         [FireBolt] = () => Synth.Mix(Synth.Sweep(500f, 120f, 0.3f, Waveform.Saw, 0.3f, 9f), Synth.Noise(0.3f, smoothing: 0.8f, volume: 0.3f, decay: 9f, seed: 29)),
         [FrostBolt] = () => Synth.Mix(Synth.Sweep(1400f, 700f, 0.3f, Waveform.Triangle, 0.3f, 9f), Synth.Tone(2100f, 0.3f, Waveform.Sine, 0.1f, 12f)),
         [Warp] = () => Synth.Sweep(200f, 1200f, 0.4f, Waveform.Sine, 0.35f, 6f),
+        [Burn] = () => Synth.Mix(Synth.Noise(0.5f, smoothing: 0.6f, volume: 0.35f, decay: 5f, seed: 31), Synth.Sweep(160f, 110f, 0.5f, Waveform.Saw, 0.12f, 6f)),
+        [Freeze] = () => Synth.Mix(Synth.Sweep(2400f, 1600f, 0.35f, Waveform.Triangle, 0.22f, 8f), Synth.Noise(0.12f, volume: 0.12f, decay: 30f, seed: 37)),
+        [Poison] = () => Synth.Mix(Synth.Sweep(180f, 320f, 0.3f, Waveform.Square, 0.12f, 9f), Synth.Sweep(260f, 420f, 0.3f, Waveform.Sine, 0.15f, 9f)),
     };
 
     private static readonly Dictionary<string, AudioClip> Made = [];

@@ -67,7 +67,13 @@ public sealed class CreatureTemplates
             Radius = tuning.Radius,
         });
         root.AddComponent<AudioSource>();
-        root.AddComponent(new AIHealth { health = tuning.Health ?? 0 });
+        root.AddComponent(new AIHealth
+        {
+            health = tuning.Health ?? 0,
+            burnClip = CreatureSounds.Get(CreatureSounds.Burn),
+            poisonClip = CreatureSounds.Get(CreatureSounds.Poison),
+            freezeClip = CreatureSounds.Get(CreatureSounds.Freeze),
+        });
         root.AddComponent<AITriggerLogic>();
         if (size.Hover > 0f)
         {
