@@ -46,8 +46,22 @@ public static class GameLauncher
         return UserPaths.Attempt(() => new FileLogSink(path), $"the log file {path} cannot be opened");
     }
 
+    /// <summary>
+    /// The window of a run: a checked screenshot of frame <paramref name="frames"/> and the stop there,
+    /// the frame-time report when one is asked for, and the frame cap (60 unless told otherwise).
+    /// </summary>
+    public static DesktopOptions WindowOptions(RuntimeOptions runtime, string? screenshot, int? frames, TextWriter? fpsReport, int? frameRate) => new()
+    {
+        Runtime = runtime,
+        ScreenshotPath = CheckedScreenshot(screenshot),
+        ScreenshotFrame = frames ?? 1,
+        FrameLimit = frames,
+        FpsReport = fpsReport,
+        FrameRate = frameRate ?? DesktopOptions.DefaultFrameRate,
+    };
+
     /// <summary>The screenshot path, once it is known that the picture can be written there.</summary>
-    public static string? CheckedScreenshot(string? path)
+    private static string? CheckedScreenshot(string? path)
     {
         if (path is not null)
         {
@@ -81,15 +95,7 @@ public static class GameLauncher
 
     private static int RunDesktop(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp, TextWriter console)
     {
-        var desktop = new DesktopOptions
-        {
-            Runtime = runtimeOptions,
-            ScreenshotPath = CheckedScreenshot(options.ScreenshotPath),
-            ScreenshotFrame = options.Frames ?? 1,
-            FrameLimit = options.Frames,
-            FpsReport = options.FpsReport ? console : null,
-            FrameRate = options.FrameRate ?? DesktopOptions.DefaultFrameRate,
-        };
+        var desktop = WindowOptions(runtimeOptions, options.ScreenshotPath, options.Frames, options.FpsReport ? console : null, options.FrameRate);
         Runtime? played = null;
         int code = DesktopHost.Run(desktop, runtime =>
         {

@@ -117,6 +117,7 @@ public sealed class AIHealth : Component
         if (wasAlive)
         {
             Damaged?.Invoke(this, damage, _lastAttacker);
+            aimanager.ReportDamaged(this, damage, _lastAttacker);
         }
 
         StartSequence(FlashOnHit());

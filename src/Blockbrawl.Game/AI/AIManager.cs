@@ -15,6 +15,12 @@ public sealed class AIManager : Component
 {
     public const float FirstCheckDelay = 0.1f;
     public const float CheckInterval = 5f;
+
+    /// <summary>
+    /// Raised for every hit that a creature of this battle takes, as its own <see cref="AIHealth.Damaged"/>
+    /// is: for what follows every creature at once (effects), so that it need not join each one as it appears.
+    /// </summary>
+    public event Action<AIHealth, int, Attacker?>? CreatureDamaged;
     public const float ResultDelay = 1f;
 
     private static readonly (FieldInfo From, FieldInfo To)[] RedStatFields = typeof(AIStats)
@@ -280,4 +286,6 @@ public sealed class AIManager : Component
             body.IsKinematic = true;
         }
     }
+
+    internal void ReportDamaged(AIHealth victim, int damage, Attacker? by) => CreatureDamaged?.Invoke(victim, damage, by);
 }

@@ -44,7 +44,7 @@ public static class BattlefieldBuilder
         var referee = refereeObject.AddComponent<AIManager>();
         referee.explo = new SceneObject("Death Effect");
         BattleHud.Build(scene);
-        HitSparks.Build(scene);
+        HitSparks.Build(scene, referee);
         return referee;
     }
 

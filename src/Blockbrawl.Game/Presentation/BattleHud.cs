@@ -99,7 +99,7 @@ public sealed class BattleHud : Component
     private static int Living(TeamSide side)
     {
         int count = 0;
-        foreach (var creature in Find.AllWithTag(side.Value))
+        foreach (var creature in Find.EachWithTag(side.Value))
         {
             if (creature.GetComponent<AIHealth>() is { health: > 0 })
             {

@@ -19,6 +19,8 @@ public sealed class HealthBars : Component
     private const float AboveHead = 0.6f;
     private static readonly Color Backing = new(0.05f, 0.05f, 0.08f, 0.75f);
 
+    private static readonly TeamSide[] Sides = [TeamSide.Blue, TeamSide.Red];
+
     private readonly List<Image> _pool = [];
     private readonly ConditionalWeakTable<AIHealth, StrongBox<int>> _fullHealth = [];
 
@@ -36,10 +38,10 @@ public sealed class HealthBars : Component
 
         var screen = Runtime.ScreenSize;
         float scale = canvas.ScaleFor(screen);
-        foreach (var side in new[] { TeamSide.Blue, TeamSide.Red })
+        foreach (var side in Sides)
         {
             var colour = side == TeamSide.Blue ? Palette.TeamBlue : Palette.TeamRed;
-            foreach (var creature in Find.AllWithTag(side.Value))
+            foreach (var creature in Find.EachWithTag(side.Value))
             {
                 if (creature.GetComponent<AIHealth>() is { } health)
                 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 
@@ -7,9 +6,9 @@ namespace Blockbrawl.Game.Presentation;
 
 /// <summary>
 /// Sparks where a creature is hit: a few small glowing blocks that spray out of its body, fall and
-/// shrink away. It hears every hit through the creatures' <see cref="AIHealth.Damaged"/> event
-/// (joining each creature the first time it sees it), and the sparks come from one fixed pool of
-/// blocks, reused oldest first, so a big battle neither makes nor drops objects for them. A cosmetic
+/// shrink away. It hears every hit through the referee's <see cref="AIManager.CreatureDamaged"/>
+/// event, and the sparks come from one fixed pool of blocks, reused oldest first, so a big battle
+/// neither makes nor drops objects for them. A cosmetic
 /// effect: it draws from the cosmetic stream, and with effects off it does nothing.
 /// </summary>
 public sealed class HitSparks : Component
@@ -22,14 +21,20 @@ public sealed class HitSparks : Component
     private static readonly Color Glow = Color.FromHex("#FFD36B");
 
     private readonly Spark[] _pool = new Spark[PoolSize];
-    private readonly ConditionalWeakTable<AIHealth, object> _heard = [];
+    private AIManager? _referee;
     private int _next;
 
     /// <summary>Sparks in flight now.</summary>
     public int Flying => _pool.Count(s => s.Age < Lifetime && s.Block is not null && s.Block.Object.ActiveSelf);
 
-    /// <summary>Builds the pool under its own object in the scene.</summary>
-    public static HitSparks Build(Scene scene) => scene.CreateObject("Hit Sparks").AddComponent<HitSparks>();
+    /// <summary>Builds the pool under its own object in the scene, hearing the hits of the referee's battle.</summary>
+    public static HitSparks Build(Scene scene, AIManager referee)
+    {
+        var sparks = scene.CreateObject("Hit Sparks").AddComponent<HitSparks>();
+        sparks._referee = referee;
+        referee.CreatureDamaged += sparks.OnHit;
+        return sparks;
+    }
 
     public override void OnCreate()
     {
@@ -42,6 +47,14 @@ public sealed class HitSparks : Component
         }
     }
 
+    public override void OnDestroy()
+    {
+        if (_referee is not null)
+        {
+            _referee.CreatureDamaged -= OnHit;
+        }
+    }
+
     public override void LateTick()
     {
         if (!Cosmetic.Enabled)
@@ -49,8 +62,6 @@ public sealed class HitSparks : Component
             return;
         }
 
-        Listen(TeamSide.Blue);
-        Listen(TeamSide.Red);
         float dt = Time.DeltaTime;
         for (int i = 0; i < _pool.Length; i++)
         {
@@ -77,17 +88,7 @@ public sealed class HitSparks : Component
         spark.Block.LocalScale = new Vector3(Size * (1f - spark.Age / Lifetime));
     }
 
-    private void Listen(TeamSide side)
-    {
-        foreach (var creature in Find.AllWithTag(side.Value))
-        {
-            if (creature.GetComponent<AIHealth>() is { } health && !_heard.TryGetValue(health, out _))
-            {
-                _heard.Add(health, this);
-                health.Damaged += (hurt, _, _) => Burst(hurt);
-            }
-        }
-    }
+    private void OnHit(AIHealth hurt, int damage, Attacker? by) => Burst(hurt);
 
     private void Burst(AIHealth hurt)
     {

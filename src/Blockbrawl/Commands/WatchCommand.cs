@@ -33,17 +33,12 @@ public static class WatchCommand
             var loaded = ArmyOptions.Load(result.GetValue(armies)!);
             var dataDirectory = CommonOptions.PrepareDataDir(result.GetValue(dataDir));
             using var log = GameLauncher.OpenLogFile(dataDirectory);
-            int? frameCount = result.GetValue(frames);
             bool plainLook = result.GetValue(plain);
-            var options = new DesktopOptions
+            var runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory, CosmeticEffects = !plainLook };
+            var report = result.GetValue(fpsReport) ? result.InvocationConfiguration.Output : null;
+            var options = GameLauncher.WindowOptions(runtime, result.GetValue(screenshot), result.GetValue(frames), report, result.GetValue(frameRate)) with
             {
-                Runtime = new RuntimeOptions { Seed = result.GetValue(seed), DataDirectory = dataDirectory, CosmeticEffects = !plainLook },
                 Title = "Blockbrawl - battle",
-                ScreenshotPath = GameLauncher.CheckedScreenshot(result.GetValue(screenshot)),
-                ScreenshotFrame = frameCount ?? 1,
-                FrameLimit = frameCount,
-                FpsReport = result.GetValue(fpsReport) ? result.InvocationConfiguration.Output : null,
-                FrameRate = result.GetValue(frameRate) ?? DesktopOptions.DefaultFrameRate,
             };
             return DesktopHost.Run(options, runtime =>
             {
