@@ -18,6 +18,9 @@ public sealed class BattleScene
     public const string Name = "Simulated Battle";
     internal static readonly Vector2 GroundSize = new(140f, 200f);
 
+    /// <summary>The width and depth of each placement grid.</summary>
+    public static readonly Vector2 GridSize = new(30f, 14f);
+
     private BattleScene(AIManager referee, CreatureTemplates templates)
     {
         Referee = referee;
@@ -117,7 +120,10 @@ public sealed class BattleScene
         return strip;
     }
 
-    /// <summary>A placement grid's patch of the world's grid colour tinted by its side, tagged for the side it serves.</summary>
+    /// <summary>
+    /// A placement grid's patch of the world's grid colour tinted by its side, ruled into cells by lines
+    /// of a paler tint, tagged for the side it serves.
+    /// </summary>
     internal static SceneObject Grid(Scene scene, string tag, Vector3 centre, Color ground, Color color)
     {
         var grid = scene.CreateObject(tag);
@@ -125,7 +131,8 @@ public sealed class BattleScene
         var tint = Color.Lerp(ground, color, 0.12f);
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
-        grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
+        grid.Transform.LocalScale = new Vector3(GridSize.X, 1f, GridSize.Y);
+        GridLines.AddTo(grid, GridSize, Color.Lerp(Color.Lerp(ground, Color.White, 0.4f), color, 0.4f));
         return grid;
     }
 }
