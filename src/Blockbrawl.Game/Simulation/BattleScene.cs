@@ -52,7 +52,7 @@ public sealed class BattleScene
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, GroundSize);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground.Look.Palette.Grid, Palette.TeamBlue);
         Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), ground.Look.Palette.Grid, Palette.TeamRed);
-        CameraAndSun(scene, ground.Look.Palette.Sky);
+        CameraAndSun(scene, ground.Look.Palette);
         var battle = new BattleScene(referee, templates);
         var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
         starter.Prepare(battle);
@@ -79,11 +79,12 @@ public sealed class BattleScene
     }
 
     /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
-    private static void CameraAndSun(Scene scene, Color sky)
+    private static void CameraAndSun(Scene scene, Content.Worlds.WorldPalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f, frameFight = true });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
@@ -42,7 +43,7 @@ public static class LevelScene
         }
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
-        var camera = CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        var camera = CameraAndSun(scene, level, ground.Look.Palette);
         camera.AddComponent(new FieldCamera { points = FramedPoints(level, sandbox) });
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
@@ -96,11 +97,12 @@ public static class LevelScene
         [centre + new Vector3(-halfWidth, 0, -halfDepth), centre + new Vector3(halfWidth, 0, -halfDepth),
          centre + new Vector3(-halfWidth, 0, halfDepth), centre + new Vector3(halfWidth, 0, halfDepth)];
 
-    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, Color sky)
+    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, WorldPalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.Transform.Position = level.CameraPosition;
         camera.Transform.LookAt(level.CameraTarget);
         var sun = scene.CreateObject("Sun");
