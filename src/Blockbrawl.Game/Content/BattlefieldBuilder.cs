@@ -79,9 +79,9 @@ public static class BattlefieldBuilder
     /// <summary>
     /// The ground plane in the world's colour with lighter stripes across the field (flat planes: boxes,
     /// however thin, showed their front faces as a line across the field wherever a row of pixels met
-    /// the joint of two stripes), the props around
-    /// it and the world's scatter strewn over it, clear of the grids and pools; beyond the field the same
-    /// ground runs on to the horizon.
+    /// the joint of two stripes), the props around it and, with cosmetic effects on, the world's scatter
+    /// strewn over it, clear of the grids and pools (battles played headless for their result skip its
+    /// hundreds of blocks); beyond the field the same ground runs on to the horizon.
     /// </summary>
     private static void Dress(Scene scene, BattleGround ground, Vector2 groundSize)
     {
@@ -108,6 +108,11 @@ public static class BattlefieldBuilder
             WorldProps.Build(scene, prop, palette);
         }
 
+        if (!Cosmetic.Enabled)
+        {
+            return;
+        }
+
         var gridHalf = BattleScene.GridSize / 2f + Vector2.One;
         var keepClear = ground.Hazards.Select(h => (new Vector2(h.Position.X, h.Position.Z), new Vector2(h.Width, h.Depth) / 2f + Vector2.One))
             .Append((Vector2.Zero, gridHalf))
@@ -118,8 +123,8 @@ public static class BattlefieldBuilder
 
     /// <summary>
     /// A pool of water or lava: a trigger volume tagged with its kind, which creatures walk through, and
-    /// on the ground a rim of the world's rock round a living surface: lava glowing and swelling under
-    /// drifting dark crust, water shimmering under drifting glints.
+    /// on the ground a rim of the world's rock round its glowing surface; with cosmetic effects on the
+    /// surface lives, lava swelling under drifting dark crust, water shimmering under drifting glints.
     /// </summary>
     private static void Hazard(Scene scene, HazardDefinition hazard, WorldPalette palette)
     {
@@ -132,10 +137,24 @@ public static class BattlefieldBuilder
         float floor = -HazardHeight / 2f;
         BlockModel.Piece(pool, "Rim", new Vector3(0, floor + 0.03f, 0), new Vector3(hazard.Width + 0.8f, 0.06f, hazard.Depth + 0.8f), palette.Rock.Scaled(lava ? 0.7f : 1f));
         var patch = BlockModel.Piece(pool, "Surface", new Vector3(0, floor + 0.07f, 0), new Vector3(hazard.Width, 0.02f, hazard.Depth), colour);
+        patch.GetComponent<MeshRenderer>()!.Material.Emission = Glow(colour, lava);
+        if (Cosmetic.Enabled)
+        {
+            Liven(pool, patch, hazard, lava, colour);
+        }
+    }
+
+    /// <summary>Lava glows in its own colour; water only gleams a little.</summary>
+    private static Color Glow(Color colour, bool lava) => colour.Scaled(lava ? 0.55f : 0.12f);
+
+    /// <summary>The pool's glow swells and fades, and crust (lava) or glints (water) drift across it.</summary>
+    private static void Liven(SceneObject pool, SceneObject patch, HazardDefinition hazard, bool lava, Color colour)
+    {
+        float floor = -HazardHeight / 2f;
         var surface = pool.AddComponent(new HazardSurface
         {
             surface = patch.GetComponent<MeshRenderer>(),
-            glow = colour.Scaled(lava ? 0.55f : 0.12f),
+            glow = Glow(colour, lava),
             pulse = lava ? 0.35f : 0.5f,
             pulseSeconds = lava ? 2.6f : 1.7f,
             drift = lava ? new Vector2(0.5f, 0.15f) : new Vector2(0.25f, 0.9f),
