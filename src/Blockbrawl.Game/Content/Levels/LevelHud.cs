@@ -67,8 +67,10 @@ public static class LevelHud
         Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
         if (level.Hint.Length > 0)
         {
-            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 124), new Vector2(1000, 60), Board, 0.4f).Object;
-            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(960, 44), 30, Gold);
+            // Under the title, clear of the field's view, of the stats panel on the left and of the
+            // emerald counter on the right; a long hint wraps onto a second line.
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(880, 90), Board, 0.4f).Object;
+            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 80), 30, Gold);
         }
     }
 

@@ -45,6 +45,7 @@ public static class LevelScene
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
         var camera = CameraAndSun(scene, level, ground.Look.Palette);
         camera.AddComponent(new FieldCamera { points = FramedPoints(level, sandbox) });
+        scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.ForWorld(level.Level.world) });
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
         FreeCameraRig.Build(camera, manager.gameUI!, manager.freeCamButton!);
@@ -65,8 +66,8 @@ public static class LevelScene
             TestObj = kinds.Select(k => (SceneObject?)templates[k]).ToList(),
             price = kinds.Select(k => level.Prices[k]).ToList(),
             audioSource = grid.AddComponent<AudioSource>(),
-            SpawnClip = SoundBank.Click,
-            SelectCip = SoundBank.Click,
+            SpawnClip = InterfaceSounds.Get(InterfaceSounds.Coin),
+            SelectCip = InterfaceSounds.Get(InterfaceSounds.Select),
             SandboxMode = sandbox,
         });
     }
