@@ -25,6 +25,9 @@ public sealed class BattleEffects : Component
 
     private const float GroundLevel = 0.08f;
 
+    /// <summary>Trails, rings and snow are a little see-through: light, not solid things, they cast no shadow.</summary>
+    private const float Haze = 0.85f;
+
     private BlockParticles _ring = null!;
     private BlockParticles _soil = null!;
     private BlockParticles _stone = null!;
@@ -48,16 +51,16 @@ public sealed class BattleEffects : Component
         var obj = scene.CreateObject("Battle Effects");
         var effects = new BattleEffects
         {
-            _ring = Pool(obj, "Shock Ring", 96, Color.FromHex("#FFE9B0"), 0.9f, gravity: 0f, drag: 2.5f, proportions: new Vector3(1f, 0.3f, 1f)),
+            _ring = Pool(obj, "Shock Ring", 144, Color.FromHex("#FFE9B0").WithAlpha(Haze), 0.9f, gravity: 0f, drag: 2.5f, proportions: new Vector3(1f, 0.3f, 1f)),
             _soil = Pool(obj, "Soil", 96, Color.FromHex("#6B4F34"), 0f, floor: GroundLevel),
             _stone = Pool(obj, "Stone", 96, Color.FromHex("#9A9A9A"), 0f, floor: GroundLevel),
             _dust = Pool(obj, "Dust", 96, Color.FromHex("#E4E4E4"), 0.1f, floor: GroundLevel),
             _embers = Pool(obj, "Embers", 96, Palette.Fire, 0.9f, gravity: 4f),
             _shards = Pool(obj, "Ice Shards", 96, Palette.Frost, 0.5f, floor: GroundLevel),
-            _snow = Pool(obj, "Snow", 160, Palette.White, 0.3f, gravity: 1.5f, drag: 3f),
-            _arrowTrail = Pool(obj, "Arrow Trail", 192, Color.FromHex("#F2F5F8"), 0.5f, gravity: 0f),
-            _fireTrail = Pool(obj, "Fire Trail", 192, Palette.FireCore, 0.9f, gravity: -1.5f),
-            _frostTrail = Pool(obj, "Frost Trail", 128, Palette.Frost, 0.8f, gravity: 0f),
+            _snow = Pool(obj, "Snow", 160, Palette.White.WithAlpha(Haze), 0.3f, gravity: 1.5f, drag: 3f),
+            _arrowTrail = Pool(obj, "Arrow Trail", 192, Color.FromHex("#F2F5F8").WithAlpha(Haze), 0.5f, gravity: 0f),
+            _fireTrail = Pool(obj, "Fire Trail", 256, Palette.FireCore.WithAlpha(Haze), 0.9f, gravity: -1.5f),
+            _frostTrail = Pool(obj, "Frost Trail", 128, Palette.Frost.WithAlpha(Haze), 0.8f, gravity: 0f),
         };
         return obj.AddComponent(effects);
     }

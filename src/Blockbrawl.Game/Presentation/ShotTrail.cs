@@ -11,7 +11,7 @@ namespace Blockbrawl.Game.Presentation;
 /// </summary>
 public sealed class ShotTrail : Component
 {
-    /// <summary>At most this many blocks a frame, so that a slow frame does not empty a pool.</summary>
+    /// <summary>At most this many blocks a frame, spread over the way the shot went, so that a slow frame neither empties a pool nor leaves a gap.</summary>
     private const int MostPerFrame = 6;
 
     public TrailLook look;
@@ -50,13 +50,19 @@ public sealed class ShotTrail : Component
             return;
         }
 
-        int drops = Math.Min((int)(gap / spacing), MostPerFrame);
+        int drops = (int)(gap / spacing);
         var step = (at - _lastDrop) * (spacing / gap);
+        if (drops > MostPerFrame)
+        {
+            step *= (float)drops / MostPerFrame;
+            drops = MostPerFrame;
+        }
+
         for (int i = 1; i <= drops; i++)
         {
             effects.Trail(look, _lastDrop + step * i);
         }
 
-        _lastDrop = drops == MostPerFrame ? at : _lastDrop + step * drops;
+        _lastDrop += step * drops;
     }
 }

@@ -29,7 +29,7 @@ public static class AmmoTemplates
         var flight = tuning.Projectile(ContactTags.Fireball);
         Shot(fireball, ContactTags.Fireball, flight, new Vector3(flight.Radius * 2f));
         fireball.AddComponent(new Ammo.Fireball { ttlSeconds = flight.TtlSeconds });
-        fireball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.3f });
+        fireball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
     }
 
     /// <summary>The ballista's bolt: its tag decides its damage; a shield stops it; it is gone after its lifetime.</summary>
@@ -63,7 +63,7 @@ public static class AmmoTemplates
         Shot(ball, SceneObject.Untagged, flight, new Vector3(flight.Radius * 2f));
         ball.AddComponent(new GhastFireBall { blast = GhastBlast(tuning) });
         ball.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
-        ball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.3f });
+        ball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
         return ball;
     }
 
