@@ -25,6 +25,9 @@ public sealed class BattleEffects : Component
 
     private const float GroundLevel = 0.08f;
 
+    /// <summary>The share of a fire trail's blocks that are embers drifting off it rather than glow hanging in the air.</summary>
+    private const float EmberShare = 0.3f;
+
     /// <summary>Trails, rings and snow are a little see-through: light, not solid things, they cast no shadow.</summary>
     private const float Haze = 0.85f;
 
@@ -55,7 +58,7 @@ public sealed class BattleEffects : Component
             _soil = Pool(obj, "Soil", 96, Color.FromHex("#6B4F34"), 0f, floor: GroundLevel),
             _stone = Pool(obj, "Stone", 96, Color.FromHex("#9A9A9A"), 0f, floor: GroundLevel),
             _dust = Pool(obj, "Dust", 96, Color.FromHex("#E4E4E4"), 0.1f, floor: GroundLevel),
-            _embers = Pool(obj, "Embers", 96, Palette.Fire, 0.9f, gravity: 4f),
+            _embers = Pool(obj, "Embers", 160, Palette.Fire, 0.9f, gravity: 4f),
             _shards = Pool(obj, "Ice Shards", 96, Palette.Frost, 0.5f, floor: GroundLevel),
             _snow = Pool(obj, "Snow", 160, Palette.White.WithAlpha(Haze), 0.3f, gravity: 1.5f, drag: 3f),
             _arrowTrail = Pool(obj, "Arrow Trail", 192, Color.FromHex("#F2F5F8").WithAlpha(Haze), 0.5f, gravity: 0f),
@@ -90,14 +93,14 @@ public sealed class BattleEffects : Component
         {
             float angle = (i + random.Range(-0.3f, 0.3f)) * MathF.Tau / RingBlocks;
             var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            _ring.Emit(ground + outward * 0.4f, outward * radius * 3.2f, random.Range(0.35f, 0.5f), RingSeconds);
+            _ring.Emit(ground + outward * 0.4f, outward * radius * 3.2f, random.Range(0.4f, 0.6f), RingSeconds);
         }
 
         for (int i = 0; i < DebrisPerBlast; i++)
         {
             var outward = Upward(random, 0.8f);
             var pool = i % 2 == 0 ? _soil : _stone;
-            pool.Emit(ground + outward * 0.3f, outward * random.Range(4f, 8f), random.Range(0.18f, 0.36f), random.Range(0.9f, 1.4f), random.OnUnitSphere() * 400f);
+            pool.Emit(ground + outward * 0.3f, outward * random.Range(3f, 6f), random.Range(0.2f, 0.4f), random.Range(0.9f, 1.4f), random.OnUnitSphere() * 400f);
         }
     }
 
@@ -115,7 +118,7 @@ public sealed class BattleEffects : Component
         {
             var at = centre + new Vector3(random.Range(-half.X, half.X), random.Range(-half.Y, half.Y), random.Range(-half.Z, half.Z));
             var outward = Upward(random, 0.2f);
-            _shards.Emit(at, outward * random.Range(1.5f, 3.5f), random.Range(0.14f, 0.28f), random.Range(0.6f, 0.9f), random.OnUnitSphere() * 300f);
+            _shards.Emit(at, outward * random.Range(1f, 2.5f), random.Range(0.22f, 0.4f), random.Range(0.7f, 1f), random.OnUnitSphere() * 300f);
         }
     }
 
@@ -127,14 +130,21 @@ public sealed class BattleEffects : Component
             return;
         }
 
+        var random = Cosmetic.Random;
+        if (look == TrailLook.Fire && random.Value < EmberShare)
+        {
+            _embers.Emit(at, random.OnUnitSphere() * 1.5f, 0.16f, TrailSeconds * 1.5f);
+            return;
+        }
+
         var (pool, size) = look switch
         {
             TrailLook.Fire => (_fireTrail, 0.26f),
             TrailLook.Frost => (_frostTrail, 0.2f),
             TrailLook.Snow => (_snow, 0.18f),
-            _ => (_arrowTrail, 0.14f),
+            _ => (_arrowTrail, 0.16f),
         };
-        pool.Emit(at, Vector3.Zero, size, TrailSeconds, Cosmetic.Random.OnUnitSphere() * 90f);
+        pool.Emit(at, Vector3.Zero, size, TrailSeconds, random.OnUnitSphere() * 90f);
     }
 
     /// <summary>A snowball bursts where it struck: a puff of snow blocks that spreads and slows.</summary>

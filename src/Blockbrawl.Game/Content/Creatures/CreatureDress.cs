@@ -34,11 +34,11 @@ public static class CreatureDress
     {
         var flames = root.CreateChild("Flames");
         float span = size.Height - size.Floor;
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 10; i++)
         {
             float angle = i * 2.4f;
-            var position = new Vector3(MathF.Cos(angle) * size.Radius * 0.9f, size.Floor + span * (0.1f + 0.1f * i), MathF.Sin(angle) * size.Radius * 0.9f);
-            var flame = BlockModel.Glow(flames, "Flame" + i, position, new Vector3(0.24f, 0.36f, 0.24f), i % 2 == 0 ? Palette.Fire : Palette.FireCore);
+            var position = new Vector3(MathF.Cos(angle) * size.Radius * 0.95f, size.Floor + span * (0.05f + 0.075f * i), MathF.Sin(angle) * size.Radius * 0.95f);
+            var flame = BlockModel.Glow(flames, "Flame" + i, position, new Vector3(0.32f, 0.46f, 0.32f), i % 3 == 0 ? Palette.FireCore : Palette.Fire);
             flame.Transform.LocalEulerAngles = new Vector3(0, angle * 40f, 12f);
         }
 
@@ -75,11 +75,11 @@ public static class CreatureDress
         var poison = root.CreateChild("Poision");
         var green = Color.FromHex("#6CFF3A");
         float span = size.Height - size.Floor;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 7; i++)
         {
             float angle = i * 1.3f + 0.5f;
-            var position = new Vector3(MathF.Cos(angle) * size.Radius, size.Floor + span * (0.35f + 0.1f * i), MathF.Sin(angle) * size.Radius);
-            BlockModel.Glow(poison, "Bubble" + i, position, new Vector3(0.18f), green, MeshShape.Sphere);
+            var position = new Vector3(MathF.Cos(angle) * size.Radius, size.Floor + span * (0.3f + 0.08f * i), MathF.Sin(angle) * size.Radius);
+            BlockModel.Glow(poison, "Bubble" + i, position, new Vector3(0.26f), green, MeshShape.Sphere);
         }
 
         poison.AddComponent(new RisingBlocks { rise = span * 0.7f, cycle = 1.3f, sway = 0.12f, swell = true });
