@@ -44,7 +44,7 @@ public static class LevelDressing
         sprite.Transform.LocalScale = new Vector3(1.4f, 1.4f, 0.2f);
         sprite.Transform.LocalRotation = Angles.Euler(0, 0, 45);
         gem.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
-        gem.AddComponent(new BillboardSprite { BonusInt = number, clip = SoundBank.Victory });
+        gem.AddComponent(new BillboardSprite { BonusInt = number, clip = InterfaceSounds.Get(InterfaceSounds.Gem) });
         var sound = scene.CreateObject("Audio Manager");
         sound.AddComponent(new AudioManager { audioSource = sound.AddComponent<AudioSource>() });
 

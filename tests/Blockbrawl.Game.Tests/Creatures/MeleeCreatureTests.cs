@@ -11,8 +11,8 @@ public class MeleeCreatureTests
 {
     [Theory]
     [InlineData(CreatureType.Spider, CreatureSounds.Bite, false)]
-    [InlineData(CreatureType.Axeman, CreatureSounds.Strike, false)]
-    [InlineData(CreatureType.Protector, CreatureSounds.Strike, false)]
+    [InlineData(CreatureType.Axeman, CreatureSounds.Chop, false)]
+    [InlineData(CreatureType.Protector, CreatureSounds.Bash, false)]
     [InlineData(CreatureType.Enderman, CreatureSounds.Strike, true)]
     public void OnlyTheEndermanHurtsAGhastThatTheOthersSwingAt(CreatureType kind, string sound, bool hurts)
     {

@@ -87,6 +87,7 @@ public static class AmmoTemplates
         var blast = new SceneObject(ContactTags.GhastBlast) { Tag = ContactTags.GhastBlast };
         blast.AddComponent(new SphereCollider { IsTrigger = true, Radius = reach.Radius });
         blast.AddComponent(new BlastFlash { radius = reach.Radius, color = Palette.Fire });
+        blast.AddComponent(new AudioSource { Clip = CreatureSounds.Get(CreatureSounds.Burst), PlayOnStart = true });
         blast.AddComponent(new DestroyInTime { seconds = reach.LifetimeSeconds });
         return blast;
     }

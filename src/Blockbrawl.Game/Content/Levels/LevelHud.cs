@@ -67,8 +67,10 @@ public static class LevelHud
         Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
         if (level.Hint.Length > 0)
         {
-            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1180, 60), Board, 0.4f).Object;
-            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(1140, 44), 30, Gold);
+            // Narrow enough to stay clear of the stats panel on the left and the emerald counter on the
+            // right; a long hint wraps onto a second line.
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(880, 96), Board, 0.4f).Object;
+            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 84), 30, Gold);
         }
     }
 

@@ -5,6 +5,7 @@ using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Game.Content.Levels;
@@ -39,6 +40,7 @@ public static class LevelScene
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
         var camera = CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.ForWorld(level.Level.world) });
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
         FreeCameraRig.Build(camera, manager.gameUI!, manager.freeCamButton!);
@@ -59,8 +61,8 @@ public static class LevelScene
             TestObj = kinds.Select(k => (SceneObject?)templates[k]).ToList(),
             price = kinds.Select(k => level.Prices[k]).ToList(),
             audioSource = grid.AddComponent<AudioSource>(),
-            SpawnClip = SoundBank.Click,
-            SelectCip = SoundBank.Click,
+            SpawnClip = InterfaceSounds.Get(InterfaceSounds.Coin),
+            SelectCip = InterfaceSounds.Get(InterfaceSounds.Select),
             SandboxMode = sandbox,
         });
     }
