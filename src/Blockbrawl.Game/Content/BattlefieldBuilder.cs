@@ -12,7 +12,7 @@ namespace Blockbrawl.Game.Content;
 
 /// <summary>
 /// The parts every battle scene shares: the physics layers, the walkable ground, the referee with its stat
-/// tables and death effect, the fight's scoreboard with the health bars, and the hit sparks. Level, sandbox and simulator
+/// tables and death effect, the fight's scoreboard with the health bars, the hit sparks and the pools of the other block effects. Level, sandbox and simulator
 /// scenes add the armies on top, and dress the field in their world's look with the hazards and spawners of their <see cref="BattleGround"/>.
 /// </summary>
 public static class BattlefieldBuilder
@@ -45,6 +45,7 @@ public static class BattlefieldBuilder
         referee.explo = new SceneObject("Death Effect");
         BattleHud.Build(scene);
         HitSparks.Build(scene, referee);
+        BattleEffects.Build(scene);
         return referee;
     }
 
