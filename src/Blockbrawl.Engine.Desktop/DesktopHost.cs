@@ -18,6 +18,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly FrameTimes _frameTimes = new();
+    private readonly FrameProfile _profile = new();
     private bool _showFrameTime;
 
     public DesktopHost(DesktopOptions options)
@@ -53,6 +54,9 @@ public sealed class DesktopHost
     /// <summary>Frames run and drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The name of what draws the window (OpenGL's renderer string), once it is open.</summary>
+    public string? Renderer { get; private set; }
+
     /// <summary>Draw calls of the last frame's 3D pass (one per batch of shape and colour).</summary>
     public int SceneDrawCalls { get; private set; }
 
@@ -83,6 +87,10 @@ public sealed class DesktopHost
             audio.Open();
             Loop(runtime, renderer, ui);
             _options.FpsReport?.WriteLine(_frameTimes.Report());
+            if (_profile.Report() is { } profile)
+            {
+                _options.FpsReport?.WriteLine(profile);
+            }
         }
         finally
         {
@@ -122,19 +130,35 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Opens the window, with 4x multisampling on a graphics card; a software renderer goes without
+    /// it, as it would otherwise spend most of every frame on it. Which one draws is known only once a
+    /// window is open, so on a graphics card the first window makes way for a multisampled one.
+    /// </summary>
     private void OpenWindow()
     {
         X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Renderer = GraphicsDriver.RendererName();
+        if (!GraphicsDriver.IsSoftware(Renderer))
+        {
+            Raylib.CloseWindow();
+            InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        }
+
+        // Escape belongs to the game (it opens menus); only closing the window ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void InitWindow(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL window.");
         }
-
-        // Escape belongs to the game (it opens menus); only closing the window ends the run.
-        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     /// <summary>
@@ -169,6 +193,7 @@ public sealed class DesktopHost
                 _frameTimes.Add(frameTime);
             }
 
+            _profile.Start();
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
             HostKeys(runtime);
@@ -179,6 +204,7 @@ public sealed class DesktopHost
             }
 
             ApplyDisplay(runtime.Display, pacer);
+            double game = _profile.Lap();
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
             ui.Draw(runtime);
@@ -186,6 +212,8 @@ public sealed class DesktopHost
             {
                 FrameTimeOverlay.Draw(frameTime);
             }
+
+            double drawing = _profile.Lap();
 
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
@@ -202,6 +230,11 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (FrameCount > 1)
+            {
+                _profile.Add(game, drawing, _profile.Lap(), renderer);
+            }
+
             if (screenshotDue || FrameCount == _options.FrameLimit)
             {
                 return;

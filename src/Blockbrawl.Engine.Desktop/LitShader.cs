@@ -10,8 +10,14 @@ namespace Blockbrawl.Engine.Desktop;
 /// hemisphere, sky-coloured from above and ground-coloured from below. The sun's light is taken away
 /// where the shadow map says something stands between it and the sun; distance fogs every surface into
 /// the sky's horizon colour, so the ground ends in a horizon rather than an edge. An unlit emission is
-/// added on top (glowing lava stays bright in shade). Normals go through the inverse transpose so that
-/// stretched boxes still shade right.
+/// added on top (glowing lava stays bright in shade).
+///
+/// What depends on the normal alone (the hemisphere and how squarely a face meets the sun) is worked
+/// out per vertex: a block's face has one normal, so that is exact for blocks, and a software driver
+/// then has only the shadow lookup and the fog to do for each of the frame's million pixels. Normals
+/// go through the inverse transpose so that stretched boxes still shade right; for the matrices of
+/// scaled and turned blocks that is each axis divided by its squared length, which is far cheaper
+/// than inverting a matrix for every vertex.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -22,12 +28,22 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 worldNormal;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         out vec3 worldPosition;
+        out vec3 shadeLight;
+        out float sunFacing;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            mat3 axes = mat3(instanceTransform);
+            vec3 squares = max(vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2])), vec3(1e-12));
+            vec3 normal = normalize(axes * (vertexNormal / squares));
+            sunFacing = max(dot(normal, toLight), 0.0);
+            shadeLight = lightColor * ambient * mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             worldPosition = world.xyz;
             gl_Position = mvp * world;
         }
@@ -38,15 +54,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 worldNormal;
         in vec3 worldPosition;
+        in vec3 shadeLight;
+        in float sunFacing;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform float ambient;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -61,14 +75,14 @@ internal sealed unsafe class LitShader : IDisposable
             return dot(texture(shadowMap, uv), vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
         }
 
-        float sunlit(vec3 normal)
+        float sunlit()
         {
             if (shadowTaps == 0) return 1.0;
             vec4 projected = lightViewProjection * vec4(worldPosition, 1.0);
             vec3 uvz = projected.xyz / projected.w * 0.5 + 0.5;
             if (uvz.x <= 0.0 || uvz.x >= 1.0 || uvz.y <= 0.0 || uvz.y >= 1.0 || uvz.z >= 1.0) return 1.0;
             // Surfaces that face the sun at a slant need more slack, or they shadow themselves in stripes.
-            float bias = mix(0.0025, 0.0006, clamp(dot(normal, toLight), 0.0, 1.0));
+            float bias = mix(0.0025, 0.0006, sunFacing);
             if (shadowTaps == 1) return uvz.z - bias > depthAt(uvz.xy) ? 0.0 : 1.0;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
@@ -79,12 +93,8 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec3 normal = normalize(worldNormal);
-            float diffuse = max(dot(normal, toLight), 0.0);
-            if (diffuse > 0.0) diffuse *= sunlit(normal);
-            vec3 hemisphere = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 light = lightColor * (ambient * hemisphere + (1.0 - ambient) * diffuse);
-            vec3 lit = baseColor.rgb * light + emission;
+            float direct = sunFacing > 0.0 ? sunFacing * sunlit() : 0.0;
+            vec3 lit = baseColor.rgb * (shadeLight + lightColor * (1.0 - ambient) * direct) + emission;
             float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition, cameraPosition));
             finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
         }

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly Stack<Batch> _spareBatches = [];
+    private readonly List<Batch> _opaque = [];
     private readonly List<Batch> _translucent = [];
     private ShadowMap? _shadowMap;
     private DirectionalLight? _light;
@@ -39,10 +40,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draws of the last frame's shadow pass (none with shadows off).</summary>
     public int ShadowDrawCalls { get; private set; }
 
+    /// <summary>Vertices the last frame's picture sent through the vertex stage, every instance counted.</summary>
+    public long Vertices { get; private set; }
+
+    /// <summary>Vertices of the last frame's shadow pass.</summary>
+    public long ShadowVertices { get; private set; }
+
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Vertices = 0;
+        ShadowVertices = 0;
         var camera = Camera.MainOf(runtime);
         if (camera is null)
         {
@@ -108,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (batch.Key.Color.A >= 1f && batch.Key.Shape != MeshShape.Plane)
             {
-                DrawInstances(batch, _shadowMap.Material);
+                ShadowVertices += DrawInstances(batch, _shadowMap.Material);
                 ShadowDrawCalls++;
             }
         }
@@ -188,8 +197,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches.Add(key, batch);
         }
 
-        var placed = ShapeMeshes.Offset(renderer.Shape) * toWorld;
-        batch.Add(ViewProjection.ForRaylib(placed), Vector3.Distance(placed.Translation, _cameraPosition));
+        batch.Add(ViewProjection.ForRaylib(toWorld), Vector3.Distance(toWorld.Translation, _cameraPosition), Footprint(toWorld));
+    }
+
+    /// <summary>How much ground an instance covers: its squared width times its squared depth, the order of size that matters.</summary>
+    private static float Footprint(Matrix4x4 toWorld)
+    {
+        float width = toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13;
+        float depth = toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33;
+        return width * depth;
     }
 
     private void SetLight()
@@ -205,8 +221,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetLight(toLight, new Vector3(color.R, color.G, color.B) * _light.Intensity, Math.Clamp(_light.Ambient, 0f, 1f));
     }
 
+    /// <summary>
+    /// Opaque batches go small things first and the ground last, so that the ground's pixels hidden
+    /// under the creatures fail the depth test before they are shaded, and without blending, which
+    /// would read back every pixel they cover; on a software driver both are most of a frame's cost.
+    /// </summary>
     private void DrawBatches()
     {
+        _opaque.Clear();
         _translucent.Clear();
         foreach (var batch in _batches.Values)
         {
@@ -217,10 +239,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                DrawBatch(batch);
+                _opaque.Add(batch);
             }
         }
 
+        _opaque.Sort((a, b) => a.Largest.CompareTo(b.Largest));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var batch in _opaque)
+        {
+            DrawBatch(batch);
+        }
+
+        Rlgl.EnableColorBlend();
         _translucent.Sort((a, b) => b.Farthest.CompareTo(a.Farthest));
         Rlgl.DisableDepthMask();
         foreach (var batch in _translucent)
@@ -234,17 +265,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBatch(Batch batch)
     {
         _shader.SetSurface(batch.Key.Color, batch.Key.Emission);
-        DrawInstances(batch, _shader.Material);
+        Vertices += DrawInstances(batch, _shader.Material);
         DrawCalls++;
     }
 
-    private void DrawInstances(Batch batch, RayMaterial material)
+    /// <summary>Draws a batch's instances; returns the vertices that took.</summary>
+    private long DrawInstances(Batch batch, RayMaterial material)
     {
         var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
+        var mesh = _meshes[batch.Key.Shape];
         fixed (Matrix4x4* first = transforms)
         {
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], material, first, transforms.Length);
+            Raylib.DrawMeshInstanced(mesh, material, first, transforms.Length);
         }
+
+        return (long)mesh.VertexCount * transforms.Length;
     }
 
     private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission);
@@ -262,11 +297,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public float Farthest { get; private set; }
 
-        public void Add(Matrix4x4 transform, float distance)
+        /// <summary>The footprint of the batch's largest instance.</summary>
+        public float Largest { get; private set; }
+
+        public void Add(Matrix4x4 transform, float distance, float footprint)
         {
             Transforms.Add(transform);
             _distances.Add(distance);
             Farthest = MathF.Max(Farthest, distance);
+            Largest = MathF.Max(Largest, footprint);
         }
 
         public void Clear()
@@ -274,6 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Transforms.Clear();
             _distances.Clear();
             Farthest = 0f;
+            Largest = 0f;
         }
 
         /// <summary>Orders the instances back to front, so that translucent ones blend over what lies behind them.</summary>

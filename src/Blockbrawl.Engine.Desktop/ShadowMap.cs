@@ -13,7 +13,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Depth packed into the four bytes of a colour, which every driver can draw into and read back.</summary>
     private const string DepthFragmentSource = """
