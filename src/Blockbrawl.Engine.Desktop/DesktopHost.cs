@@ -57,10 +57,13 @@ public sealed class DesktopHost
     /// <summary>The name of what draws the window (OpenGL's renderer string), once it is open.</summary>
     public string? Renderer { get; private set; }
 
-    /// <summary>Draw calls of the last frame's 3D pass (one per batch of shape and colour).</summary>
+    /// <summary>Draw calls of the last frame's 3D pass (one for the opaque picture, one more for translucent things).</summary>
     public int SceneDrawCalls { get; private set; }
 
-    /// <summary>Draw calls of the last frame's shadow pass (one per opaque batch that casts).</summary>
+    /// <summary>Vertices of the last frame's 3D pass.</summary>
+    public long SceneVertices { get; private set; }
+
+    /// <summary>Draw calls of the last frame's shadow pass (one, for every opaque caster).</summary>
     public int ShadowDrawCalls { get; private set; }
 
     /// <summary>Opens the window, lets <paramref name="setUp"/> register and start the first scene, and runs until closed.</summary>
@@ -207,16 +210,18 @@ public sealed class DesktopHost
             double game = _profile.Lap();
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
+            double scene = _profile.Lap();
             ui.Draw(runtime);
             if (_showFrameTime)
             {
                 FrameTimeOverlay.Draw(frameTime);
             }
 
-            double drawing = _profile.Lap();
+            double userInterface = _profile.Lap();
 
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
+            SceneVertices = renderer.Vertices;
             ShadowDrawCalls = renderer.ShadowDrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
             if (screenshotDue)
@@ -232,7 +237,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (FrameCount > 1)
             {
-                _profile.Add(game, drawing, _profile.Lap(), renderer);
+                _profile.Add(new FrameProfile.Phases(game, scene, userInterface, _profile.Lap()), renderer);
             }
 
             if (screenshotDue || FrameCount == _options.FrameLimit)

@@ -5,15 +5,17 @@ namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
 /// Where each frame's time goes, for the frame-time report: the game's own frame (the .NET side), the
-/// drawing calls (the renderer's .NET work plus the driver's vertex work, which a software driver does
-/// on this thread as the calls come), and presenting (the driver finishing the picture: a software
-/// driver shades the pixels then, on its own threads), with what the 3D passes drew. Each figure is the
-/// median over the run, so one slow frame does not colour it.
+/// 3D drawing and the interface's (the renderer's .NET work plus the driver's vertex work, which a
+/// software driver does on this thread as the calls come, and its wait for the shadow map), and
+/// presenting (the driver finishing the picture: a software driver shades most pixels then, on its
+/// own threads), with what the 3D passes drew. Each figure is the median over the run, so one slow
+/// frame does not colour it.
 /// </summary>
 internal sealed class FrameProfile
 {
     private readonly List<double> _game = [];
-    private readonly List<double> _drawing = [];
+    private readonly List<double> _scene = [];
+    private readonly List<double> _interface = [];
     private readonly List<double> _presenting = [];
     private readonly List<double> _drawCalls = [];
     private readonly List<double> _vertices = [];
@@ -33,11 +35,12 @@ internal sealed class FrameProfile
         return milliseconds;
     }
 
-    public void Add(double game, double drawing, double presenting, SceneRenderer renderer)
+    public void Add(Phases phases, SceneRenderer renderer)
     {
-        _game.Add(game);
-        _drawing.Add(drawing);
-        _presenting.Add(presenting);
+        _game.Add(phases.Game);
+        _scene.Add(phases.Scene);
+        _interface.Add(phases.Interface);
+        _presenting.Add(phases.Presenting);
         _drawCalls.Add(renderer.DrawCalls);
         _vertices.Add(renderer.Vertices);
         _shadowDrawCalls.Add(renderer.ShadowDrawCalls);
@@ -47,8 +50,11 @@ internal sealed class FrameProfile
     /// <summary>The report's line, or nothing when no frame was profiled.</summary>
     public string? Report() => _game.Count == 0 ? null : string.Create(
         CultureInfo.InvariantCulture,
-        $"Per frame (median): game {Median(_game):0.00} ms, drawing {Median(_drawing):0.00} ms, presenting {Median(_presenting):0.00} ms; "
+        $"Per frame (median): game {Median(_game):0.00} ms, 3D drawing {Median(_scene):0.00} ms, interface {Median(_interface):0.00} ms, presenting {Median(_presenting):0.00} ms; "
         + $"{Median(_drawCalls):0} draw calls of {Median(_vertices):0} vertices, shadow pass {Median(_shadowDrawCalls):0} draw calls of {Median(_shadowVertices):0} vertices.");
+
+    /// <summary>One frame's phases, in milliseconds.</summary>
+    public readonly record struct Phases(double Game, double Scene, double Interface, double Presenting);
 
     private static double Median(List<double> values)
     {

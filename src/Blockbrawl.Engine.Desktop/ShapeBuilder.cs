@@ -23,6 +23,9 @@ internal sealed class ShapeBuilder
         return Positions.Count - 1;
     }
 
+    /// <summary>The triangles with their corners written out, three a triangle, as the renderer copies them.</summary>
+    public ShapeVertex[] Triangles() => [.. Indices.Select(i => new ShapeVertex(Positions[i], Normals[i]))];
+
     public void Quad(int a, int b, int c, int d)
     {
         Triangle(a, b, c);

@@ -1,38 +1,39 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// One GPU mesh per unit shape, built once, each centred on its object. The round shapes are built
-/// here rather than taken from raylib: raylib's sphere and cylinder give every triangle three vertices
-/// of its own (a sphere of 1296), and a software driver shades every vertex of every instance on the
-/// drawing thread; shared, indexed vertices and a modest number of segments make them a sixth of that
-/// and still read as round at the size creatures wear them.
+/// The unit shapes as plain triangle lists, three corners a triangle, each shape centred on its object.
+/// The renderer copies them into the frame's vertices once per instance, placed in the world, so their
+/// size is what every instance costs: the round shapes keep a modest number of segments, enough to read
+/// as round at the size creatures wear them.
 /// </summary>
-internal sealed unsafe class ShapeMeshes : IDisposable
+internal static class ShapeMeshes
 {
     private const int RoundSegments = 16;
     private const int SphereRings = 10;
-    private readonly Mesh[] _meshes;
+    private static readonly ShapeVertex[][] Shapes = Build();
 
-    public ShapeMeshes()
+    public static ReadOnlySpan<ShapeVertex> Of(MeshShape shape) => Shapes[(int)shape];
+
+    /// <summary>A cube of side 1: six faces of two triangles, each face with its own normal.</summary>
+    internal static ShapeBuilder Box()
     {
-        _meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
-        _meshes[(int)MeshShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)MeshShape.Sphere] = Upload(Sphere());
-        _meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)MeshShape.Cylinder] = Upload(Cylinder());
+        var shape = new ShapeBuilder();
+        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            Face(shape, normal);
+        }
+
+        return shape;
     }
 
-    public Mesh this[MeshShape shape] => _meshes[(int)shape];
-
-    public void Dispose()
+    /// <summary>A square of side 1 in the x-z plane, facing up.</summary>
+    internal static ShapeBuilder Plane()
     {
-        foreach (var mesh in _meshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
+        var shape = new ShapeBuilder();
+        Face(shape, Vector3.UnitY, depth: 0f);
+        return shape;
     }
 
     /// <summary>A sphere of diameter 1: rings of latitude from pole to pole, each point's normal pointing out from the centre.</summary>
@@ -97,42 +98,31 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         return shape;
     }
 
+    private static ShapeVertex[][] Build()
+    {
+        var shapes = new ShapeVertex[Enum.GetValues<MeshShape>().Length][];
+        shapes[(int)MeshShape.Box] = Box().Triangles();
+        shapes[(int)MeshShape.Sphere] = Sphere().Triangles();
+        shapes[(int)MeshShape.Plane] = Plane().Triangles();
+        shapes[(int)MeshShape.Cylinder] = Cylinder().Triangles();
+        return shapes;
+    }
+
+    /// <summary>The square face of the unit cube whose outward normal is <paramref name="normal"/>, <paramref name="depth"/> out from the centre.</summary>
+    private static void Face(ShapeBuilder shape, Vector3 normal, float depth = 0.5f)
+    {
+        var across = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        var along = Vector3.Cross(normal, across);
+        int first = shape.Vertex(normal * depth + (-across - along) * 0.5f, normal);
+        shape.Vertex(normal * depth + (across - along) * 0.5f, normal);
+        shape.Vertex(normal * depth + (across + along) * 0.5f, normal);
+        shape.Vertex(normal * depth + (-across + along) * 0.5f, normal);
+        shape.Quad(first, first + 1, first + 2, first + 3);
+    }
+
     private static Vector3 Around(int slice)
     {
         float angle = 2f * MathF.PI * slice / RoundSegments;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-    }
-
-    /// <summary>Copies a built shape into raylib's memory (raylib frees it with the mesh) and onto the GPU.</summary>
-    private static Mesh Upload(ShapeBuilder shape)
-    {
-        var mesh = new Mesh
-        {
-            VertexCount = shape.Positions.Count,
-            TriangleCount = shape.Indices.Count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(shape.Positions.Count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(shape.Positions.Count * 3 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(shape.Indices.Count * sizeof(ushort))),
-        };
-        for (int i = 0; i < shape.Positions.Count; i++)
-        {
-            Store(mesh.Vertices, i, shape.Positions[i]);
-            Store(mesh.Normals, i, shape.Normals[i]);
-        }
-
-        for (int i = 0; i < shape.Indices.Count; i++)
-        {
-            mesh.Indices[i] = shape.Indices[i];
-        }
-
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static void Store(float* array, int index, Vector3 value)
-    {
-        array[index * 3] = value.X;
-        array[index * 3 + 1] = value.Y;
-        array[index * 3 + 2] = value.Z;
     }
 }

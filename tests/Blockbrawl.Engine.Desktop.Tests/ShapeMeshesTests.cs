@@ -6,12 +6,19 @@ public class ShapeMeshesTests
 {
     public static TheoryData<string> RoundShapes => ["Sphere", "Cylinder"];
 
-    private static ShapeBuilder Build(string shape) => shape == "Sphere" ? ShapeMeshes.Sphere() : ShapeMeshes.Cylinder();
+    public static TheoryData<string> ClosedShapes => ["Box", "Sphere", "Cylinder"];
+
+    private static ShapeBuilder Build(string shape) => shape switch
+    {
+        "Box" => ShapeMeshes.Box(),
+        "Sphere" => ShapeMeshes.Sphere(),
+        _ => ShapeMeshes.Cylinder(),
+    };
 
     /// <summary>The renderer culls back faces, so one triangle wound the wrong way is a hole in every creature that wears the shape.</summary>
     [Theory]
-    [MemberData(nameof(RoundShapes))]
-    public void EveryTriangleOfARoundShapeFacesOutwardFromItsCentre(string shape)
+    [MemberData(nameof(ClosedShapes))]
+    public void EveryTriangleOfAClosedShapeFacesOutwardFromItsCentre(string shape)
     {
         var built = Build(shape);
         for (int i = 0; i < built.Indices.Count; i += 3)
