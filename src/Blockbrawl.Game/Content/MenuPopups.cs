@@ -36,21 +36,29 @@ public static class MenuPopups
     private static void Settings(SceneObject canvas)
     {
         var layer = Layer(canvas, "Settings UI", Dim);
-        var card = Box(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 640), Board).Object;
+        var card = Box(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 760), Board).Object;
         var settings = layer.AddComponent<SettingsMenu>();
         Label(card, "Caption", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 80), 60, Gold);
-        settings.volumeText = Label(card, "Volume", "", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(360, 70), 40);
-        PushButton(card, "Quieter", "-", new Vector2(0.5f, 0f), new Vector2(-270, 150), new Vector2(100, 80), Calm, settings.Quieter);
-        PushButton(card, "Louder", "+", new Vector2(0.5f, 0f), new Vector2(270, 150), new Vector2(100, 80), Calm, settings.Louder);
-        var window = PushButton(card, "Window Mode", "", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(540, 90), Calm, settings.ToggleFullScreen);
+        settings.volumeText = Stepper(card, "Volume", "Quieter", "Louder", 150, settings.Quieter, settings.Louder);
+        settings.musicText = Stepper(card, "Music", "Quieter Music", "Louder Music", 260, settings.QuieterMusic, settings.LouderMusic);
+        var window = PushButton(card, "Window Mode", "", new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(540, 90), Calm, settings.ToggleFullScreen);
         settings.windowText = window.Object.GetComponentInChildren<Text>();
-        var shadows = PushButton(card, "Shadows", "", new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(540, 90), Calm, settings.NextShadows);
+        var shadows = PushButton(card, "Shadows", "", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(540, 90), Calm, settings.NextShadows);
         settings.shadowsText = shadows.Object.GetComponentInChildren<Text>();
         var back = layer.AddComponent(new UISwapButton { CurrentUI = layer });
         PushButton(card, "Close Settings", "Back", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 90), Go, back.SwapUI);
         var open = canvas.AddComponent(new UISwapButton { TargetUI = layer });
         PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI);
         PushButton(canvas, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-580, 24), new Vector2(160, 90), Warn, settings.Quit);
+    }
+
+    /// <summary>A loudness row: its label between a quieter and a louder button.</summary>
+    private static Text Stepper(SceneObject card, string name, string quieterName, string louderName, float top, Action quieter, Action louder)
+    {
+        var label = Label(card, name, "", new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(360, 70), 40);
+        PushButton(card, quieterName, "-", new Vector2(0.5f, 0f), new Vector2(-270, top), new Vector2(100, 80), Calm, quieter);
+        PushButton(card, louderName, "+", new Vector2(0.5f, 0f), new Vector2(270, top), new Vector2(100, 80), Calm, louder);
+        return label;
     }
 
     private static void Rating(SceneObject canvas)

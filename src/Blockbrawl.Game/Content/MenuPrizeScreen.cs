@@ -73,7 +73,11 @@ public static class MenuPrizeScreen
         var burst = Bits(rig, "Burst", Gold, 0.35f, 1.6f);
         var rocks = Bits(rig, "Rocks", Color.FromHex("#7A7A7A"), 0.4f, -0.9f);
         var fall = rig.AddComponent(new Animator { Controller = FallController(), Enabled = false });
-        return rig.AddComponent(new BuyPrize { animator = fall, prizeAnimator = idle, prizeBox = box, BurstParticle = burst, RockParticle = rocks });
+        rig.AddComponent<AudioSource>();
+        return rig.AddComponent(new BuyPrize
+        {
+            animator = fall, prizeAnimator = idle, prizeBox = box, BurstParticle = burst, RockParticle = rocks, openClip = InterfaceSounds.Get(InterfaceSounds.Prize),
+        });
     }
 
     private static AnimatorController IdleController()

@@ -33,6 +33,7 @@ public static class MenuTestsScene
         PrizeIcons.Register();
         MenuIcons.Register();
         Backdrop(scene);
+        scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.Get(MusicLoops.Menu) });
         var canvas = scene.CreateObject("Menu Canvas");
         canvas.AddComponent<Canvas>();
         var manager = canvas.AddComponent<MenuManager>();

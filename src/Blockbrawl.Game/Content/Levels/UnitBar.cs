@@ -61,7 +61,7 @@ public static class UnitBar
             locked.SetActive(false);
         }
 
-        var look = content.CreateChild(kind.ToString()).AddComponent(new Button { Roundness = 0.12f });
+        var look = content.CreateChild(kind.ToString()).AddComponent(new Button { Roundness = 0.12f, ClickSound = null });
         var button = look.Object;
         look.Place(new Vector2(0f, 0f), position, ButtonSize);
         var icon = button.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind) });
