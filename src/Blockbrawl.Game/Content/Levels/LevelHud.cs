@@ -60,17 +60,17 @@ public static class LevelHud
         }
     }
 
-    /// <summary>The level's name and its file's hint at the top of the placement screen.</summary>
+    /// <summary>The level's name and under it its file's hint, at the top of the placement screen and clear of the field's view.</summary>
     private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
     {
         string name = sandbox ? "Sandbox" : "Level " + level.Level;
         Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
         if (level.Hint.Length > 0)
         {
-            // Narrow enough to stay clear of the stats panel on the left and the emerald counter on the
-            // right; a long hint wraps onto a second line.
-            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(880, 96), Board, 0.4f).Object;
-            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 84), 30, Gold);
+            // Under the title, clear of the field's view, of the stats panel on the left and of the
+            // emerald counter on the right; a long hint wraps onto a second line.
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(880, 90), Board, 0.4f).Object;
+            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 80), 30, Gold);
         }
     }
 

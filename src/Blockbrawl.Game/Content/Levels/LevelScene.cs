@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
@@ -21,6 +22,9 @@ public static class LevelScene
     public const string LevelManagerName = "Level Manager";
     private const float GridThickness = 0.1f;
 
+    /// <summary>How tall a standing creature is, near enough for framing the field.</summary>
+    private const float CreatureHeight = 4f;
+
     public static void Build(Scene scene, LevelDefinition level, bool sandbox)
     {
         var referee = BattlefieldBuilder.Build(scene, BattleScene.GroundSize);
@@ -39,7 +43,8 @@ public static class LevelScene
         }
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
-        var camera = CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        var camera = CameraAndSun(scene, level, ground.Look.Palette);
+        camera.AddComponent(new FieldCamera { points = FramedPoints(level, sandbox) });
         scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.ForWorld(level.Level.world) });
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
@@ -74,11 +79,31 @@ public static class LevelScene
         grid.AddComponent(new PlacementRelay { spawnAI = spawn });
     }
 
-    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, Color sky)
+    /// <summary>
+    /// What the camera keeps in view: the placement grids, where the red army stands, the hazards and the
+    /// spawners, each from the ground to the height of a standing creature.
+    /// </summary>
+    public static List<Vector3> FramedPoints(LevelDefinition level, bool sandbox)
+    {
+        var half = BattleScene.GridSize / 2f;
+        var grids = sandbox ? new[] { Vector3.Zero, new Vector3(0, 0, WalkingCreature.MarchDepth) } : [Vector3.Zero];
+        var footprint = grids.SelectMany(g => Corners(g, half.X, half.Y))
+            .Concat(level.Red.SelectMany(entry => entry.Positions()))
+            .Concat(level.Hazards.SelectMany(h => Corners(h.Position, h.Width / 2f, h.Depth / 2f)))
+            .Concat(level.Spawners.Select(s => s.Position));
+        return [.. footprint.SelectMany(p => new[] { p with { Y = 0f }, p with { Y = CreatureHeight } })];
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float halfWidth, float halfDepth) =>
+        [centre + new Vector3(-halfWidth, 0, -halfDepth), centre + new Vector3(halfWidth, 0, -halfDepth),
+         centre + new Vector3(-halfWidth, 0, halfDepth), centre + new Vector3(halfWidth, 0, halfDepth)];
+
+    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, WorldPalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.Transform.Position = level.CameraPosition;
         camera.Transform.LookAt(level.CameraTarget);
         var sun = scene.CreateObject("Sun");
