@@ -5,17 +5,18 @@ namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
 /// The air of a scene, made from its camera's background colour: a sky that deepens from the horizon
-/// upwards, and the horizon's own paler colour, which the fog turns far ground into so that the two
-/// meet without an edge. The hemisphere's sky light is the sky paled; its ground light a warm grey.
+/// upwards, and the horizon's own colour (the camera's fog colour, or the sky paled), which the fog
+/// turns far ground into so that the two meet without an edge. The hemisphere's sky light is the sky
+/// paled; its ground light a warm grey.
 /// </summary>
 internal readonly record struct Atmosphere(Color Zenith, Color Horizon, Vector3 SkyAmbient, Vector3 GroundAmbient)
 {
     /// <summary>Where fog starts and where it hides everything, in units from the camera.</summary>
     public static readonly Vector2 FogRange = new(110f, 420f);
 
-    public static Atmosphere Of(Color sky) => new(
+    public static Atmosphere Of(Color sky, Color? fog) => new(
         new Color(sky.R * 0.72f, sky.G * 0.8f, MathF.Min(1f, sky.B * 0.95f + 0.05f), 1f),
-        Color.Lerp(sky, Color.White, 0.45f),
+        fog ?? Color.Lerp(sky, Color.White, 0.45f),
         ToVector(Color.Lerp(Color.White, sky, 0.3f)) * 1.05f,
         new Vector3(0.6f, 0.56f, 0.5f));
 

@@ -6,13 +6,23 @@ namespace Blockbrawl.Engine.Desktop;
 /// <summary>
 /// Plays clips through raylib's audio device. Each clip becomes one sound the first time it plays, with
 /// a few aliases sharing its samples so that the same clip can overlap itself (many shots at once).
+/// The loop is streamed: an audio stream of two buffers, each refilled from the loop as the device
+/// finishes it, so a loop of any length costs two small buffers and joins its end to its start.
 /// It stays silent until <see cref="Open"/>, and for good without an audio device (a machine with no
-/// sound card, a virtual display).
+/// sound card, a virtual display); a loop asked for before the device opens starts when it does.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VoicesPerClip = 4;
+
+    /// <summary>Samples per stream buffer: about a fifth of a second, so even a slow frame refills it in time.</summary>
+    private const int LoopBufferSamples = 4096;
+
     private readonly Dictionary<AudioClip, Voices> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly short[] _loopBuffer = new short[LoopBufferSamples];
+    private LoopStream? _loop;
+    private AudioStream? _stream;
+    private float _loopVolume = 1f;
     private bool _ready;
     private bool _paused;
 
@@ -31,6 +41,54 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             Log.Warning("No audio device could be opened; the game runs without sound.");
         }
+        else if (_loop is not null)
+        {
+            OpenStream(_loop.Clip);
+        }
+    }
+
+    public AudioClip? Loop => _loop?.Clip;
+
+    public float LoopVolume
+    {
+        get => _loopVolume;
+        set
+        {
+            _loopVolume = Math.Clamp(value, 0f, 1f);
+            if (_stream is { } stream)
+            {
+                Raylib.SetAudioStreamVolume(stream, _loopVolume);
+            }
+        }
+    }
+
+    public void PlayLoop(AudioClip clip)
+    {
+        if (ReferenceEquals(clip, _loop?.Clip))
+        {
+            return;
+        }
+
+        _loop = new LoopStream(clip);
+        CloseStream();
+        if (_ready)
+        {
+            OpenStream(clip);
+        }
+    }
+
+    public void StopLoop()
+    {
+        _loop = null;
+        CloseStream();
+    }
+
+    public void Update(double realSeconds)
+    {
+        if (!_paused)
+        {
+            Feed();
+        }
     }
 
     public bool Paused
@@ -47,6 +105,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             foreach (var voices in _clips.Values)
             {
                 voices.SetPaused(value);
+            }
+
+            if (_stream is { } stream)
+            {
+                if (value)
+                {
+                    Raylib.PauseAudioStream(stream);
+                }
+                else
+                {
+                    Raylib.ResumeAudioStream(stream);
+                }
             }
         }
     }
@@ -75,9 +145,51 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _clips.Clear();
+        CloseStream();
         if (_ready)
         {
             Raylib.CloseAudioDevice();
+        }
+    }
+
+    private void OpenStream(AudioClip clip)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferSamples);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        _stream = stream;
+        Raylib.SetAudioStreamVolume(stream, _loopVolume);
+        Feed();
+        Raylib.PlayAudioStream(stream);
+        if (_paused)
+        {
+            Raylib.PauseAudioStream(stream);
+        }
+    }
+
+    /// <summary>Refills whichever of the stream's two buffers the device has finished with.</summary>
+    private void Feed()
+    {
+        if (_stream is not { } stream || _loop is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            _loop.Read(_loopBuffer);
+            fixed (short* samples = _loopBuffer)
+            {
+                Raylib.UpdateAudioStream(stream, samples, LoopBufferSamples);
+            }
+        }
+    }
+
+    private void CloseStream()
+    {
+        if (_stream is { } stream)
+        {
+            Raylib.UnloadAudioStream(stream);
+            _stream = null;
         }
     }
 

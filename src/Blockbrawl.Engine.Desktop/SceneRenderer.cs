@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var screen = runtime.ScreenSize;
-        var air = Atmosphere.Of(camera.Background);
+        var air = Atmosphere.Of(camera.Background, camera.Fog);
         Raylib.ClearBackground(air.Horizon.ToRaylib());
         air.DrawSky(camera, screen);
         _cameraPosition = camera.Transform.Position;

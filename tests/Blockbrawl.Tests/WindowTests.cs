@@ -43,6 +43,31 @@ public class WindowTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>
+    /// No line runs across the field: no row of the picture, on either side of the placement grid,
+    /// stands out from the rows just above and below it by far more than those two differ (the joints
+    /// of the field's stripes once drew such a line wherever a row of pixels met one).
+    /// </summary>
+    [Fact]
+    public void NoLineRunsAcrossTheField()
+    {
+        TestDisplay.Require();
+        var dir = TestDisplay.TemporaryDirectory();
+        var shot = Path.Combine(dir, "field.png");
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--scene", "1-1", "--screenshot", shot, "--frames", "60", "--data-dir", dir], new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var png = PngPixels.Load(shot);
+        var columns = Enumerable.Range(png.Width / 4, png.Width / 12).Concat(Enumerable.Range(png.Width * 2 / 3, png.Width / 12)).ToList();
+        for (int y = png.Height / 4; y < png.Height * 7 / 10; y++)
+        {
+            int standing = columns.Count(x => StandsOut(png.At(x, y - 1), png.At(x, y), png.At(x, y + 1)));
+            Assert.True(standing < columns.Count * 0.7, $"row {y} stands out from its neighbours in {standing} of {columns.Count} columns");
+        }
+
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void AWatchedBattleShowsBothArmiesUnderWay()
     {
@@ -103,4 +128,11 @@ public class WindowTests
     /// <summary>The host that runs these tests (dotnet) runs the built game too.</summary>
     private static string DotNetHost() =>
         Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
+    private static bool StandsOut(Raylib_cs.Color above, Raylib_cs.Color row, Raylib_cs.Color below)
+    {
+        static int Apart(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+        int neighbours = Apart(above, below);
+        return Apart(row, above) > neighbours + 20 && Apart(row, below) > neighbours + 20;
+    }
 }

@@ -40,7 +40,7 @@ public static class SoundBank
             Synth.Clip("explode", Synth.Mix(Synth.Noise(0.9f, smoothing: 0.93f, volume: 0.8f, decay: 4f, seed: 99), Synth.Sweep(90f, 35f, 0.9f, Waveform.Sine, 0.5f, 4f))),
             Synth.Clip("fire", Synth.Noise(0.5f, smoothing: 0.8f, volume: 0.35f, decay: 5f, seed: 31)),
             Synth.Clip("freeze", Synth.Mix(Synth.Sweep(1800f, 2600f, 0.35f, Waveform.Sine, 0.25f, 8f), Synth.Noise(0.35f, volume: 0.08f, decay: 10f, seed: 57))),
-            Synth.Clip("click", Synth.Tone(1200f, 0.04f, Waveform.Square, 0.2f, 80f)),
+            Synth.Clip("click", Synth.Mix(Synth.Sweep(1100f, 700f, 0.05f, Waveform.Sine, 0.35f, 70f), Synth.Noise(0.015f, volume: 0.08f, decay: 200f, seed: 3))),
             Synth.Clip("victory", Synth.Notes([523.25f, 659.25f, 783.99f, 1046.5f], 0.14f, Waveform.Square, 0.3f)),
             Synth.Clip("defeat", Synth.Notes([392f, 349.23f, 311.13f, 261.63f], 0.22f, Waveform.Triangle, 0.35f)),
         };

@@ -85,6 +85,41 @@ public static class Synth
         return mixed;
     }
 
+    /// <summary>
+    /// A soft tone that swells in and fades away over its whole length, as a pad under music: it starts
+    /// and ends at silence, so pads laid end to end or over each other never click.
+    /// </summary>
+    public static float[] Swell(float frequency, float seconds, Waveform wave = Waveform.Sine, float volume = 0.2f)
+    {
+        var samples = Tone(frequency, seconds, wave, volume, decay: 0f);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= MathF.Sin(MathF.PI * i / samples.Length);
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="sound"/> into <paramref name="loop"/> from sample <paramref name="at"/> on;
+    /// what runs past the loop's end comes round at its start, so a note held over the end of a music
+    /// loop rings on as the loop begins again.
+    /// </summary>
+    public static void AddInto(float[] loop, float[] sound, int at)
+    {
+        for (int i = 0; i < sound.Length; i++)
+        {
+            loop[(at + i) % loop.Length] += sound[i];
+        }
+    }
+
+    /// <summary>Scales a sound so that its loudest sample is <paramref name="peak"/>.</summary>
+    public static float[] Normalized(float[] samples, float peak)
+    {
+        Normalize(samples, peak);
+        return samples;
+    }
+
     /// <summary>Sounds one after another.</summary>
     public static float[] Join(params float[][] parts) => parts.SelectMany(p => p).ToArray();
 

@@ -17,17 +17,25 @@ public enum ShadowQuality
 /// What the player sets about the device rather than the game: loudness, window or full screen,
 /// shadows, the frame rate and the wish to quit. Game code sets them; the desktop host applies them
 /// before it draws each frame (headless nothing is shown, so they are only kept). The volume scales
-/// every sound as it is played.
+/// every sound as it is played; the music volume scales the music while it plays.
 /// </summary>
 public sealed class DisplaySettings
 {
     private float _volume = 1f;
+    private float _musicVolume = 1f;
 
     /// <summary>Loudness of every sound, 0 (silent) to 1.</summary>
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+        set => _volume = Loudness(value);
+    }
+
+    /// <summary>Loudness of the music, 0 (silent) to 1, apart from the sounds.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Loudness(value);
     }
 
     public bool FullScreen { get; set; }
@@ -48,4 +56,6 @@ public sealed class DisplaySettings
         Log.Info("Quit requested");
         QuitRequested = true;
     }
+
+    private static float Loudness(float value) => Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
 }

@@ -23,7 +23,11 @@ public sealed class Camera : Component
 
     public float Far = 500f;
 
+    /// <summary>The sky's colour above.</summary>
     public Color Background = Color.FromHex("#87B7E0");
+
+    /// <summary>The sky's colour at the horizon, which far surfaces fade into; none pales the background for it.</summary>
+    public Color? Fog;
 
     /// <summary>The running game's main camera: the first enabled camera on an object tagged "MainCamera".</summary>
     public static Camera? Main => MainOf(Runtime.Current);

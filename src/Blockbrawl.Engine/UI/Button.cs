@@ -5,7 +5,8 @@ namespace Blockbrawl.Engine;
 /// icon as child widgets. A click is a press and a release on the same button; once a scroll view
 /// around it takes the pointer's drag there will be no click, and the pressed look goes. A button that is not
 /// interactable (its own flag or a group above it) shows the disabled look and ignores the pointer and
-/// <see cref="Click"/>.
+/// <see cref="Click"/>. Each click is heard (<see cref="ClickSound"/>), unless the button has a sound of
+/// its own to make instead.
 /// </summary>
 public sealed class Button : Widget
 {
@@ -17,6 +18,9 @@ public sealed class Button : Widget
 
     /// <summary>Corner rounding as a fraction of the shorter side (0 square, 0.5 fully round).</summary>
     public float Roundness = 0.15f;
+
+    /// <summary>Heard on each click; null for a button whose handler plays a sound of its own.</summary>
+    public AudioClip? ClickSound = SoundBank.Click;
 
     private bool _held;
     private bool _hovered;
@@ -39,6 +43,11 @@ public sealed class Button : Widget
     {
         if (IsInteractable)
         {
+            if (ClickSound is not null)
+            {
+                Audio.Play(ClickSound, 1f, Object.Name);
+            }
+
             Clicked?.Invoke();
         }
     }

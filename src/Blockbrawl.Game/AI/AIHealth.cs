@@ -83,21 +83,24 @@ public sealed class AIHealth : Component
         explo = aimanager.explo;
     }
 
-    /// <summary>Remembers the colours of the model's body parts, so that every flash restores them.</summary>
+    /// <summary>
+    /// Remembers the colours of the body parts, so that every flash restores them. The parts are taken
+    /// from every child of the creature, not only the first: a figure built of several pieces (a
+    /// ballista's turret on its trestle) flashes whole. Markers, effects and loaded shots are not on the
+    /// body layer and keep their colours.
+    /// </summary>
     public override void OnStart()
     {
-        if (Transform.ChildCount == 0)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            return;
-        }
-
-        foreach (var part in Transform.GetChild(0).Object.SelfAndDescendants(includeInactive: false))
-        {
-            var renderer = part.GetComponent<MeshRenderer>();
-            if (part.Layer == _bodyLayer && renderer is not null)
+            foreach (var part in Transform.GetChild(i).Object.SelfAndDescendants(includeInactive: false))
             {
-                _bodyMaterials.Add(renderer.Material);
-                _bodyMaterialsColors.Add(renderer.Material.Color);
+                var renderer = part.GetComponent<MeshRenderer>();
+                if (part.Layer == _bodyLayer && renderer is not null)
+                {
+                    _bodyMaterials.Add(renderer.Material);
+                    _bodyMaterialsColors.Add(renderer.Material.Color);
+                }
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Presentation;
 
@@ -15,6 +16,8 @@ public static class LevelDressing
     public const int BonusEvery = 3;
     public const int SnowWorld = 3;
     public static readonly Color BonusColor = Color.FromHex("#50E3A4");
+    private static readonly Color MeteorGlow = Color.FromHex("#F2661B");
+    private static readonly Color MeteorTail = Color.FromHex("#FFC050");
 
     public static void Build(Scene scene, Level level, bool meteors)
     {
@@ -44,19 +47,24 @@ public static class LevelDressing
         sprite.Transform.LocalScale = new Vector3(1.4f, 1.4f, 0.2f);
         sprite.Transform.LocalRotation = Angles.Euler(0, 0, 45);
         gem.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
-        gem.AddComponent(new BillboardSprite { BonusInt = number, clip = SoundBank.Victory });
+        gem.AddComponent(new BillboardSprite { BonusInt = number, clip = InterfaceSounds.Get(InterfaceSounds.Gem) });
         var sound = scene.CreateObject("Audio Manager");
         sound.AddComponent(new AudioManager { audioSource = sound.AddComponent<AudioSource>() });
 
         return gem;
     }
 
+    /// <summary>Meteors fall straight down: a glowing rock with a dark crust and a tail of embers above it, shrinking upwards.</summary>
     private static void Meteors(Scene scene)
     {
         var template = new SceneObject("Meteor");
-        var rock = template.CreateChild("Rock");
-        rock.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Material = new Material(Color.FromHex("#F2661B")) });
-        rock.Transform.LocalScale = new Vector3(1.3f);
+        BlockModel.Glow(template, "Rock", Vector3.Zero, new Vector3(1.3f), MeteorGlow);
+        BlockModel.Piece(template, "Crust", new Vector3(0.2f, -0.25f, -0.2f), new Vector3(1.1f, 1f, 1.1f), MeteorGlow.Scaled(0.3f));
+        for (int i = 0; i < 3; i++)
+        {
+            BlockModel.Glow(template, "Tail", new Vector3(0, 1.3f + i * 1.1f, 0), new Vector3(0.9f - i * 0.25f), Color.Lerp(MeteorGlow, MeteorTail, i / 2f));
+        }
+
         template.AddComponent(new PhysicsBody { Mass = 5f });
         template.AddComponent(new DestroyInTime { seconds = 3f });
         var spawner = scene.CreateObject("Meteor Spawner");

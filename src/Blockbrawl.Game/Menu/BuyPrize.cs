@@ -20,6 +20,9 @@ public sealed class BuyPrize : Component
     public SceneObject? RockParticle;
     public SceneObject? prizeBox;
 
+    /// <summary>Heard as the lid flies off, on the box's own audio source.</summary>
+    public AudioClip? openClip;
+
     private GameProgressService? _gameProgressService;
     private PrizeManager? _prizeManager;
 
@@ -47,6 +50,10 @@ public sealed class BuyPrize : Component
     {
         BurstParticle?.SetActive(true);
         RockParticle?.SetActive(true);
+        if (openClip is not null)
+        {
+            GetComponent<AudioSource>()?.PlayOneShot(openClip);
+        }
     }
 
     public void ShowButton()

@@ -7,6 +7,7 @@ namespace Blockbrawl.Game.Menu;
 public sealed class SettingsMenu : Component
 {
     public Text? volumeText;
+    public Text? musicText;
     public Text? windowText;
     public Text? shadowsText;
 
@@ -15,6 +16,10 @@ public sealed class SettingsMenu : Component
     public void Louder() => Change(() => PlayerSettings.ChangeVolume(1));
 
     public void Quieter() => Change(() => PlayerSettings.ChangeVolume(-1));
+
+    public void LouderMusic() => Change(() => PlayerSettings.ChangeMusicVolume(1));
+
+    public void QuieterMusic() => Change(() => PlayerSettings.ChangeMusicVolume(-1));
 
     public void ToggleFullScreen() => Change(PlayerSettings.ToggleFullScreen);
 
@@ -29,11 +34,18 @@ public sealed class SettingsMenu : Component
         Show();
     }
 
+    private static string Percent(string what, float loudness) => string.Format(CultureInfo.InvariantCulture, "{0}: {1:0}%", what, loudness * 100f);
+
     private void Show()
     {
         if (volumeText is not null)
         {
-            volumeText.Content = string.Format(CultureInfo.InvariantCulture, "Volume: {0:0}%", PlayerSettings.Volume * 100f);
+            volumeText.Content = Percent("Sound", PlayerSettings.Volume);
+        }
+
+        if (musicText is not null)
+        {
+            musicText.Content = Percent("Music", PlayerSettings.MusicVolume);
         }
 
         if (windowText is not null)

@@ -34,13 +34,18 @@ public sealed class BattleHud : Component
     /// <summary>Seconds of fight so far, in the game's scaled time.</summary>
     public float FightSeconds { get; private set; }
 
-    /// <summary>Builds the scoreboard on its own canvas, hidden until the fight starts.</summary>
+    /// <summary>
+    /// Builds the scoreboard on its own canvas, hidden until the fight starts. The health bars get a
+    /// canvas of their own below every panel of the scene, so the victory and defeat screens cover them.
+    /// </summary>
     public static BattleHud Build(Scene scene)
     {
+        var bars = scene.CreateObject("Health Bars");
+        bars.AddComponent(new Canvas { SortOrder = -5 });
+        bars.AddComponent<HealthBars>();
         var root = scene.CreateObject(ObjectName);
         root.AddComponent(new Canvas { SortOrder = 5 });
         var hud = root.AddComponent<BattleHud>();
-        root.AddComponent<HealthBars>();
         var top = new Vector2(0.5f, 0f);
         var board = HudKit.Box(root, "Scoreboard", top, new Vector2(0, 20), new Vector2(700, 110), HudKit.Board, 0.35f);
         board.RaycastTarget = false;

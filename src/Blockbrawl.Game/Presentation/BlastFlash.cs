@@ -5,8 +5,9 @@ namespace Blockbrawl.Game.Presentation;
 
 /// <summary>
 /// The flash of a blast: a glowing ball that swells to the blast's reach and is gone within
-/// <see cref="Seconds"/>, whatever the blast object itself still does. A cosmetic effect: with effects
-/// switched off there is no ball.
+/// <see cref="Seconds"/>, whatever the blast object itself still does, over a shock ring and debris on
+/// the ground (<see cref="BattleEffects.Blast"/>). A cosmetic effect: with effects switched off there
+/// is no ball.
 /// </summary>
 public sealed class BlastFlash : Component
 {
@@ -24,6 +25,7 @@ public sealed class BlastFlash : Component
             return;
         }
 
+        BattleEffects.Current?.Blast(Transform.Position, radius);
         _ball = Object.CreateChild("Flash");
         var renderer = _ball.AddComponent<MeshRenderer>();
         renderer.Shape = MeshShape.Sphere;

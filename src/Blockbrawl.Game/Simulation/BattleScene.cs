@@ -18,6 +18,9 @@ public sealed class BattleScene
     public const string Name = "Simulated Battle";
     internal static readonly Vector2 GroundSize = new(140f, 200f);
 
+    /// <summary>The width and depth of each placement grid.</summary>
+    public static readonly Vector2 GridSize = new(30f, 14f);
+
     private BattleScene(AIManager referee, CreatureTemplates templates)
     {
         Referee = referee;
@@ -49,7 +52,7 @@ public sealed class BattleScene
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, GroundSize);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground.Look.Palette.Grid, Palette.TeamBlue);
         Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), ground.Look.Palette.Grid, Palette.TeamRed);
-        CameraAndSun(scene, ground.Look.Palette.Sky);
+        CameraAndSun(scene, ground.Look.Palette);
         var battle = new BattleScene(referee, templates);
         var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
         starter.Prepare(battle);
@@ -76,11 +79,12 @@ public sealed class BattleScene
     }
 
     /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
-    private static void CameraAndSun(Scene scene, Color sky)
+    private static void CameraAndSun(Scene scene, Content.Worlds.WorldPalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f, frameFight = true });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
@@ -117,7 +121,10 @@ public sealed class BattleScene
         return strip;
     }
 
-    /// <summary>A placement grid's patch of the world's grid colour tinted by its side, tagged for the side it serves.</summary>
+    /// <summary>
+    /// A placement grid's patch of the world's grid colour tinted by its side, ruled into cells by lines
+    /// of a paler tint, tagged for the side it serves.
+    /// </summary>
     internal static SceneObject Grid(Scene scene, string tag, Vector3 centre, Color ground, Color color)
     {
         var grid = scene.CreateObject(tag);
@@ -125,7 +132,8 @@ public sealed class BattleScene
         var tint = Color.Lerp(ground, color, 0.12f);
         grid.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(tint) });
         grid.Transform.Position = centre + new Vector3(0, 0.02f, 0);
-        grid.Transform.LocalScale = new Vector3(30f, 1f, 14f);
+        grid.Transform.LocalScale = new Vector3(GridSize.X, 1f, GridSize.Y);
+        GridLines.AddTo(grid, GridSize, Color.Lerp(Color.Lerp(ground, Color.White, 0.4f), color, 0.4f));
         return grid;
     }
 }

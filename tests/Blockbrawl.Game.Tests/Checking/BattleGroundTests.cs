@@ -3,7 +3,9 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Content.Levels;
+using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Game.Tests.Checking;
@@ -30,5 +32,40 @@ public class BattleGroundTests
         Assert.Equal((17, 5f), (battle.Scene.Referee.axemanAIHealth, battle.Scene.Referee.skeletonFireCrit));
         Assert.Equal(BattleGround.ShippedLook(2).Palette.Sky, Camera.Main!.Background);
         Assert.Contains(battle.Scene.Referee.Object.Scene!.AllObjects(), o => o.Name == "Crystal");
+    }
+
+    /// <summary>
+    /// A pool's surface lives: its glow swells and fades, and the pieces on it drift, wrap round and
+    /// narrow at its rim, so none ever sticks out over the edge; the world's scatter keeps off the pool
+    /// and the placement grids.
+    /// </summary>
+    [Theory]
+    [InlineData("Lava", 2)]
+    [InlineData("Water", 3)]
+    public void APoolsSurfaceDriftsWithinItsRimAndTheScatterKeepsOffPoolsAndGrids(string kind, int world)
+    {
+        var pool = new HazardDefinition(kind, new Vector3(10, 0, 30), 8, 4);
+        var ground = new BattleGround(BattleGround.ShippedLook(world), [pool], [], new Dictionary<string, double>());
+        var armies = new Armies([new ArmyEntry(CreatureType.Skeleton, 0, 0)], [new ArmyEntry(CreatureType.Axeman, 0, 60)]);
+        using var battle = Simulation.Battle.Start(armies, 1, Tuning.Default, ground, cosmeticEffects: true);
+        var surface = Find.FirstWithTag(kind)!.GetComponent<HazardSurface>()!;
+        var glows = new HashSet<float>();
+        var start = surface.pieces.Select(p => p.LocalPosition).ToList();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            battle.Host.Step();
+            glows.Add(surface.surface!.Material.Emission.R);
+            Assert.All(surface.pieces, piece => Assert.True(
+                MathF.Abs(piece.Position.X - pool.Position.X) + piece.LossyScale.X / 2f <= pool.Width / 2f + 1e-3f
+                && MathF.Abs(piece.Position.Z - pool.Position.Z) + piece.LossyScale.Z / 2f <= pool.Depth / 2f + 1e-3f,
+                $"a {piece.Object.Name} at {piece.Position} of size {piece.LossyScale} sticks out of the pool"));
+        }
+
+        Assert.True(glows.Max() > glows.Min() * 1.2f, "the glow should swell and fade");
+        Assert.All(surface.pieces.Zip(start), pair => Assert.NotEqual(pair.Second, pair.First.LocalPosition));
+        var strewn = Find.Root(WorldScatter.RootName)!.Transform.Children.Select(c => c.Position).ToList();
+        Assert.NotEmpty(strewn);
+        Assert.DoesNotContain(strewn, at => MathF.Abs(at.X - pool.Position.X) <= pool.Width / 2f && MathF.Abs(at.Z - pool.Position.Z) <= pool.Depth / 2f);
+        Assert.DoesNotContain(strewn, at => MathF.Abs(at.X) <= BattleScene.GridSize.X / 2f && MathF.Abs(at.Z) <= BattleScene.GridSize.Y / 2f);
     }
 }

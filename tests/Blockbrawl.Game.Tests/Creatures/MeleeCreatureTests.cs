@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Presentation;
 using static Blockbrawl.Game.Tests.Creatures.Skirmish;
 
 namespace Blockbrawl.Game.Tests.Creatures;
@@ -11,8 +12,8 @@ public class MeleeCreatureTests
 {
     [Theory]
     [InlineData(CreatureType.Spider, CreatureSounds.Bite, false)]
-    [InlineData(CreatureType.Axeman, CreatureSounds.Strike, false)]
-    [InlineData(CreatureType.Protector, CreatureSounds.Strike, false)]
+    [InlineData(CreatureType.Axeman, CreatureSounds.Chop, false)]
+    [InlineData(CreatureType.Protector, CreatureSounds.Bash, false)]
     [InlineData(CreatureType.Enderman, CreatureSounds.Strike, true)]
     public void OnlyTheEndermanHurtsAGhastThatTheOthersSwingAt(CreatureType kind, string sound, bool hurts)
     {
@@ -148,17 +149,28 @@ public class MeleeCreatureTests
         Assert.Equal(!frozenDuringTheFuse, fight.HealthOf(target).health < 30);
     }
 
+    /// <summary>The blocks of a death come from the battle's pools, burst out where the creature stood, and are soon gone with the effect's own object.</summary>
     [Fact]
     public void AKilledCreatureBurstsIntoBlocksThatAreSoonGone()
     {
         using var fight = new Skirmish([At(CreatureType.Enderman, 0, 0)], [At(CreatureType.Skeleton, 0, 3)]);
         var victim = fight.First<SkeletonAI>().Object;
-        Assert.NotNull(fight.When(() => victim.Alive() is null, 5));
-        var burst = fight.Battle.Runtime.Scenes.ActiveScene.Roots.Single(o => o.Name == "Explo");
+        var stood = victim.Transform.Position;
+        Assert.NotNull(fight.When(
+            () =>
+            {
+                stood = victim.Alive()?.Transform.Position ?? stood;
+                return victim.Alive() is null;
+            },
+            5));
+        var burst = BattleEffects.Current!.Pools.Where(p => p.Name is "Dust" or "Stone" or "Embers").ToList();
         fight.Step(5);
-        Assert.True(burst.Transform.ChildCount >= 5, "the death effect is made of blocks");
+        var blocks = burst.SelectMany(p => Enumerable.Range(0, p.Transform.ChildCount).Select(i => p.Transform.GetChild(i)).Where(b => b.Object.GetComponent<MeshRenderer>()!.Visible)).ToList();
+        Assert.True(blocks.Count >= 5, "the death effect is made of blocks");
+        Assert.All(blocks, b => Assert.InRange(Vector3.Distance(b.Position, stood), 0f, 4f));
         fight.Until(fight.Now + 1.5);
-        Assert.Null(burst.Alive());
+        Assert.Equal(0, burst.Sum(p => p.Flying));
+        Assert.DoesNotContain(fight.Battle.Runtime.Scenes.ActiveScene.Roots, o => o.Name == "Explo");
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class RangedCreatureTests
         Assert.NotNull(fight.When(() => fight.Log.Contains("explo"), 3));
         fight.Step();
         Assert.True(fight.HealthOf(ballista).health < full, "the blast hurts the target");
-        Assert.Equal(1, fight.Played(CreatureSounds.Fireball));
+        Assert.Equal((1, 1), (fight.Played(CreatureSounds.Ghast), fight.Played(CreatureSounds.Burst)));
         Assert.Contains("spawnedGhastBlast", fight.Log.Lines);
         fight.Until(fight.Now + 0.6);
         Assert.Empty(Find.AllWithTag(ContactTags.GhastBlast));

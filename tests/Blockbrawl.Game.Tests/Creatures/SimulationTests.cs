@@ -19,6 +19,13 @@ public class SimulationTests
         [new ArmyEntry(CreatureType.Axeman, 0, 5, Count: 3), new ArmyEntry(CreatureType.Creeper, 6, 3, Count: 2), new ArmyEntry(CreatureType.FireBallista, 0, -4)],
         [new ArmyEntry(CreatureType.Enderman, -4, 52, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.Skeleton, 0, 60, Count: 3), new ArmyEntry(CreatureType.FrostBallista, 0, 66)]);
 
+    /// <summary>Armies that use every effect: blasts, burning, poison, freezing, arrows, bolts, fireballs and snowballs.</summary>
+    internal static readonly Armies Showy = new(
+        [new ArmyEntry(CreatureType.Creeper, 0, 20, Count: 3, Spacing: 3), new ArmyEntry(CreatureType.Blaze, -6, 12, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.Skeleton, 6, 12, Count: 2, Spacing: 2),
+            new ArmyEntry(CreatureType.Spider, -10, 16, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.FrostBallista, 0, 6), new ArmyEntry(CreatureType.Ghast, 10, 8)],
+        [new ArmyEntry(CreatureType.Axeman, 0, 52, Count: 4, Spacing: 2.5f), new ArmyEntry(CreatureType.Snowman, 6, 56, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.FireBallista, -6, 60),
+            new ArmyEntry(CreatureType.Protector, -4, 52, Count: 2, Spacing: 3), new ArmyEntry(CreatureType.FrostBallista, 4, 62), new ArmyEntry(CreatureType.Ghast, 0, 64)]);
+
     private static readonly Lazy<string[]> PlayedAlone = new(() => Enumerable.Range(1, 8).Select(PlayDrawn).ToArray());
 
     private static string PlayDrawn(int seed) => BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60));
@@ -54,12 +61,14 @@ public class SimulationTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void ABattleEndsTheSameWithCosmeticEffectsOnAndOff(int seed)
+    [InlineData(nameof(Drawn), 1)]
+    [InlineData(nameof(Drawn), 4)]
+    [InlineData(nameof(Showy), 2)]
+    public void ABattleEndsTheSameWithCosmeticEffectsOnAndOff(string armiesName, int seed)
     {
-        var without = BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60, cosmeticEffects: false));
-        var with = BattleReport.Json(BattleSimulator.Run(Drawn, seed, maxSeconds: 60, cosmeticEffects: true));
+        var armies = armiesName == nameof(Showy) ? Showy : Drawn;
+        var without = BattleReport.Json(BattleSimulator.Run(armies, seed, maxSeconds: 60, cosmeticEffects: false));
+        var with = BattleReport.Json(BattleSimulator.Run(armies, seed, maxSeconds: 60, cosmeticEffects: true));
         Assert.Equal(without, with);
     }
 

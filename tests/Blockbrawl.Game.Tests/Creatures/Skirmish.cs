@@ -12,10 +12,10 @@ namespace Blockbrawl.Game.Tests.Creatures;
 /// </summary>
 internal sealed class Skirmish : IDisposable
 {
-    public Skirmish(IEnumerable<ArmyEntry> blue, IEnumerable<ArmyEntry> red, int seed = 1)
+    public Skirmish(IEnumerable<ArmyEntry> blue, IEnumerable<ArmyEntry> red, int seed = 1, bool cosmeticEffects = true)
     {
         Log = Engine.Log.Capture();
-        Battle = Simulation.Battle.Start(new Armies(blue.ToList(), red.ToList()), seed, Tuning.Default, cosmeticEffects: true);
+        Battle = Simulation.Battle.Start(new Armies(blue.ToList(), red.ToList()), seed, Tuning.Default, cosmeticEffects: cosmeticEffects);
     }
 
     public Simulation.Battle Battle { get; }

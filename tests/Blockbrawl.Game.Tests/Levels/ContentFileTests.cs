@@ -8,8 +8,9 @@ namespace Blockbrawl.Game.Tests.Levels;
 public class ContentFileTests
 {
     private const string Palette = """
-        "palette": {"sky": "#87B7E0", "ground": "#6DAA4C", "stripe": "#64A044", "grid": "#86C062", "water": "#3C8DDC",
-                    "lava": "#F25A1B", "wood": "#7A5230", "leaves": "#3E8E3A", "rock": "#8C8C88", "crystal": "#9AD8F0"}
+        "palette": {"sky": "#87B7E0", "fog": "#CFE3EE", "ground": "#6DAA4C", "stripe": "#64A044", "grid": "#86C062", "water": "#3C8DDC",
+                    "lava": "#F25A1B", "wood": "#7A5230", "leaves": "#3E8E3A", "rock": "#8C8C88", "crystal": "#9AD8F0",
+                    "snow": "#F4F8FC", "accent": "#F2D64B"}
         """;
 
     [Theory]
@@ -18,7 +19,11 @@ public class ContentFileTests
     [InlineData("2", "{\"name\": \"Volcano\", \"palette\": {\"sky\": \"blue\"}}", "palette: sky: must be a colour")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Tree\", \"x\": 0, \"z\": 30}]}", "props[0]: position x 0, z 30 is on the field")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Tree\", \"x\": 90, \"z\": 30}]}", "props[0]: position x 90, z 30 is off the ground")]
-    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Castle\", \"x\": 60, \"z\": 30}]}", "props[0]: kind: must be one of Tree, Pine, Rock, Crystal")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Castle\", \"x\": 60, \"z\": 30}]}", "props[0]: kind: must be one of Tree, Pine, SnowPine, DeadTree, Bush, Rock, Basalt, Crystal, Ice")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Ember\", \"count\": 2.5}]}", "scatter[0]: count: must be a whole number from 1 to 600, got 2.5")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Ember\", \"count\": 100000}]}", "scatter[0]: count: must be a whole number from 1 to 600")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Lantern\", \"count\": 3}]}", "scatter[0]: kind: must be one of Tuft, Flower, Pebble, Ember, Drift")]
+    [InlineData("2", "{\"name\": \"Volcano\", \"palette\": {\"sky\": \"#87B7E0\"}}", "palette: fog: must be a colour")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Rock\", \"x\": 60, \"z\": 30, \"size\": 0}]}", "props[0]: size: must be more than 0")]
     [InlineData("2", "{" + Palette + "}", "name: must be the world's name")]
     [InlineData("4", "{\"name\": \"Moon\", " + Palette + "}", "the file name must be a world number from 1 to 3")]
@@ -31,9 +36,10 @@ public class ContentFileTests
     [Fact]
     public void AGoodWorldFileGivesItsPaletteAndProps()
     {
-        var look = WorldFile.Parse("{\"name\": \"Meadow\", " + Palette + ", \"props\": [{\"kind\": \"Pine\", \"x\": -60, \"z\": 10, \"size\": 2}]}", "1.json", "1");
+        var look = WorldFile.Parse("{\"name\": \"Meadow\", " + Palette + ", \"props\": [{\"kind\": \"Pine\", \"x\": -60, \"z\": 10, \"size\": 2}], \"scatter\": [{\"kind\": \"Tuft\", \"count\": 40}]}", "1.json", "1");
         Assert.Equal((1, "Meadow", false), (look.World, look.Name, look.Meteors));
-        Assert.Equal(Engine.Color.FromHex("#6DAA4C"), look.Palette.Ground);
+        Assert.Equal((Engine.Color.FromHex("#6DAA4C"), Engine.Color.FromHex("#CFE3EE"), Engine.Color.FromHex("#F2D64B")), (look.Palette.Ground, look.Palette.Fog, look.Palette.Accent));
+        Assert.Equal(new ScatterDefinition(ScatterDefinition.Tuft, 40), Assert.Single(look.Scatter));
         Assert.Equal(new PropDefinition(PropDefinition.Pine, new System.Numerics.Vector3(-60, 0, 10), 2), Assert.Single(look.Props));
     }
 

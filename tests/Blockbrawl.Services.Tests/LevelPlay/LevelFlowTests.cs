@@ -70,6 +70,9 @@ public class LevelFlowTests
         Assert.Equal((claim, !claim), (manager.claimCoinsUI!.ActiveSelf, manager.levelCompletedPopup!.ActiveSelf));
         Assert.True(manager.levelCompletedHolder!.ActiveSelf);
         Assert.False(manager.gameUI!.ActiveSelf);
+        var canvases = UiLayout.Canvases();
+        var holderCanvas = manager.levelCompletedHolder.GetComponentInParent<Canvas>()!;
+        Assert.True(canvases.IndexOf(Find.First<Game.Presentation.HealthBars>()!.GetComponent<Canvas>()!) < canvases.IndexOf(holderCanvas), "health bars draw over the victory screen");
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.FailCount));
         Assert.Equal(saved ? savesBefore + 1 : savesBefore, session.Game.Cloud.Saves.Count);
         Assert.True(session.Progress.IsLevelFinished(level));

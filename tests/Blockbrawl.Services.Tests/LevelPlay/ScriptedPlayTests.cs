@@ -103,7 +103,7 @@ public class ScriptedPlayTests
         session.Play(new Level(1, 1, false));
         Pointer(session).Click(CentreOf(BarButton(CreatureType.Axeman)));
         var bar = Find.First<ScrollView>()!;
-        Pointer(session).Drag(CentreOf(bar), LevelSession.ScreenPoint(new Vector3(-12, 0, 0)), 20);
+        Pointer(session).Drag(CentreOf(bar), LevelSession.ScreenPoint(new Vector3(-14, 0, -6)), 20);
         Assert.Equal(0, session.Count(TeamSide.Blue));
         Assert.NotEqual(Vector2.Zero, bar.ContentPosition);
         Assert.False(session.Spawn.dragging);

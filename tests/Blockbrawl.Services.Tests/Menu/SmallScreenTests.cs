@@ -64,12 +64,14 @@ public class SmallScreenTests
             session.Click("Settings");
             session.Click("Quieter");
             session.Click("Quieter");
+            session.Click("Quieter Music");
             session.Click("Window Mode");
             session.Click("Shadows");
             var display = session.Game.Runtime.Display;
             Assert.Equal(0.8f, display.Volume, 3);
+            Assert.Equal(0.9f, display.MusicVolume, 3);
             Assert.Equal((true, ShadowQuality.All), (display.FullScreen, display.Shadows));
-            Assert.Equal("Volume: 80%", Named<Text>("Volume").Content);
+            Assert.Equal(("Sound: 80%", "Music: 90%"), (Named<Text>("Volume").Content, Named<Text>("Music").Content));
             session.Click("Close Settings");
             Assert.False(Shown("Settings UI"));
         }
@@ -77,6 +79,7 @@ public class SmallScreenTests
         using var again = new LevelSession(dataDirectory: data);
         var next = again.Game.Runtime.Display;
         Assert.Equal(0.8f, next.Volume, 3);
+        Assert.Equal(0.9f, next.MusicVolume, 3);
         Assert.Equal((true, ShadowQuality.All), (next.FullScreen, next.Shadows));
     }
 

@@ -6,14 +6,22 @@ namespace Blockbrawl.Game.Content.Creatures;
 /// <summary>The looks of the ammunition: arrows along +z, balls of fire and snow.</summary>
 public static class AmmoModels
 {
-    /// <summary>An arrow named "Arrow" (the name the archers look up), pointing along +z.</summary>
+    /// <summary>
+    /// How much thicker and longer an arrow looks than its length says, so that it can be followed in flight
+    /// from the battle camera. Only the look is scaled: the shot's collider is sized apart from it.
+    /// </summary>
+    public static readonly Vector3 ArrowLook = new(3f, 3f, 1.4f);
+
+    /// <summary>An arrow named "Arrow" (the name the archers look up), pointing along +z; its blocks hang under "Look".</summary>
     public static SceneObject Arrow(SceneObject parent, Color tip, float length, string name = "Arrow")
     {
         var arrow = parent.CreateChild(name);
-        BlockModel.Piece(arrow, "Shaft", Vector3.Zero, new Vector3(0.05f, 0.05f, length), Palette.Wood);
-        var head = BlockModel.Piece(arrow, "Tip", new Vector3(0, 0, length / 2f + 0.06f), new Vector3(0.12f, 0.12f, 0.16f), tip);
+        var look = arrow.CreateChild("Look");
+        look.Transform.LocalScale = ArrowLook;
+        BlockModel.Piece(look, "Shaft", Vector3.Zero, new Vector3(0.05f, 0.05f, length), Palette.Wood);
+        var head = BlockModel.Piece(look, "Tip", new Vector3(0, 0, length / 2f + 0.06f), new Vector3(0.12f, 0.12f, 0.16f), tip);
         head.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
-        BlockModel.Piece(arrow, "Fletching", new Vector3(0, 0, -length / 2f + 0.08f), new Vector3(0.02f, 0.16f, 0.18f), Palette.White);
+        BlockModel.Piece(look, "Fletching", new Vector3(0, 0, -length / 2f + 0.08f), new Vector3(0.02f, 0.16f, 0.18f), Palette.White);
         return arrow;
     }
 

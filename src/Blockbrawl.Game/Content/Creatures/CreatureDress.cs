@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Presentation;
 
 namespace Blockbrawl.Game.Content.Creatures;
 
@@ -28,40 +29,60 @@ public static class CreatureDress
         marker.SetActive(false);
     }
 
+    /// <summary>Blocks of fire around the body that lick upward while it burns.</summary>
     private static void Flames(SceneObject root, FigureSize size)
     {
         var flames = root.CreateChild("Flames");
         float span = size.Height - size.Floor;
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 10; i++)
         {
             float angle = i * 2.4f;
-            var position = new Vector3(MathF.Cos(angle) * size.Radius * 0.9f, size.Floor + span * (0.15f + 0.12f * i), MathF.Sin(angle) * size.Radius * 0.9f);
-            var flame = BlockModel.Glow(flames, "Flame" + i, position, new Vector3(0.22f, 0.34f, 0.22f), i % 2 == 0 ? Palette.Fire : Palette.FireCore);
+            var position = new Vector3(MathF.Cos(angle) * size.Radius * 0.95f, size.Floor + span * (0.05f + 0.075f * i), MathF.Sin(angle) * size.Radius * 0.95f);
+            var flame = BlockModel.Glow(flames, "Flame" + i, position, new Vector3(0.32f, 0.46f, 0.32f), i % 3 == 0 ? Palette.FireCore : Palette.Fire);
             flame.Transform.LocalEulerAngles = new Vector3(0, angle * 40f, 12f);
         }
 
+        flames.AddComponent(new RisingBlocks { rise = span * 0.35f, cycle = 0.5f, sway = 0.04f });
         flames.SetActive(false);
     }
 
+    /// <summary>
+    /// A shell of ice around the body: a clear block with a few solid chunks frozen onto it, which
+    /// cracks into shards when the freeze ends.
+    /// </summary>
     private static void Ice(SceneObject root, FigureSize size)
     {
         var ice = root.CreateChild("Ice");
         float span = size.Height - size.Floor;
-        BlockModel.Glow(ice, "Block", new Vector3(0, size.Floor + span / 2f, 0), new Vector3(size.Radius * 2.3f, span * 1.05f, size.Radius * 2.3f), Palette.Frost.WithAlpha(0.45f));
+        var centre = new Vector3(0, size.Floor + span / 2f, 0);
+        var shell = new Vector3(size.Radius * 2.3f, span * 1.05f, size.Radius * 2.3f);
+        BlockModel.Glow(ice, "Block", centre, shell, Palette.Frost.WithAlpha(0.45f));
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = i * 1.05f + 0.4f;
+            var onFace = new Vector3(MathF.Cos(angle) * shell.X * 0.5f, span * (0.15f + 0.14f * i) - span / 2f, MathF.Sin(angle) * shell.Z * 0.5f);
+            var chunk = BlockModel.Glow(ice, "Chunk" + i, centre + onFace, new Vector3(0.22f + 0.04f * (i % 3)), Color.FromHex("#C8F4FF"));
+            chunk.Transform.LocalEulerAngles = new Vector3(20f * i, 35f * i, 10f);
+        }
+
+        ice.AddComponent(new IceShell { centre = centre, size = shell });
         ice.SetActive(false);
     }
 
+    /// <summary>Green bubbles that rise off the body, swell and pop while the poison lasts.</summary>
     private static void Poison(SceneObject root, FigureSize size)
     {
         var poison = root.CreateChild("Poision");
         var green = Color.FromHex("#6CFF3A");
-        for (int i = 0; i < 5; i++)
+        float span = size.Height - size.Floor;
+        for (int i = 0; i < 7; i++)
         {
             float angle = i * 1.3f + 0.5f;
-            var position = new Vector3(MathF.Cos(angle) * size.Radius, size.Height * (0.5f + 0.12f * i), MathF.Sin(angle) * size.Radius);
-            BlockModel.Glow(poison, "Bubble" + i, position, new Vector3(0.16f), green, MeshShape.Sphere);
+            var position = new Vector3(MathF.Cos(angle) * size.Radius, size.Floor + span * (0.3f + 0.08f * i), MathF.Sin(angle) * size.Radius);
+            BlockModel.Glow(poison, "Bubble" + i, position, new Vector3(0.26f), green, MeshShape.Sphere);
         }
 
+        poison.AddComponent(new RisingBlocks { rise = span * 0.7f, cycle = 1.3f, sway = 0.12f, swell = true });
         poison.SetActive(false);
     }
 }

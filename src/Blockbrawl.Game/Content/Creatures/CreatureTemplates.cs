@@ -116,7 +116,7 @@ public sealed class CreatureTemplates
                     fireBall = AmmoTemplates.GhastFireball(_tuning),
                     firePos = root.Transform.Find("FirePos")!.Object,
                     force = Required(tuning.Force, kind),
-                    attack = CreatureSounds.Get(CreatureSounds.Fireball),
+                    attack = CreatureSounds.Get(CreatureSounds.Ghast),
                 });
                 break;
             case CreatureType.Skeleton:
@@ -145,7 +145,7 @@ public sealed class CreatureTemplates
                     ArmShield(root, tuning);
                 }
 
-                root.AddComponent(new StevenAI { StevenShield = shield, attack = CreatureSounds.Get(CreatureSounds.Strike) });
+                root.AddComponent(new StevenAI { StevenShield = shield, attack = CreatureSounds.Get(shield ? CreatureSounds.Bash : CreatureSounds.Chop) });
                 break;
         }
     }

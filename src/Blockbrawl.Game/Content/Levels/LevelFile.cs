@@ -21,14 +21,16 @@ namespace Blockbrawl.Game.Content.Levels;
 ///   "redStats": {"axemanAIHealth": 12, "axemanFireCrit": 5},          red stat fields to change
 ///   "spawners": [{"kind": "Spider", "x": 0, "z": 80, "rate": 12}],    rate in seconds, more than 0
 ///   "hazards": [{"kind": "Lava", "x": 10, "z": 30, "width": 6, "depth": 4}],
-///   "camera": {"position": [0, 24, -30], "target": [0, 0, 6]}       optional
+///   "camera": {"position": [0, 36, -30], "target": [0, 0, 6]}       optional: the way the camera looks
 /// }
 /// </code>
-/// The level's world (its number) gives its look: <c>content/worlds/{world}.json</c>.
+/// The level's world (its number) gives its look: <c>content/worlds/{world}.json</c>. The camera looks
+/// from its position towards its target and stands back along that line as far as the whole field needs
+/// to show between the screen's panels, whatever the window's shape.
 /// </summary>
 public static class LevelFile
 {
-    public static readonly Vector3 DefaultCameraPosition = new(0, 24, -30);
+    public static readonly Vector3 DefaultCameraPosition = new(0, 36, -30);
     public static readonly Vector3 DefaultCameraTarget = new(0, 0, 6);
 
     private static readonly string[] Members = ["budget", "boss", "prices", "red", "redStats", "spawners", "hazards", "camera", "hint"];

@@ -45,9 +45,12 @@ public static class LevelHud
 
     private static void Budget(SceneObject canvas, SpawnAI spawn, bool sandbox)
     {
-        var board = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board).Object;
+        var budget = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board);
+        budget.Skin = PanelSkin.Counter;
+        var board = budget.Object;
         Label(board, "Coins Caption", "COINS", new Vector2(0f, 0f), new Vector2(24, 10), new Vector2(200, 40), 30, Gold).Align = TextAlign.Left;
-        spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(24, 50), new Vector2(380, 80), 72, Gold);
+        Picture(board, "Coin", MenuIcons.Coin, new Vector2(0f, 0f), new Vector2(20, 56), 70);
+        spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(104, 50), new Vector2(300, 80), 72, Gold);
         spawn.CoinText.Align = TextAlign.Left;
         spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 40), 28, Emerald);
         spawn.BonusCoinText.Align = TextAlign.Right;
@@ -60,24 +63,23 @@ public static class LevelHud
         }
     }
 
-    /// <summary>The level's name and its file's hint at the top of the placement screen.</summary>
+    /// <summary>The level's name and under it its file's hint, at the top of the placement screen and clear of the field's view.</summary>
     private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
     {
         string name = sandbox ? "Sandbox" : "Level " + level.Level;
         Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
         if (level.Hint.Length > 0)
         {
-            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1180, 60), Board, 0.4f).Object;
-            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(1140, 44), 30, Gold);
+            // Under the title, clear of the field's view, of the stats panel on the left and of the
+            // emerald counter on the right; a long hint wraps onto a second line.
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(880, 90), Board, 0.4f).Object;
+            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 80), 30, Gold);
         }
     }
 
     private static void Emeralds(SceneObject canvas, LevelManager manager)
     {
-        var board = Box(canvas, "Emeralds", TopRight, new Vector2(-24, 24), new Vector2(300, 90), Board).Object;
-        Box(board, "Gem", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48), Emerald, 0.2f);
-        manager.emeraldCountText = Label(board, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 70), 56, Emerald);
-        manager.emeraldCountText.Align = TextAlign.Right;
+        manager.emeraldCountText = Counter(canvas, "Emeralds", TopRight, new Vector2(-24, 24), new Vector2(300, 90), MenuIcons.Emerald, Emerald);
     }
 
     private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn, LevelKeys keys)
@@ -177,7 +179,7 @@ public static class LevelHud
     /// <summary>A centred card with a title, shown by default inside its layer.</summary>
     private static SceneObject Card(SceneObject layer, string title)
     {
-        var card = Box(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560), Board, 0.08f).Object;
+        var card = Popup(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560)).Object;
         Label(card, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 110), 84, Gold);
         return card;
     }

@@ -2,9 +2,11 @@ using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Game.Content.Levels;
@@ -20,6 +22,9 @@ public static class LevelScene
     public const string LevelManagerName = "Level Manager";
     private const float GridThickness = 0.1f;
 
+    /// <summary>How tall a standing creature is, near enough for framing the field.</summary>
+    private const float CreatureHeight = 4f;
+
     public static void Build(Scene scene, LevelDefinition level, bool sandbox)
     {
         var referee = BattlefieldBuilder.Build(scene, BattleScene.GroundSize);
@@ -29,6 +34,8 @@ public static class LevelScene
         var ground = BattleGround.Of(level);
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, BattleScene.GroundSize);
         UnitIcons.Register(templates);
+        PrizeIcons.Register();
+        MenuIcons.Register();
         var spawn = BlueGrid(scene, level, templates, sandbox, ground.Look.Palette.Grid);
         if (sandbox)
         {
@@ -38,7 +45,9 @@ public static class LevelScene
         }
 
         scene.CreateObject("Red Army").AddComponent(new LevelArmy { red = level.Red, templates = templates, referee = referee });
-        var camera = CameraAndSun(scene, level, ground.Look.Palette.Sky);
+        var camera = CameraAndSun(scene, level, ground.Look.Palette);
+        camera.AddComponent(new FieldCamera { points = FramedPoints(level, sandbox) });
+        scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.ForWorld(level.Level.world) });
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
         FreeCameraRig.Build(camera, manager.gameUI!, manager.freeCamButton!);
@@ -59,8 +68,8 @@ public static class LevelScene
             TestObj = kinds.Select(k => (SceneObject?)templates[k]).ToList(),
             price = kinds.Select(k => level.Prices[k]).ToList(),
             audioSource = grid.AddComponent<AudioSource>(),
-            SpawnClip = SoundBank.Click,
-            SelectCip = SoundBank.Click,
+            SpawnClip = InterfaceSounds.Get(InterfaceSounds.Coin),
+            SelectCip = InterfaceSounds.Get(InterfaceSounds.Select),
             SandboxMode = sandbox,
         });
     }
@@ -72,11 +81,31 @@ public static class LevelScene
         grid.AddComponent(new PlacementRelay { spawnAI = spawn });
     }
 
-    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, Color sky)
+    /// <summary>
+    /// What the camera keeps in view: the placement grids, where the red army stands, the hazards and the
+    /// spawners, each from the ground to the height of a standing creature.
+    /// </summary>
+    public static List<Vector3> FramedPoints(LevelDefinition level, bool sandbox)
+    {
+        var half = BattleScene.GridSize / 2f;
+        var grids = sandbox ? new[] { Vector3.Zero, new Vector3(0, 0, WalkingCreature.MarchDepth) } : [Vector3.Zero];
+        var footprint = grids.SelectMany(g => Corners(g, half.X, half.Y))
+            .Concat(level.Red.SelectMany(entry => entry.Positions()))
+            .Concat(level.Hazards.SelectMany(h => Corners(h.Position, h.Width / 2f, h.Depth / 2f)))
+            .Concat(level.Spawners.Select(s => s.Position));
+        return [.. footprint.SelectMany(p => new[] { p with { Y = 0f }, p with { Y = CreatureHeight } })];
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float halfWidth, float halfDepth) =>
+        [centre + new Vector3(-halfWidth, 0, -halfDepth), centre + new Vector3(halfWidth, 0, -halfDepth),
+         centre + new Vector3(-halfWidth, 0, halfDepth), centre + new Vector3(halfWidth, 0, halfDepth)];
+
+    private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, WorldPalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 600f, Background = sky });
+        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.Transform.Position = level.CameraPosition;
         camera.Transform.LookAt(level.CameraTarget);
         var sun = scene.CreateObject("Sun");

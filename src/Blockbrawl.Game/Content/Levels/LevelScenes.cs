@@ -29,9 +29,14 @@ public static class LevelScenes
         }
     }
 
-    /// <summary>Reads every level and sandbox file and the unlock table, so that a bad one stops the start with its name rather than its scene's load.</summary>
+    /// <summary>Reads every level, sandbox and world file and the unlock table, so that a bad one stops the start with its name rather than its scene's load.</summary>
     public static void CheckAll()
     {
+        for (int world = 1; world <= Worlds; world++)
+        {
+            _ = BattleGround.ShippedLook(world);
+        }
+
         foreach (var level in Levels())
         {
             Definition(level.ToString());

@@ -13,21 +13,28 @@ namespace Blockbrawl.Game.Content.Worlds;
 /// <code>
 /// {
 ///   "name": "Volcano", "meteors": true,
-///   "palette": {"sky": "#3A2A2A", "ground": "#4A3B35", "stripe": "#55443C", "grid": "#6A5548",
-///               "water": "#3C7BD0", "lava": "#F25A1B", "wood": "#3B2A20", "leaves": "#5A4A3A",
-///               "rock": "#2E2A2A", "crystal": "#FF7A2A"},
-///   "props": [{"kind": "Rock", "x": -60, "z": 20, "size": 2}]      Tree, Pine, Rock or Crystal; size optional
+///   "palette": {"sky": "#3A2A2A", "fog": "#6A4038", "ground": "#4A3B35", "stripe": "#55443C",
+///               "grid": "#6A5548", "water": "#3C7BD0", "lava": "#F25A1B", "wood": "#3B2A20",
+///               "leaves": "#5A4A3A", "rock": "#2E2A2A", "crystal": "#FF7A2A", "snow": "#F4F8FC",
+///               "accent": "#FFB040"},
+///   "props": [{"kind": "Basalt", "x": -60, "z": 20, "size": 2}],    size optional
+///   "scatter": [{"kind": "Ember", "count": 120}]                    optional
 /// }
 /// </code>
-/// Props stand on the ground but off the field, so they never stand in a creature's way.
+/// The sky colour is the top of the sky; the fog colour its horizon, which far ground fades into. The
+/// accent colours flowers, embers and glints. Props stand on the ground but off the field, so they
+/// never stand in a creature's way; scatter is small stuff strewn over the ground, field and all.
 /// </summary>
 public static class WorldFile
 {
     /// <summary>Half the ground's width and depth: props must stand within it.</summary>
     public static readonly Vector2 GroundHalfSize = new(70f, 100f);
 
-    private static readonly string[] Members = ["name", "meteors", "palette", "props"];
-    private static readonly string[] Colours = ["sky", "ground", "stripe", "grid", "water", "lava", "wood", "leaves", "rock", "crystal"];
+    /// <summary>The most pieces of one kind of scatter: enough to strew the ground, few enough to draw cheaply.</summary>
+    public const int MostScatter = 600;
+
+    private static readonly string[] Members = ["name", "meteors", "palette", "props", "scatter"];
+    private static readonly string[] Colours = ["sky", "fog", "ground", "stripe", "grid", "water", "lava", "wood", "leaves", "rock", "crystal", "snow", "accent"];
 
     public static WorldLook Load(string path) => Parse(Read(path), path, Path.GetFileNameWithoutExtension(path));
 
@@ -50,7 +57,10 @@ public static class WorldFile
             problems.Read(() => Name(root, source), ""),
             problems.Read(() => Palette(root, source, problems), null!),
             problems.ReadEach(problems.Read(() => List(root, "props", source, required: false), []), (e, i) => Prop(e, $"{source}: props[{i}]")),
-            problems.Read(() => Meteors(root, source), false));
+            problems.Read(() => Meteors(root, source), false))
+        {
+            Scatter = problems.ReadEach(problems.Read(() => List(root, "scatter", source, required: false), []), (e, i) => Scatter(e, $"{source}: scatter[{i}]")),
+        };
         problems.ThrowIfAny();
         return look;
     }
@@ -82,7 +92,22 @@ public static class WorldFile
         var where = $"{source}: palette";
         CheckMembers(palette, Colours, where);
         var colours = Colours.Select(name => problems.Read(() => Colour(palette, name, where), Engine.Color.Black)).ToArray();
-        return new WorldPalette(colours[0], colours[1], colours[2], colours[3], colours[4], colours[5], colours[6], colours[7], colours[8], colours[9]);
+        return new WorldPalette(colours[0], colours[1], colours[2], colours[3], colours[4], colours[5], colours[6], colours[7], colours[8], colours[9], colours[10], colours[11], colours[12]);
+    }
+
+    private static ScatterDefinition Scatter(JsonElement element, string where)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelFileException($"{where}: expected an object such as {{\"kind\": \"Tuft\", \"count\": 100}}.");
+        }
+
+        CheckMembers(element, ["kind", "count"], where);
+        var kind = Choice(element, "kind", ScatterDefinition.Kinds, where);
+        float count = Number(element, "count", where);
+        return count == MathF.Floor(count) && count is >= 1 and <= MostScatter
+            ? new ScatterDefinition(kind, (int)count)
+            : throw new LevelFileException($"{where}: count: must be a whole number from 1 to {MostScatter}, got {Text(count)}.");
     }
 
     private static PropDefinition Prop(JsonElement element, string where)

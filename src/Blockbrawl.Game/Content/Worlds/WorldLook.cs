@@ -4,13 +4,17 @@ namespace Blockbrawl.Game.Content.Worlds;
 
 /// <summary>
 /// How one world looks, as its file gives it: the palette of the sky, the ground and the props, the
-/// props standing around the field, and whether meteors cross its sky.
+/// props standing around the field, the small stuff strewn over the ground, and whether meteors cross its sky.
 /// </summary>
-public sealed record WorldLook(int World, string Name, WorldPalette Palette, IReadOnlyList<PropDefinition> Props, bool Meteors);
+public sealed record WorldLook(int World, string Name, WorldPalette Palette, IReadOnlyList<PropDefinition> Props, bool Meteors)
+{
+    public IReadOnlyList<ScatterDefinition> Scatter { get; init; } = [];
+}
 
-/// <summary>The colours of a world: sky, ground with its stripes, placement grids, hazard patches and props.</summary>
+/// <summary>The colours of a world: sky and its fog, ground with its stripes, placement grids, hazard patches, props and their accents.</summary>
 public sealed record WorldPalette(
     Color Sky,
+    Color Fog,
     Color Ground,
     Color Stripe,
     Color Grid,
@@ -19,4 +23,6 @@ public sealed record WorldPalette(
     Color Wood,
     Color Leaves,
     Color Rock,
-    Color Crystal);
+    Color Crystal,
+    Color Snow,
+    Color Accent);

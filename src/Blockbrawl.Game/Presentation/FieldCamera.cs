@@ -1,0 +1,67 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Game.Presentation;
+
+/// <summary>
+/// Keeps a level's camera on its field: it stands the camera, in the heading the scene gave it, where
+/// every point of <see cref="points"/> (the placement grids, the red army, the hazards) shows in the part
+/// of the screen the interface leaves free, as near as that allows. It places the camera at once on the
+/// first frame and glides it when the free part changes (the window's shape, the placement screen giving
+/// way to the fight's), until the player steers, flies or turns the camera; from then on the view is theirs.
+/// </summary>
+public sealed class FieldCamera : Component
+{
+    public List<Vector3> points = [];
+
+    /// <summary>Room kept between the framed points and the free part's edges, as a share of its size.</summary>
+    public float margin = 0.04f;
+
+    /// <summary>How quickly a glide closes on its goal: the share left shrinks by e every 1/<see cref="glideRate"/> seconds.</summary>
+    public float glideRate = 6f;
+
+    private const float MovedDistance = 0.01f;
+    private const float TurnedDot = 0.999999f;
+    private Vector3? _placed;
+    private Quaternion _heading;
+
+    /// <summary>True once the player has moved or turned the camera.</summary>
+    public bool HandedOver { get; private set; }
+
+    public override void LateTick()
+    {
+        if (HandedOver || points.Count == 0 || GetComponent<Camera>() is not { } camera)
+        {
+            return;
+        }
+
+        if (Steered() || _placed is { } placed && (Vector3.Distance(Transform.Position, placed) > MovedDistance || MathF.Abs(Quaternion.Dot(Transform.Rotation, _heading)) < TurnedDot))
+        {
+            HandedOver = true;
+            return;
+        }
+
+        var screen = Runtime.ScreenSize;
+        var area = Inset(HudClearance.FreeArea(screen));
+        if (area.Width < 1f || area.Height < 1f)
+        {
+            return;
+        }
+
+        var goal = FieldFraming.Fit(Transform.Rotation, camera.FieldOfView, screen, area, points);
+        var next = _placed is null ? goal : Vector3.Lerp(Transform.Position, goal, 1f - MathF.Exp(-glideRate * Time.UnscaledDeltaTime));
+        Transform.Position = next;
+        _placed = next;
+        _heading = Transform.Rotation;
+    }
+
+    /// <summary>The player steers the free camera this frame: the first touch hands it over, before the motion it starts could be undone.</summary>
+    private bool Steered() =>
+        GetComponent<FreeCam>() is { } fly && fly.MoveAxis != Vector2.Zero || GetComponent<SmoothMouseLook>() is { } look && look.lookAxis != Vector2.Zero;
+
+    private Rect Inset(Rect area)
+    {
+        var room = area.Size * margin;
+        return new Rect(area.X + room.X, area.Y + room.Y, area.Width - 2f * room.X, area.Height - 2f * room.Y);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Content.Levels;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Presentation;
+
+namespace Blockbrawl.Services.Tests.LevelPlay;
+
+public class LevelCameraTests
+{
+    /// <summary>The panels round the screen's edges while placing; no part of the field may lie under them.</summary>
+    private static readonly string[] PlacingPanels = ["Budget", "Emeralds", "Level Name", "Hint", "Menu", "Free Camera", UnitBar.BarName, "Start Fight", "Clear"];
+
+    /// <summary>
+    /// Whatever the window's shape, the level opens with the placement grid, the red army and the lava
+    /// all on screen and clear of the panels; and once the fight starts the camera glides to frame the
+    /// same field clear of the scoreboard and the fight's buttons.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(2560, 600)]
+    public void TheLevelCameraShowsTheWholeFieldBetweenThePanels(int width, int height)
+    {
+        using var session = new LevelSession();
+        var screen = new Vector2(width, height);
+        session.Game.Runtime.ScreenSize = screen;
+        session.Play(new Level(2, 3, false));
+        session.Host.Step();
+        var field = LevelScene.FramedPoints(LevelScenes.Definition("2-3"), sandbox: false);
+        AssertClear(field, screen, PlacingPanels);
+
+        session.Place(CreatureType.Axeman, 2);
+        session.Manager.StartFight();
+        session.Host.StepSeconds(2);
+        string[] fightPanels = ["Scoreboard", "Pause", "Double Speed", "Emeralds"];
+        AssertClear(field, screen, fightPanels);
+        AssertClear(Find.AllWithTag("Red").Select(c => c.Transform.Position), screen, fightPanels);
+    }
+
+    /// <summary>Once the player has flown the camera, a change of the window's shape leaves it where they put it.</summary>
+    [Fact]
+    public void AFlownCameraStaysWhereThePlayerPutIt()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var camera = Camera.Main!;
+        session.Game.Runtime.ScreenSize = new Vector2(540, 960);
+        session.Host.StepSeconds(1);
+        var framed = camera.Transform.Position;
+        session.Game.Runtime.ScreenSize = new Vector2(1280, 720);
+        session.Host.StepSeconds(1);
+        Assert.NotEqual(framed, camera.Transform.Position);
+
+        session.Host.Input.Tap(Key.Tab);
+        session.Host.Input.Hold(Key.W).Step(10).Let(Key.W).Step();
+        var flown = camera.Transform.Position;
+        session.Game.Runtime.ScreenSize = new Vector2(540, 960);
+        session.Host.StepSeconds(1);
+        Assert.True(Vector3.Distance(flown, camera.Transform.Position) < 0.01f, $"the camera flown to {flown} is now at {camera.Transform.Position}");
+        Assert.True(camera.GetComponent<FieldCamera>()!.HandedOver);
+    }
+
+    private static Rect Panel(string name)
+    {
+        var widget = Find.All<Widget>().First(w => w.Object.Name == name && w.Object.ActiveInHierarchy);
+        return UiLayout.ScreenRect(widget, Runtime.Current.ScreenSize);
+    }
+
+    private static void AssertClear(IEnumerable<Vector3> points, Vector2 screen, string[] panels)
+    {
+        var camera = Camera.Main!;
+        var rects = panels.Select(name => (name, Rect: Panel(name))).ToList();
+        foreach (var point in points)
+        {
+            var (shown, inFront) = camera.WorldToScreenPoint(point, screen);
+            Assert.True(inFront && shown.X >= 0 && shown.X <= screen.X && shown.Y >= 0 && shown.Y <= screen.Y, $"{point} shows at {shown}, off a {screen} screen");
+            Assert.All(rects, panel => Assert.False(panel.Rect.Contains(shown), $"{point} shows at {shown}, under {panel.name} on a {screen} screen"));
+        }
+    }
+}
