@@ -7,11 +7,15 @@ namespace Blockbrawl.Engine.Desktop;
 /// Draws every canvas over the 3D picture, in the order and at the places <see cref="UiLayout"/> gives.
 /// Each widget is drawn about its own centre so that its object's z rotation turns it in place; its
 /// alpha is multiplied by the opacity of the widget groups above it, and it shows only within the
-/// rectangles of the clipping widgets (scroll views) above it. What a widget looks like is its
+/// rectangles of the clipping widgets (scroll views) above it; the label and icon of a disabled button
+/// fade with it. What a widget looks like is its
 /// kind's drawer's business (the <see cref="WidgetDrawer{TWidget}"/> classes beside this one).
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
+    /// <summary>How much of its opacity the content of a disabled button keeps.</summary>
+    private const float DisabledContent = 0.55f;
+
     private readonly RaylibSpritePainter _painter = new();
     private readonly UiFonts _fonts = new();
     private readonly WidgetDrawers<UiDrawContext> _drawers = WidgetDrawers<UiDrawContext>.FromAssembly(typeof(UiRenderer).Assembly);
@@ -44,7 +48,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawWidget(Widget widget, Vector2 screen, float scale)
     {
-        float opacity = UiLayout.Opacity(widget.Object);
+        float opacity = UiLayout.Opacity(widget.Object) * (OnDisabledButton(widget) ? DisabledContent : 1f);
         if (opacity <= 0f)
         {
             return;
@@ -73,6 +77,19 @@ internal sealed class UiRenderer : IDisposable
         {
             Scissor.End(null);
         }
+    }
+
+    private static bool OnDisabledButton(Widget widget)
+    {
+        for (var t = widget.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Button>() is { } button)
+            {
+                return button.Look == ButtonLook.Disabled;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsUpright(float angle) => MathF.Abs(angle % 360f) < 0.01f;

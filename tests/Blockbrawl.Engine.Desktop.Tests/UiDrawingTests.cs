@@ -13,7 +13,7 @@ public sealed class UiDrawingTests : IDisposable
     private readonly string _directory = TestDisplay.TemporaryDirectory();
 
     [Fact]
-    public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation()
+    public void Widgets_show_their_colours_fill_opacity_sprites_and_rotation_and_texts_stay_in_their_boxes()
     {
         TestDisplay.Require();
         var shot = Path.Combine(_directory, "ui.png");
@@ -42,11 +42,14 @@ public sealed class UiDrawingTests : IDisposable
         int shades = Enumerable.Range(300, 100).SelectMany(y => Enumerable.Range(600, 300).Select(x => png.At(x, y).R)).Distinct().Count();
         Assert.True(shades > 30, $"the text's edges are smooth, in {shades} shades between letter and background");
         AssertNear((255, 0, 255), png.At(100, 450), "a sprite whose drawer fails, as its tinted rectangle");
+        int Bright(int fromY, int toY) => Enumerable.Range(fromY, toY - fromY).Sum(y => Enumerable.Range(650, 120).Count(x => png.At(x, y).R > 150));
+        Assert.True(Bright(450, 470) > 20, "a small text is drawn");
+        Assert.Equal(0, Bright(440, 448) + Bright(472, 480));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Buttons_show_their_looks_scroll_views_clip_their_content_and_sticks_sit_centred()
+    public void Buttons_show_their_looks_popups_their_shadow_scroll_views_clip_their_content_and_sticks_sit_centred()
     {
         TestDisplay.Require();
         var shot = Path.Combine(_directory, "looks.png");
@@ -68,6 +71,10 @@ public sealed class UiDrawingTests : IDisposable
         Assert.True(disabled.R < 200 && disabled.R > background.R - 10, $"a disabled button is dimmed: {disabled.R}");
         AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 147), "a disabled button lies flat, with no lip");
         AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 70), "a disabled button has no sheen");
+        var drained = png.At(550, 100);
+        Assert.True(drained.G - drained.R < 40, $"a disabled green button is drained toward grey: {drained}");
+        var shadow = png.At(775, 405);
+        Assert.True(shadow.R + shadow.G + shadow.B < 0.8f * (background.R + background.G + background.B), $"a popup casts a shadow below itself: {shadow} beside {background}");
         AssertNear((0, 255, 0), png.At(150, 300), "content inside its scroll view");
         AssertNear((background.R, background.G, background.B), png.At(260, 300), "content beyond the view's edge is clipped");
         AssertNear((255, 0, 255), png.At(700, 300), "a stick's handle at rest, in the middle");
@@ -83,6 +90,13 @@ public sealed class UiDrawingTests : IDisposable
         var disabled = Add<Button>(canvas, new Vector2(700, 100), new Vector2(200, 200));
         disabled.Interactable = false;
         disabled.Roundness = 0f;
+        var green = Add<Button>(canvas, new Vector2(1000, 100), new Vector2(200, 200));
+        green.Color = new Color(0, 1, 0);
+        green.Interactable = false;
+        green.Roundness = 0f;
+        var popup = Add<Panel>(canvas, new Vector2(1400, 600), new Vector2(300, 200));
+        popup.Color = Color.White;
+        popup.Skin = PanelSkin.Popup;
 
         var view = Add<ScrollView>(canvas, new Vector2(100, 500), new Vector2(400, 200));
         var content = Add<Panel>(view.Object, Vector2.Zero, new Vector2(1200, 200));
@@ -120,6 +134,11 @@ public sealed class UiDrawingTests : IDisposable
         var text = Add<Text>(canvas, new Vector2(1200, 600), new Vector2(600, 200));
         text.Content = "Ready";
         text.FontSize = 120f;
+
+        // Too small to read at this window's scale, and too long to fit its box once raised to a readable size.
+        var small = Add<Text>(canvas, new Vector2(1300, 900), new Vector2(240, 40));
+        small.Content = "a small text that wraps onto more lines once it is raised to a size that can be read on a small window";
+        small.FontSize = 12f;
     }
 
     /// <summary>Puts the window's mouse over the second button; raylib takes the move only once frames run.</summary>

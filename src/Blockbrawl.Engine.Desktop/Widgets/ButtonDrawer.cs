@@ -2,8 +2,9 @@ namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
 /// The button skin: a raised rounded face in the colour of its look over a darker lip, with a soft
-/// sheen across its upper half. Pressed, the face sinks onto the lip; disabled, it lies flat. Its label
-/// and icon are child widgets.
+/// sheen across its upper half. Pressed, the face sinks onto the lip; disabled, it lies flat, its colour
+/// drained toward grey inside a darker edge, so it reads as out of use whatever its colour. Its label
+/// and icon are child widgets (the renderer fades them on a disabled button).
 /// </summary>
 internal sealed class ButtonDrawer : WidgetDrawer<Button>
 {
@@ -20,7 +21,9 @@ internal sealed class ButtonDrawer : WidgetDrawer<Button>
         var look = button.Look;
         if (look == ButtonLook.Disabled)
         {
-            painter.RoundedRectangle(local, button.Roundness, colour);
+            var grey = Drained(colour);
+            painter.RoundedRectangle(local, button.Roundness, grey);
+            painter.RoundedOutline(local, button.Roundness, MathF.Max(1f, 3f * context.Scale), grey.Scaled(0.7f));
             return;
         }
 
@@ -30,5 +33,12 @@ internal sealed class ButtonDrawer : WidgetDrawer<Button>
         painter.RoundedRectangle(face, button.Roundness, colour);
         var sheen = face with { X = face.X + rise, Y = face.Y + rise / 2f, Width = face.Width - 2f * rise, Height = face.Height * 0.42f };
         painter.RoundedRectangle(sheen, button.Roundness, Sheen);
+    }
+
+    /// <summary>Most of the colour's hue taken out, its brightness and transparency kept.</summary>
+    private static Color Drained(Color colour)
+    {
+        float grey = 0.3f * colour.R + 0.59f * colour.G + 0.11f * colour.B;
+        return Color.Lerp(colour, new Color(grey, grey, grey, colour.A), 0.75f);
     }
 }

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Blockbrawl.Engine;
 
 /// <summary>
-/// The root of a widget tree. Widgets are laid out in reference units and scaled to the screen: the
-/// scale blends the width ratio and the height ratio geometrically by <see cref="MatchWidthOrHeight"/>
-/// (0 follows the width, 1 the height). Canvases draw in sort order, then in load order.
+/// The root of a widget tree. Widgets are laid out in reference units and scaled to the screen by the
+/// smaller of the width ratio and the height ratio, so the whole reference area always shows: a window
+/// of another shape than the reference gains room along its longer side (anchored widgets move apart
+/// into it) and never cuts a screen off or pushes its widgets over each other. Canvases draw in sort
+/// order, then in load order.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(1920, 1080);
-
-    public float MatchWidthOrHeight = 0.5f;
 
     public int SortOrder;
 
@@ -21,10 +21,5 @@ public sealed class Canvas : Component
     public override void OnDisable() => Runtime.Pointers.Remove(this);
 
     /// <summary>Reference units to screen pixels for a screen of the given size.</summary>
-    public float ScaleFor(Vector2 screen)
-    {
-        float logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
-        float logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
-    }
+    public float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
 }

@@ -7,4 +7,6 @@ public sealed class Panel : Widget
 
     /// <summary>Corner rounding as a fraction of the shorter side (0 square, 0.5 fully round).</summary>
     public float Roundness;
+
+    public PanelSkin Skin;
 }

@@ -3,7 +3,10 @@ using Blockbrawl.Engine;
 
 namespace Blockbrawl.Game.Content;
 
-/// <summary>The few widget shapes the level screens are built from: boxes, labels, buttons and full-screen layers.</summary>
+/// <summary>
+/// The few widget shapes the screens are built from: boxes, popup cards, counters, labels, buttons and
+/// full-screen layers.
+/// </summary>
 public static class HudKit
 {
     public static readonly Color Ink = Color.FromHex("#FFF8E7");
@@ -14,11 +17,45 @@ public static class HudKit
     public static readonly Color Warn = Color.FromHex("#D9503F");
     public static readonly Color Board = new(0.07f, 0.1f, 0.16f, 0.82f);
 
+    /// <summary>A popup's card is nearly opaque: what it says must not mix with the screen under it.</summary>
+    public static readonly Color Card = new(0.07f, 0.1f, 0.16f, 0.97f);
+
     public static Panel Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float roundness = 0.15f)
     {
         var box = parent.CreateChild(name).AddComponent(new Panel { Color = color, Roundness = roundness });
         box.Place(anchor, position, size);
         return box;
+    }
+
+    /// <summary>A card raised over the screen (a prompt, a result, the settings), skinned as a popup.</summary>
+    public static Panel Popup(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float roundness = 0.08f)
+    {
+        var card = Box(parent, name, anchor, position, size, Card, roundness);
+        card.Skin = PanelSkin.Popup;
+        return card;
+    }
+
+    /// <summary>
+    /// A counter: a sunken board with its currency's icon on the left and its number, right-aligned,
+    /// beside it. Returns the number's text.
+    /// </summary>
+    public static Text Counter(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string icon, Color color)
+    {
+        var board = Box(parent, name, anchor, position, size, Board);
+        board.Skin = PanelSkin.Counter;
+        float side = size.Y * 0.62f;
+        Picture(board.Object, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(18, 0), side);
+        var count = Label(board.Object, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(size.X - side - 60, size.Y * 0.8f), size.Y * 0.62f, color);
+        count.Align = TextAlign.Right;
+        return count;
+    }
+
+    /// <summary>A square picture drawn by the game, which lets the pointer through to what it sits on.</summary>
+    public static Image Picture(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float side)
+    {
+        var picture = parent.CreateChild(name).AddComponent(new Image { Sprite = sprite, RaycastTarget = false });
+        picture.Place(anchor, position, new Vector2(side, side));
+        return picture;
     }
 
     public static Text Label(SceneObject parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color? color = null)

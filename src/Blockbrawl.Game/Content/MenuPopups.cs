@@ -24,20 +24,26 @@ public static class MenuPopups
 
     private static void Tutorial(SceneObject levelSelection)
     {
-        var hint = Box(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(480, 200), Board).Object;
+        var hint = Popup(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(470, 210), 0.15f).Object;
         hint.AddComponent<TutorialPopup>();
         hint.AddComponent<TutorialManager>();
         Label(hint, "How To Play", "Pick an open level,\nbuy creatures with your coins,\ndrop them on the blue grid\nand press FIGHT!",
-            new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(380, 180), 24);
+            new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(380, 180), 24);
         var close = hint.AddComponent(new UISwapButton { CurrentUI = hint });
         PushButton(hint, "Close", "X", new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(64, 64), Warn, close.SwapUI);
     }
 
     private static void Settings(SceneObject canvas)
     {
+        // The buttons that open the screen come first, so that its dimmed layer covers them while it shows.
+        var open = canvas.AddComponent<UISwapButton>();
+        PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI);
+        var quit = PushButton(canvas, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-580, 24), new Vector2(160, 90), Warn);
         var layer = Layer(canvas, "Settings UI", Dim);
-        var card = Box(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 760), Board).Object;
+        open.TargetUI = layer;
+        var card = Popup(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 760)).Object;
         var settings = layer.AddComponent<SettingsMenu>();
+        quit.Clicked += settings.Quit;
         Label(card, "Caption", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 80), 60, Gold);
         settings.volumeText = Stepper(card, "Volume", "Quieter", "Louder", 150, settings.Quieter, settings.Louder);
         settings.musicText = Stepper(card, "Music", "Quieter Music", "Louder Music", 260, settings.QuieterMusic, settings.LouderMusic);
@@ -47,9 +53,6 @@ public static class MenuPopups
         settings.shadowsText = shadows.Object.GetComponentInChildren<Text>();
         var back = layer.AddComponent(new UISwapButton { CurrentUI = layer });
         PushButton(card, "Close Settings", "Back", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 90), Go, back.SwapUI);
-        var open = canvas.AddComponent(new UISwapButton { TargetUI = layer });
-        PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI);
-        PushButton(canvas, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-580, 24), new Vector2(160, 90), Warn, settings.Quit);
     }
 
     /// <summary>A loudness row: its label between a quieter and a louder button.</summary>
@@ -64,8 +67,8 @@ public static class MenuPopups
     private static void Rating(SceneObject canvas)
     {
         var backdrop = Layer(canvas, "Rate Backround", Dim);
-        var prompt = Box(backdrop, "Rate UI", Centre, Vector2.Zero, new Vector2(900, 520), Board).Object;
-        var thanks = Box(backdrop, "Thank You", Centre, Vector2.Zero, new Vector2(1100, 260), Board).Object;
+        var prompt = Popup(backdrop, "Rate UI", Centre, Vector2.Zero, new Vector2(900, 520)).Object;
+        var thanks = Popup(backdrop, "Thank You", Centre, Vector2.Zero, new Vector2(1100, 260)).Object;
         Label(thanks, "Line", "Thank you! We will keep making it better.", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1000, 90), 48, Gold);
         var close = backdrop.AddComponent(new UISwapButton { CurrentUI = backdrop });
         PushButton(thanks, "OK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 80), Go, close.SwapUI);
@@ -91,15 +94,16 @@ public static class MenuPopups
 
     private static void Consent(SceneObject canvas)
     {
-        var screen = Layer(canvas, "GDRP", new Color(0.05f, 0.07f, 0.1f, 0.92f), shown: true);
+        var screen = Layer(canvas, "GDRP", new Color(0.03f, 0.05f, 0.08f, 0.75f), shown: true);
         var consent = screen.AddComponent<GDRPController>();
-        Label(screen, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
-        Label(screen, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
+        var card = Popup(screen, "Card", Centre, Vector2.Zero, new Vector2(1460, 820)).Object;
+        Label(card, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
+        Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
             Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
-        PushButton(screen, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
-        PushButton(screen, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
+        PushButton(card, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
+        PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
         var hide = screen.AddComponent(new UISwapButton { CurrentUI = screen });
-        var agree = PushButton(screen, "Agree", "Agree", Centre, new Vector2(0, 260), new Vector2(420, 110), Go, consent.AgreeButton);
+        var agree = PushButton(card, "Agree", "Agree", Centre, new Vector2(0, 260), new Vector2(420, 110), Go, consent.AgreeButton);
         agree.Clicked += hide.SwapUI;
     }
 

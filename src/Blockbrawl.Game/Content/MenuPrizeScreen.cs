@@ -10,7 +10,8 @@ namespace Blockbrawl.Game.Content;
 
 /// <summary>
 /// The prize screen: a wooden box in front of the camera that floats while it waits, falls and bursts
-/// open when bought, and the drawn kind's icon, the upgrade's icon and the grant text beside it.
+/// open when bought, and the drawn kind's icon, the upgrade's icon and the grant text beside it (a
+/// mystery block until the first box opens); on the other side, the six upgrades a box can hold.
 /// </summary>
 public static class MenuPrizeScreen
 {
@@ -32,7 +33,8 @@ public static class MenuPrizeScreen
         var screen = Layer(canvas, "Prize UI");
         Label(screen, "Caption", "PRIZE BOX", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(800, 90), 72, Gold);
         Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1400, 50), 34);
-        var reward = Box(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 0), new Vector2(560, 380), Board).Object;
+        Upgrades(screen);
+        var reward = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 0), new Vector2(560, 380)).Object;
         screen.AddComponent(new PrizeManager
         {
             _unitIcon = Icon(reward, "Unit Icon", new Vector2(-120, -60)),
@@ -52,9 +54,23 @@ public static class MenuPrizeScreen
 
     private static Image Icon(SceneObject card, string name, Vector2 position)
     {
-        var icon = card.CreateChild(name).AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        var icon = card.CreateChild(name).AddComponent(new Image { Sprite = MenuIcons.Mystery, Color = Color.White, RaycastTarget = false });
         icon.Place(new Vector2(0.5f, 0.5f), position, new Vector2(170, 170));
         return icon;
+    }
+
+    /// <summary>The six upgrades a box can hold, each with its icon and name.</summary>
+    private static void Upgrades(SceneObject screen)
+    {
+        var card = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 0), new Vector2(560, 380)).Object;
+        Label(card, "Caption", "A BOX HOLDS ONE OF", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(500, 44), 30, Gold);
+        UpgradeName[] upgrades = [UpgradeName.Health, UpgradeName.Damage, UpgradeName.FireDamage, UpgradeName.FireCrit, UpgradeName.FreezeCrit, UpgradeName.PoisonCrit];
+        for (int i = 0; i < upgrades.Length; i++)
+        {
+            var place = new Vector2(-170 + i % 3 * 170, -66 + i / 3 * 138);
+            Picture(card, upgrades[i].Value, PrizeIcons.PathOf(upgrades[i]), new Vector2(0.5f, 0.5f), place, 80);
+            Label(card, upgrades[i].Value + " Name", upgrades[i].StepText, new Vector2(0.5f, 0.5f), place + new Vector2(0, 58), new Vector2(164, 40), 20);
+        }
     }
 
     /// <summary>The box rig: the fall animator with the buying sequence on it, the box with its idle animator, the burst and the rocks.</summary>

@@ -82,10 +82,7 @@ public static class MenuTestsScene
     private static void TopBar(SceneObject canvas)
     {
         Label(canvas, "Title", "BLOCKBRAWL", new Vector2(0f, 0f), new Vector2(40, 20), new Vector2(760, 130), 104, Color.FromHex("#FFF4D6")).Align = TextAlign.Left;
-        var board = Box(canvas, "Emeralds", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 90), Board).Object;
-        Box(board, "Gem", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48), Emerald, 0.2f);
-        var count = Label(board, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 70), 56, Emerald);
-        count.Align = TextAlign.Right;
+        var count = Counter(canvas, "Emeralds", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 90), MenuIcons.Emerald, Emerald);
         count.Object.AddComponent<EmeraldText>();
         var video = PushButton(canvas, "Emerald Video", "Video: +3", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), Go);
         var loading = Label(canvas, "Video Loading", "Video on its way…", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);

@@ -34,6 +34,9 @@ public sealed class UpgradeName
 
     public string Value { get; }
 
+    /// <summary>The upgrade's name in the words a grant uses ("Attack Damage", "Fire Crit Chance").</summary>
+    public string StepText => _stepUpgradeText;
+
     /// <summary>The line shown for a granted prize: progress toward a step in pieces, or the amount added.</summary>
     public string UpgradeText(int step, bool isPiecesUpgrade)
     {

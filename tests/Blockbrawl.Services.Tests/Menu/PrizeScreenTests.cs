@@ -33,7 +33,7 @@ public class PrizeScreenTests
         var stored = SaveJson.Read<GameProgress>(session.Game.Cloud.Saves[^1][SaveService._GAME_PROGRESS_KEY]);
         Assert.Equal(Total(stats), Total(stored._bonusesPerCreature[kind]));
         Assert.Equal(0, stored.emeralds);
-        Assert.NotNull(Named<Image>("Upgrade Icon").Sprite);
+        Assert.StartsWith("Sprites/PrizesIcons/", Named<Image>("Upgrade Icon").Sprite);
         Assert.Equal(string.Format(PrizeManager.UnitIconPath, kind), Named<Image>("Unit Icon").Sprite);
     }
 

@@ -45,9 +45,12 @@ public static class LevelHud
 
     private static void Budget(SceneObject canvas, SpawnAI spawn, bool sandbox)
     {
-        var board = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board).Object;
+        var budget = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board);
+        budget.Skin = PanelSkin.Counter;
+        var board = budget.Object;
         Label(board, "Coins Caption", "COINS", new Vector2(0f, 0f), new Vector2(24, 10), new Vector2(200, 40), 30, Gold).Align = TextAlign.Left;
-        spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(24, 50), new Vector2(380, 80), 72, Gold);
+        Picture(board, "Coin", MenuIcons.Coin, new Vector2(0f, 0f), new Vector2(20, 56), 70);
+        spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(104, 50), new Vector2(300, 80), 72, Gold);
         spawn.CoinText.Align = TextAlign.Left;
         spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 40), 28, Emerald);
         spawn.BonusCoinText.Align = TextAlign.Right;
@@ -76,10 +79,7 @@ public static class LevelHud
 
     private static void Emeralds(SceneObject canvas, LevelManager manager)
     {
-        var board = Box(canvas, "Emeralds", TopRight, new Vector2(-24, 24), new Vector2(300, 90), Board).Object;
-        Box(board, "Gem", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48), Emerald, 0.2f);
-        manager.emeraldCountText = Label(board, "Count", "", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 70), 56, Emerald);
-        manager.emeraldCountText.Align = TextAlign.Right;
+        manager.emeraldCountText = Counter(canvas, "Emeralds", TopRight, new Vector2(-24, 24), new Vector2(300, 90), MenuIcons.Emerald, Emerald);
     }
 
     private static SceneObject Setup(SceneObject canvas, LevelManager manager, SpawnAI spawn, LevelKeys keys)
@@ -179,7 +179,7 @@ public static class LevelHud
     /// <summary>A centred card with a title, shown by default inside its layer.</summary>
     private static SceneObject Card(SceneObject layer, string title)
     {
-        var card = Box(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560), Board, 0.08f).Object;
+        var card = Popup(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560)).Object;
         Label(card, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 110), 84, Gold);
         return card;
     }

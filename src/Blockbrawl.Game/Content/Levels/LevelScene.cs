@@ -34,6 +34,8 @@ public static class LevelScene
         var ground = BattleGround.Of(level);
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, BattleScene.GroundSize);
         UnitIcons.Register(templates);
+        PrizeIcons.Register();
+        MenuIcons.Register();
         var spawn = BlueGrid(scene, level, templates, sandbox, ground.Look.Palette.Grid);
         if (sandbox)
         {

@@ -94,20 +94,30 @@ public static class UnitBar
     private static StatsUI StatsPanel(SceneObject holder, CreatureType kind)
     {
         var panel = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, 190), new Vector2(460, 250), Board, 0.08f).Object;
-        Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(420, 44), 36, Gold).Align = TextAlign.Left;
-        Text Line(int row) => Left(Label(panel, "Line " + row, "", new Vector2(0f, 0f), new Vector2(20, 60 + row * 36), new Vector2(420, 34), 28));
+        Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(330, 44), 36, Gold).Align = TextAlign.Left;
+        Picture(panel, "Portrait", UnitIcons.PathOf(kind), new Vector2(1f, 0f), new Vector2(-14, 10), 90);
+        bool fireDamage = kind is CreatureType.Blaze or CreatureType.Ghast;
         var stats = panel.AddComponent(new StatsUI
         {
             _creatureType = kind,
             unitName = kind.ToString(),
-            healthText = Line(0),
-            DamageText = Line(1),
-            FireCritText = Line(2),
-            PoisonCritText = Line(3),
-            FreezeCritText = Line(4),
+            healthText = StatLine(panel, 0, UpgradeName.Health),
+            DamageText = StatLine(panel, 1, UpgradeName.Damage),
+            FireCritText = StatLine(panel, 2, fireDamage ? UpgradeName.FireDamage : UpgradeName.FireCrit),
+            PoisonCritText = StatLine(panel, 3, UpgradeName.PoisonCrit),
+            FreezeCritText = StatLine(panel, 4, UpgradeName.FreezeCrit),
         });
         panel.SetActive(false);
         return stats;
+    }
+
+    /// <summary>A stats line after the icon of the upgrade that raises it, as the prize screen shows it.</summary>
+    private static Text StatLine(SceneObject panel, int row, UpgradeName upgrade)
+    {
+        float top = 60 + row * 36;
+        Picture(panel, "Icon " + row, PrizeIcons.PathOf(upgrade), new Vector2(0f, 0f), new Vector2(18, top + 1), 32);
+        float width = row < 2 ? 250 : 380;
+        return Left(Label(panel, "Line " + row, "", new Vector2(0f, 0f), new Vector2(60, top), new Vector2(width, 34), 28));
     }
 
     private static Text Left(Text text)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
+using Blockbrawl.Services.Tests.LevelPlay;
+using static Blockbrawl.Services.Tests.Menu.MenuVisit;
+
+namespace Blockbrawl.Services.Tests.Menu;
+
+public class ScreenLayoutTests
+{
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 540, 960 }, { 2560, 600 } };
+
+    /// <summary>
+    /// The menu, the prize screen and a level's placement screen in windows of three shapes: every
+    /// button, scroll view, counter, popup and board that shows lies wholly on the screen and clear of
+    /// every other one (what a scroll view clips is left to the scroll view).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void NothingRunsOffTheScreenOrOverlapsAtAnyWindowShape(int width, int height)
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        var screen = new Vector2(width, height);
+        session.Game.Runtime.ScreenSize = screen;
+        session.Host.Step();
+        AssertLaidOut("menu", screen);
+
+        GameManager.Instance.UpdateGameState(GameState.MenuPrize);
+        session.Host.Step();
+        AssertLaidOut("prize screen", screen);
+
+        session.Play(new Level(1, 1, false));
+        AssertLaidOut("level", screen);
+    }
+
+    /// <summary>Every picture the menu, the prize screen and a level's screens name is one the game draws (a missing one shows as a white square).</summary>
+    [Fact]
+    public void EveryIconAScreenShowsIsDrawnByTheGame()
+    {
+        using var session = new LevelSession();
+        var named = All<Image>().ToList();
+        session.Play(new Level(1, 1, false));
+        named.AddRange(Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<Image>()));
+
+        var sprites = named.Select(i => i.Sprite).OfType<string>().Distinct().ToList();
+        Assert.Contains("Sprites/PrizesIcons/Health", sprites);
+        Assert.Contains("Sprites/UnitsIcons/Skeleton", sprites);
+        Assert.All(sprites, s => Assert.True(SpriteRegistry.TryGet(s, out _), s + " is not drawn"));
+    }
+
+    private static void AssertLaidOut(string where, Vector2 screen)
+    {
+        var boxes = Scenes.ActiveScene.AllObjects()
+            .Where(o => o.ActiveInHierarchy)
+            .SelectMany(o => o.GetComponents<Widget>())
+            .Where(Counts)
+            .Where(w => UiLayout.ClipRect(w, screen) is null && !InsideAnother(w))
+            .Select(w => (w.Name, Rect: UiLayout.ScreenRect(w, screen)))
+            .ToList();
+        Assert.All(boxes, b => Assert.True(OnScreen(b.Rect, screen), $"{where}: {b.Name} at {b.Rect} runs off a {screen} screen"));
+        var overlaps = boxes.SelectMany((a, i) => boxes.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} and {b.Name}"));
+        Assert.True(!overlaps.Any(), $"{where} on a {screen} screen: {string.Join("; ", overlaps)}");
+    }
+
+    /// <summary>Buttons, scroll views, counters, popups and boards that hide what lies beneath; not the layers that cover the whole screen.</summary>
+    private static bool Counts(Widget widget) => widget switch
+    {
+        Button or ScrollView => true,
+        Panel panel => panel.Skin != PanelSkin.Plain || (panel.Color.A >= 0.5f && !(panel.AnchorMin == Vector2.Zero && panel.AnchorMax == Vector2.One)),
+        _ => false,
+    };
+
+    /// <summary>What sits on a card, a board or a button belongs to it: only the outermost is weighed against the rest.</summary>
+    private static bool InsideAnother(Widget widget)
+    {
+        for (var t = widget.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponents<Widget>().Any(Counts))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool OnScreen(Rect r, Vector2 screen) => r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= screen.X + 0.5f && r.Y + r.Height <= screen.Y + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+}
