@@ -14,6 +14,7 @@ internal sealed class DelayedCalls(Clock clock)
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
+    private readonly List<Entry> _deferred = [];
     private long _nextOrder;
 
     /// <summary>Finds a parameterless method of the component by name, public or not.</summary>
@@ -102,7 +103,7 @@ internal sealed class DelayedCalls(Clock clock)
     {
         double now = clock.Elapsed + Clock.Epsilon;
         long passStart = _nextOrder;
-        var deferred = new List<Entry>();
+        var deferred = _deferred;
         while (_queue.TryPeek(out var next, out _) && next.Due <= now)
         {
             _queue.Dequeue();
@@ -148,6 +149,8 @@ internal sealed class DelayedCalls(Clock clock)
         {
             _queue.Enqueue(entry, (entry.Due, entry.Order));
         }
+
+        deferred.Clear();
     }
 
     /// <summary>A call that ran its last time, or whose owner is gone, is no longer pending.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -49,7 +50,7 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             if (!component.IsDestroyed)
             {
-                Hook(component.OnCreate);
+                Hook(component, static c => c.OnCreate());
             }
         }
 
@@ -63,9 +64,25 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         foreach (var descendant in obj.SelfAndDescendants())
         {
-            foreach (var component in descendant.Components.ToArray())
+            // The hooks may add components; only those there when the object's turn came are refreshed.
+            var components = descendant.Components;
+            int count = components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(count);
+            for (int i = 0; i < count; i++)
             {
-                RefreshEnabled(component);
+                snapshot[i] = components[i];
+            }
+
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    RefreshEnabled(snapshot[i]);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
             }
         }
     }
@@ -82,7 +99,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (shouldBeOn && !component.EnableNotified)
         {
             component.EnableNotified = true;
-            Hook(component.OnEnable);
+            Hook(component, static c => c.OnEnable());
         }
         else if (!shouldBeOn && component.EnableNotified)
         {
@@ -92,7 +109,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 runtime.Sequences.StopAll(component);
             }
 
-            Hook(component.OnDisable);
+            Hook(component, static c => c.OnDisable());
         }
     }
 
@@ -120,7 +137,7 @@ internal sealed class Lifecycle(Runtime runtime)
             if (component.IsActiveAndEnabled)
             {
                 component.IsStarted = true;
-                Hook(component.OnStart);
+                Hook(component, static c => c.OnStart());
             }
             else
             {
@@ -203,7 +220,7 @@ internal sealed class Lifecycle(Runtime runtime)
                 if (component.EnableNotified)
                 {
                     component.EnableNotified = false;
-                    Hook(component.OnDisable);
+                    Hook(component, static c => c.OnDisable());
                 }
             }
         }
@@ -235,7 +252,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (component.EnableNotified)
         {
             component.EnableNotified = false;
-            Hook(component.OnDisable);
+            Hook(component, static c => c.OnDisable());
         }
 
         component.IsDestroyed = true;
@@ -244,7 +261,7 @@ internal sealed class Lifecycle(Runtime runtime)
         runtime.Sequences.StopAll(component);
         if (component.IsCreated)
         {
-            Hook(component.OnDestroy);
+            Hook(component, static c => c.OnDestroy());
         }
     }
 
@@ -305,12 +322,15 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
-    /// <summary>Runs one hook; an error escaping it is reported and the frame goes on with the next component.</summary>
-    private void Hook(Action hook)
+    /// <summary>
+    /// Runs one hook; an error escaping it is reported and the frame goes on with the next component.
+    /// The hooks are static lambdas, so that bringing objects to life and ending them allocates no delegates.
+    /// </summary>
+    private void Hook(Component component, Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(component);
         }
         catch (Exception e)
         {

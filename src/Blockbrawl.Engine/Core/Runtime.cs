@@ -198,20 +198,20 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
-        Guarded(Pointers.Route);
+        Guarded(Pointers, static p => p.Route());
         RunSteps(FramePhase.AfterInput);
-        Guarded(Lifecycle.RunStarts);
+        Guarded(Lifecycle, static l => l.RunStarts());
         RunFixedSteps();
-        Guarded(Lifecycle.RunTicks);
+        Guarded(Lifecycle, static l => l.RunTicks());
         RunSteps(FramePhase.AfterTicks);
-        Guarded(Calls.RunDue);
-        Guarded(Sequences.RunDue);
+        Guarded(Calls, static c => c.RunDue());
+        Guarded(Sequences, static s => s.RunDue());
         MainThread.Pump();
-        Guarded(Lifecycle.RunLateTicks);
+        Guarded(Lifecycle, static l => l.RunLateTicks());
         RunSteps(FramePhase.AfterLateTicks);
-        Guarded(Lifecycle.RunDestructions);
+        Guarded(Lifecycle, static l => l.RunDestructions());
         Scenes.ApplyPending();
-        Guarded(Preferences.SaveIfChanged);
+        Guarded(Preferences, static p => p.SaveIfChanged());
     }
 
     /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>
@@ -271,7 +271,7 @@ public sealed class Runtime : IDisposable
             Clock.InFixedStep = true;
             try
             {
-                Guarded(() => Physics.Step(Clock.FixedDeltaTime));
+                Guarded(Physics, static p => p.Step(Clock.FixedDeltaTime));
             }
             finally
             {
@@ -286,17 +286,20 @@ public sealed class Runtime : IDisposable
         {
             if (step.Phase == phase)
             {
-                Guarded(step.Run);
+                Guarded(step, static s => s.Run());
             }
         }
     }
 
-    /// <summary>Runs a frame step; the loops inside report their own errors and go on, this is the last net.</summary>
-    private void Guarded(Action action)
+    /// <summary>
+    /// Runs a frame step; the loops inside report their own errors and go on, this is the last net. The
+    /// steps are static lambdas handed their system, so that a frame allocates no delegates.
+    /// </summary>
+    private void Guarded<T>(T system, Action<T> step)
     {
         try
         {
-            action();
+            step(system);
         }
         catch (Exception e)
         {

@@ -6,34 +6,34 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// Trigger events, worked out after each step apart from Jitter2's contacts (which only arise when a
 /// dynamic body is involved, while most trigger volumes ride on kinematic creatures). The candidates
-/// are the bounding-volume tree's own pairs of the step (shapes whose boxes touch, kept up to date as
-/// bodies move), so the cost follows the pairs rather than a query per trigger; the narrow phase confirms
-/// each pair with a trigger in it, and the set of overlapping pairs is compared with the last step's: a
-/// new pair enters, a lasting one stays, a vanished one exits (also when one side left the simulation;
-/// only the side still in it is told). Pairs are sorted by the order their colliders joined, so events
-/// come in the same order in every run. Within a step the triggers hear first, of everything they
-/// touch, and only then the solid colliders they touch: a shot that meets a shield and a body in the
-/// same step deals with the shield (and is used up) before the body's own logic looks at it, whichever
-/// joined the simulation first.
+/// come from asking the bounding-volume tree, for each trigger, which shapes' boxes touch the trigger's
+/// box: the same pairs the tree keeps for the step, found at a cost that follows the triggers (a few
+/// shots and blasts) rather than a walk over the tree's whole pair table, which never shrinks below
+/// sixteen thousand slots. The narrow phase confirms each pair, and the set of overlapping pairs is
+/// compared with the last step's: a new pair enters, a lasting one stays, a vanished one exits (also
+/// when one side left the simulation; only the side still in it is told). Pairs are sorted by the order
+/// their colliders joined, so events come in the same order in every run. Within a step the triggers
+/// hear first, of everything they touch, and only then the solid colliders they touch: a shot that
+/// meets a shield and a body in the same step deals with the shield (and is used up) before the body's
+/// own logic looks at it, whichever joined the simulation first.
 /// </summary>
 internal sealed class TriggerPass
 {
     private readonly PhysicsWorld _world;
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _consider;
+    private readonly List<IDynamicTreeProxy> _touching = [];
     private List<(ColliderShape A, ColliderShape B)> _current = [];
     private List<(ColliderShape A, ColliderShape B)> _previous = [];
     private HashSet<(ColliderShape, ColliderShape)> _previousSet = [];
     private HashSet<(ColliderShape, ColliderShape)> _currentSet = [];
 
-    public TriggerPass(PhysicsWorld world)
-    {
-        _world = world;
-        _consider = Consider;
-    }
+    public TriggerPass(PhysicsWorld world) => _world = world;
 
-    public void Run(Runtime runtime, DynamicTree tree)
+    /// <param name="runtime">The game the events go to.</param>
+    /// <param name="tree">The simulation's bounding-volume tree as the step left it.</param>
+    /// <param name="shapes">Every shape in the simulation, triggers among them.</param>
+    public void Run(Runtime runtime, DynamicTree tree, List<ColliderShape> shapes)
     {
-        FindOverlaps(tree);
+        FindOverlaps(tree, shapes);
         _currentSet.Clear();
         _currentSet.UnionWith(_current);
         foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
@@ -73,20 +73,35 @@ internal sealed class TriggerPass
         }
     }
 
-    private void FindOverlaps(DynamicTree tree)
+    private void FindOverlaps(DynamicTree tree, List<ColliderShape> shapes)
     {
         _current.Clear();
-        tree.EnumerateOverlaps(_consider);
+        foreach (var trigger in shapes)
+        {
+            if (trigger.IsTrigger && trigger.IsLive && trigger.Owner is not null)
+            {
+                _touching.Clear();
+                tree.Query(_touching, trigger.WorldBoundingBox);
+                foreach (var proxy in _touching)
+                {
+                    Consider(trigger, proxy);
+                }
+            }
+        }
+
         _current.Sort((x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
     }
 
-    /// <summary>The tree hands over each pair whose boxes touch once; only pairs with a trigger that may meet and truly overlap count.</summary>
-    private void Consider(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>
+    /// A shape whose box touches the trigger's counts if the two may meet and truly overlap. Two
+    /// triggers find each other twice; the pair is taken from the one that joined first.
+    /// </summary>
+    private void Consider(ColliderShape trigger, IDynamicTreeProxy proxy)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.IsTrigger || b.IsTrigger)
-            && a.Owner is not null && b.Owner is not null && _world.CanMeet(a, b) && Overlap(a, b))
+        if (proxy is ColliderShape other && !ReferenceEquals(other, trigger) && !(other.IsTrigger && other.Order < trigger.Order)
+            && other.Owner is not null && _world.CanMeet(trigger, other) && Overlap(trigger, other))
         {
-            _current.Add(a.Order < b.Order ? (a, b) : (b, a));
+            _current.Add(trigger.Order < other.Order ? (trigger, other) : (other, trigger));
         }
     }
 
