@@ -22,7 +22,7 @@ internal readonly record struct Atmosphere(Color Zenith, Color Horizon, Vector3 
 
     public Vector3 Fog => ToVector(Horizon);
 
-    /// <summary>The sky behind everything: the gradient down to the horizon line, the horizon colour below it.</summary>
+    /// <summary>The sky behind everything: the gradient down to the horizon line; below it the screen was cleared to the horizon colour.</summary>
     public void DrawSky(Camera camera, Vector2 screen)
     {
         int width = (int)screen.X;
@@ -33,7 +33,6 @@ internal readonly record struct Atmosphere(Color Zenith, Color Horizon, Vector3 
             Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith.ToRaylib(), Horizon.ToRaylib());
         }
 
-        Raylib.DrawRectangle(0, horizon, width, height - horizon, Horizon.ToRaylib());
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -18,6 +18,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly FrameTimes _frameTimes = new();
+    private readonly FrameProfile _profile = new();
     private bool _showFrameTime;
 
     public DesktopHost(DesktopOptions options)
@@ -53,10 +54,16 @@ public sealed class DesktopHost
     /// <summary>Frames run and drawn so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Draw calls of the last frame's 3D pass (one per batch of shape and colour).</summary>
+    /// <summary>The name of what draws the window (OpenGL's renderer string), once it is open.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass (one for the opaque picture, one more for translucent things).</summary>
     public int SceneDrawCalls { get; private set; }
 
-    /// <summary>Draw calls of the last frame's shadow pass (one per opaque batch that casts).</summary>
+    /// <summary>Vertices of the last frame's 3D pass.</summary>
+    public long SceneVertices { get; private set; }
+
+    /// <summary>Draw calls of the last frame's shadow pass (one, for every opaque caster).</summary>
     public int ShadowDrawCalls { get; private set; }
 
     /// <summary>Opens the window, lets <paramref name="setUp"/> register and start the first scene, and runs until closed.</summary>
@@ -83,6 +90,10 @@ public sealed class DesktopHost
             audio.Open();
             Loop(runtime, renderer, ui);
             _options.FpsReport?.WriteLine(_frameTimes.Report());
+            if (_profile.Report() is { } profile)
+            {
+                _options.FpsReport?.WriteLine(profile);
+            }
         }
         finally
         {
@@ -122,19 +133,35 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Opens the window, with 4x multisampling on a graphics card; a software renderer goes without
+    /// it, as it would otherwise spend most of every frame on it. Which one draws is known only once a
+    /// window is open, so on a graphics card the first window makes way for a multisampled one.
+    /// </summary>
     private void OpenWindow()
     {
         X11Display.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Renderer = GraphicsDriver.RendererName();
+        if (!GraphicsDriver.IsSoftware(Renderer))
+        {
+            Raylib.CloseWindow();
+            InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        }
+
+        // Escape belongs to the game (it opens menus); only closing the window ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void InitWindow(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("Could not open a window: the display offers no OpenGL window.");
         }
-
-        // Escape belongs to the game (it opens menus); only closing the window ends the run.
-        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     /// <summary>
@@ -169,6 +196,7 @@ public sealed class DesktopHost
                 _frameTimes.Add(frameTime);
             }
 
+            _profile.Start();
             DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
             HostKeys(runtime);
@@ -179,16 +207,21 @@ public sealed class DesktopHost
             }
 
             ApplyDisplay(runtime.Display, pacer);
+            double game = _profile.Lap();
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
+            double scene = _profile.Lap();
             ui.Draw(runtime);
             if (_showFrameTime)
             {
                 FrameTimeOverlay.Draw(frameTime);
             }
 
+            double userInterface = _profile.Lap();
+
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
+            SceneVertices = renderer.Vertices;
             ShadowDrawCalls = renderer.ShadowDrawCalls;
             bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
             if (screenshotDue)
@@ -202,6 +235,11 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (FrameCount > 1)
+            {
+                _profile.Add(new FrameProfile.Phases(game, scene, userInterface, _profile.Lap()), renderer);
+            }
+
             if (screenshotDue || FrameCount == _options.FrameLimit)
             {
                 return;

@@ -1,57 +1,79 @@
 using System.Numerics;
 using Raylib_cs;
-using RayMaterial = Raylib_cs.Material;
 
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// The one shader of the 3D pass: instanced unit shapes, each instance placed by its own matrix, lit by
-/// one directional light. Faces turned away from the sun still read: the ambient share comes from a
-/// hemisphere, sky-coloured from above and ground-coloured from below. The sun's light is taken away
-/// where the shadow map says something stands between it and the sun; distance fogs every surface into
-/// the sky's horizon colour, so the ground ends in a horizon rather than an edge. An unlit emission is
-/// added on top (glowing lava stays bright in shade). Normals go through the inverse transpose so that
-/// stretched boxes still shade right.
+/// The one shader of the 3D pass, drawing the frame's world-space vertices (<see cref="FrameGeometry"/>)
+/// lit by one directional light. Faces turned away from the sun still read: the ambient share comes
+/// from a hemisphere, sky-coloured from above and ground-coloured from below. The sun's light is taken
+/// away where the shadow map says something stands between it and the sun; distance fogs every
+/// surface into the sky's horizon colour, so the ground ends in a horizon rather than an edge. An
+/// unlit emission is added on top (glowing lava stays bright in shade).
+///
+/// What depends on the normal alone (the hemisphere and how squarely a face meets the sun) is worked
+/// out per vertex: a block's face has one normal, so that is exact for blocks, and a software driver
+/// then has only the shadow lookup and the fog to do for each of the frame's million pixels.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>The vertex stage the shadow pass shares, so that both place an instance alike.</summary>
+    /// <summary>
+    /// The vertex stage, which the shadow pass shares (with no shadow samples) so that both place a
+    /// vertex alike. Where the vertex falls in the shadow map is worked out here: the sun's projection
+    /// has no perspective, so it varies evenly across a triangle and the pixels can take it as it is.
+    /// </summary>
     public const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
-        out vec3 worldNormal;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform mat4 lightViewProjection;
         out vec3 worldPosition;
+        out vec4 shaded;
+        out vec4 sunPart;
+        #if SHADOW_TAPS > 0
+        out vec3 shadowCoord;
+        #endif
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            worldPosition = world.xyz;
-            gl_Position = mvp * world;
+            vec3 normal = normalize(vertexNormal);
+            float facing = max(dot(normal, toLight), 0.0);
+            vec3 hemisphere = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+            // The emission rides in the tangent slot: see FrameGeometry.
+            shaded = vec4(vertexColor.rgb * lightColor * ambient * hemisphere + vertexTangent.rgb, vertexColor.a);
+            sunPart = vec4(vertexColor.rgb * lightColor * (1.0 - ambient) * facing, facing);
+            worldPosition = vertexPosition;
+        #if SHADOW_TAPS > 0
+            shadowCoord = (lightViewProjection * vec4(vertexPosition, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>The texture unit the shadow map is bound to, clear of the material's own maps.</summary>
     public const int ShadowSlot = 10;
 
+    /// <summary>
+    /// The pixel stage, compiled once for each number of shadow samples (SHADOW_TAPS: 0, 1 or 9). A
+    /// software driver runs both sides of every branch for a block of pixels at once, so a shadow
+    /// switch tested per pixel would cost the soft shadows' nine lookups even with shadows off.
+    /// </summary>
     private const string FragmentSource = """
-        #version 330
-        in vec3 worldNormal;
         in vec3 worldPosition;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
+        in vec4 shaded;
+        in vec4 sunPart;
+        #if SHADOW_TAPS > 0
+        in vec3 shadowCoord;
+        #endif
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int shadowTaps;
-        uniform mat4 lightViewProjection;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -61,37 +83,36 @@ internal sealed unsafe class LitShader : IDisposable
             return dot(texture(shadowMap, uv), vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
         }
 
-        float sunlit(vec3 normal)
+        float sunlit()
         {
-            if (shadowTaps == 0) return 1.0;
-            vec4 projected = lightViewProjection * vec4(worldPosition, 1.0);
-            vec3 uvz = projected.xyz / projected.w * 0.5 + 0.5;
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
+            vec3 uvz = shadowCoord;
             if (uvz.x <= 0.0 || uvz.x >= 1.0 || uvz.y <= 0.0 || uvz.y >= 1.0 || uvz.z >= 1.0) return 1.0;
             // Surfaces that face the sun at a slant need more slack, or they shadow themselves in stripes.
-            float bias = mix(0.0025, 0.0006, clamp(dot(normal, toLight), 0.0, 1.0));
-            if (shadowTaps == 1) return uvz.z - bias > depthAt(uvz.xy) ? 0.0 : 1.0;
+            float bias = mix(0.0025, 0.0006, sunPart.w);
+        #if SHADOW_TAPS == 1
+            return uvz.z - bias > depthAt(uvz.xy) ? 0.0 : 1.0;
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                     lit += uvz.z - bias > depthAt(uvz.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
             return lit / 9.0;
+        #endif
+        #endif
         }
 
         void main()
         {
-            vec3 normal = normalize(worldNormal);
-            float diffuse = max(dot(normal, toLight), 0.0);
-            if (diffuse > 0.0) diffuse *= sunlit(normal);
-            vec3 hemisphere = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 light = lightColor * (ambient * hemisphere + (1.0 - ambient) * diffuse);
-            vec3 lit = baseColor.rgb * light + emission;
+            vec3 lit = shaded.rgb + (sunPart.w > 0.0 ? sunPart.rgb * sunlit() : vec3(0.0));
             float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition, cameraPosition));
-            finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
+            finalColor = vec4(mix(lit, fogColor, fog), shaded.a);
         }
         """;
 
-    private readonly int _baseColor;
-    private readonly int _emission;
+    private readonly int _mvp;
     private readonly int _toLight;
     private readonly int _lightColor;
     private readonly int _ambient;
@@ -100,76 +121,72 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _shadowTaps;
     private readonly int _lightViewProjection;
     private readonly int _shadowMap;
     private readonly int _shadowTexel;
 
-    public LitShader()
+    /// <summary>Compiles the shader for <paramref name="shadowTaps"/> samples of the shadow map per pixel: 0 for none, 1 for hard edges, 9 for soft ones.</summary>
+    public LitShader(int shadowTaps)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        ShadowTaps = shadowTaps;
+        Shader = Raylib.LoadShaderFromMemory(Header(shadowTaps) + VertexSource, Header(shadowTaps) + FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The 3D shader did not compile; the graphics driver needs OpenGL 3.3.");
         }
 
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-
-        // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        _baseColor = Raylib.GetShaderLocation(shader, "baseColor");
-        _emission = Raylib.GetShaderLocation(shader, "emission");
-        _toLight = Raylib.GetShaderLocation(shader, "toLight");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
-        _cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _shadowTaps = Raylib.GetShaderLocation(shader, "shadowTaps");
-        _lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        _toLight = Raylib.GetShaderLocation(Shader, "toLight");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
     }
 
-    /// <summary>The material the instanced draws use; it carries this shader.</summary>
-    public RayMaterial Material;
+    public Shader Shader { get; }
+
+    /// <summary>What both stages start with: the language version and the number of shadow samples.</summary>
+    public static string Header(int shadowTaps) => $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n";
+
+    public int ShadowTaps { get; }
+
+    /// <summary>World to clip space for this frame, in raylib's column form.</summary>
+    public void SetViewProjection(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _mvp, viewProjection);
 
     public void SetLight(Vector3 toLight, Vector3 color, float ambient)
     {
-        Raylib.SetShaderValue(Material.Shader, _toLight, toLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _ambient, ambient, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _toLight, toLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
     }
 
     /// <summary>The hemisphere's two colours and the fog: its colour and the distances where it starts and where it hides all.</summary>
     public void SetAtmosphere(Vector3 skyAmbient, Vector3 groundAmbient, Vector3 cameraPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Material.Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>
-    /// Shadows for this frame: 0 taps for none, 1 for hard edges, more for soft ones; the light's
-    /// world-to-clip matrix (raylib's column form) and the depth texture the shadow pass drew.
-    /// </summary>
-    public void SetShadows(int taps, Matrix4x4 lightViewProjection, uint depthTexture, int mapSize)
+    /// <summary>The light's world-to-clip matrix (raylib's column form) and the depth texture the shadow pass drew, for a shader that samples it.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, uint depthTexture, int mapSize)
     {
-        Raylib.SetShaderValue(Material.Shader, _shadowTaps, taps, ShaderUniformDataType.Int);
-        if (taps == 0)
+        if (ShadowTaps == 0)
         {
             return;
         }
 
-        Raylib.SetShaderValueMatrix(Material.Shader, _lightViewProjection, lightViewProjection);
-        Raylib.SetShaderValue(Material.Shader, _shadowTexel, 1f / mapSize, ShaderUniformDataType.Float);
-        Rlgl.EnableShader(Material.Shader.Id);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / mapSize, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(depthTexture);
         int slot = ShadowSlot;
@@ -177,12 +194,5 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    public void SetSurface(Color color, Color emission)
-    {
-        Raylib.SetShaderValue(Material.Shader, _baseColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Material.Shader, _emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-    }
-
-    /// <summary>Frees the shader and the material together (raylib unloads a material's own shader with it).</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,18 +1,27 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RayMaterial = Raylib_cs.Material;
 
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// Draws the 3D world. Batching: every visible mesh renderer is sorted into a batch by shape, colour and
-/// emission, and each batch is one instanced draw of its unit mesh, the instances' matrices uploaded
-/// together and lit in <see cref="LitShader"/>. A frame of two thousand boxes in a handful of colours
-/// costs a handful of draw calls. Opaque batches draw first; translucent ones after, farthest first,
-/// without writing depth. Before them the sky is painted, and with shadows on the opaque batches are
-/// drawn once more from the sun into the <see cref="ShadowMap"/> (flat planes are left out: the ground
-/// and the grids take shadows but cast none).
+/// Draws the 3D world. Every visible mesh renderer is sorted into a batch by shape, colour and
+/// emission; then the batches are written out, in drawing order, as world-space vertices
+/// (<see cref="FrameGeometry"/>): the picture's stream, opaque vertices first and translucent ones
+/// after, each one draw; and with shadows on the sun's stream of the opaque casters, one draw into the
+/// <see cref="ShadowMap"/> (flat planes are left out: the ground and the grids take shadows but cast
+/// none). Each stream keeps only the triangles that face its viewer. Before them the sky is painted.
+///
+/// The shadow map is drawn after the picture, for the next frame: a software driver starts shading
+/// the picture's pixels on its own threads as soon as drawing moves to the map, so the two overlap,
+/// where drawing the map first made the picture wait for it. Shadows are one frame behind the
+/// creatures that cast them, and a frame without a map from the last one (the first, or the one after
+/// shadows are switched on) shows none.
+///
+/// Drawing order does the rest of the work a software driver would spend on pixels: opaque batches go
+/// small things first and the ground last, so the ground's pixels hidden under the creatures fail the
+/// depth test before they are shaded, and without blending, which would read back every pixel they
+/// cover; translucent ones follow, farthest first, without writing depth.
 ///
 /// The engine's world is left-handed; the matrices of <see cref="ViewProjection"/> take it to the screen
 /// unmirrored, which turns raylib's counter-clockwise front faces clockwise, so the pass culls the
@@ -24,25 +33,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private static readonly Color NoCameraBackground = new(0.08f, 0.08f, 0.1f);
 
-    private readonly ShapeMeshes _meshes = new();
-    private readonly LitShader _shader = new();
+    private readonly Dictionary<int, LitShader> _shaders = [];
+    private readonly FrameGeometry _geometry = new();
+    private readonly FrameGeometry _sunView = new();
+    private FrameGeometry.Vertex[] _placed = new FrameGeometry.Vertex[256];
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly Stack<Batch> _spareBatches = [];
+    private readonly List<Batch> _casters = [];
+    private readonly List<Batch> _flat = [];
     private readonly List<Batch> _translucent = [];
     private ShadowMap? _shadowMap;
+    private Matrix4x4 _shadowMatrix = Matrix4x4.Identity;
+    private bool _shadowsDrawn;
     private DirectionalLight? _light;
     private Vector3 _cameraPosition;
 
-    /// <summary>Instanced draws of the last frame's picture.</summary>
+    /// <summary>Draws of the last frame's picture: one for the opaque vertices, one for the translucent.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Instanced draws of the last frame's shadow pass (none with shadows off).</summary>
+    /// <summary>Draws of the last frame's shadow pass (none with shadows off).</summary>
     public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Vertices the last frame's picture sent through the vertex stage.</summary>
+    public long Vertices { get; private set; }
+
+    /// <summary>Vertices of the last frame's shadow pass.</summary>
+    public long ShadowVertices { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Vertices = 0;
+        ShadowVertices = 0;
         var camera = Camera.MainOf(runtime);
         if (camera is null)
         {
@@ -57,38 +80,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraPosition = camera.Transform.Position;
         Gather(runtime);
         int taps = ShadowTaps(runtime.Display.Shadows);
-        var lightViewProjection = Matrix4x4.Identity;
+        int opaqueEnd = WriteGeometry(taps > 0);
+        DrawPicture(camera, screen, air, _shadowsDrawn && taps > 0 ? taps : 0, opaqueEnd);
+        _shadowsDrawn = false;
         if (taps > 0)
         {
             float reach = MathF.Max(10f, runtime.Display.ShadowDistance);
             var focus = ShadowMap.FocusOf(_cameraPosition, camera.Transform.Forward, reach * 0.5f);
-            lightViewProjection = ShadowMap.LightViewProjection(_light!.Transform.Forward, focus, reach * 0.6f);
-            DrawShadowCasters(lightViewProjection);
+            _shadowMatrix = ShadowMap.LightViewProjection(_light!.Transform.Forward, focus, reach * 0.6f);
+            DrawShadowCasters(_shadowMatrix);
+            _shadowsDrawn = true;
         }
-
-        float aspect = screen.X / MathF.Max(1f, screen.Y);
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(ViewProjection.ForRaylib(ViewProjection.ViewProjectionOf(camera, aspect)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
-        SetLight();
-        _shader.SetAtmosphere(air.SkyAmbient, air.GroundAmbient, _cameraPosition, air.Fog, Atmosphere.FogRange);
-        _shader.SetShadows(taps, ViewProjection.ForRaylib(lightViewProjection), _shadowMap?.DepthTexture ?? 0, ShadowMap.Size);
-        DrawBatches();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
     }
 
     public void Dispose()
     {
-        _shader.Dispose();
+        foreach (var shader in _shaders.Values)
+        {
+            shader.Dispose();
+        }
+
         _shadowMap?.Dispose();
-        _meshes.Dispose();
+        _geometry.Dispose();
+        _sunView.Dispose();
     }
 
     /// <summary>Samples of the shadow map per pixel for the setting: none, one for hard edges, a 3 by 3 block for soft ones.</summary>
@@ -99,22 +113,115 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ => 0,
     };
 
+    /// <summary>The picture's two draws, opaque then translucent, lit by the sun and shadowed by the map drawn at the end of the last frame.</summary>
+    private void DrawPicture(Camera camera, Vector2 screen, Atmosphere air, int taps, int opaqueEnd)
+    {
+        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        var shader = ShaderFor(taps);
+        shader.SetViewProjection(ViewProjection.ForRaylib(ViewProjection.ViewProjectionOf(camera, aspect)));
+        SetLight(shader);
+        shader.SetAtmosphere(air.SkyAmbient, air.GroundAmbient, _cameraPosition, air.Fog, Atmosphere.FogRange);
+        shader.SetShadows(ViewProjection.ForRaylib(_shadowMatrix), _shadowMap?.DepthTexture ?? 0, ShadowMap.Size);
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.DisableColorBlend();
+        DrawRange(0, opaqueEnd);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawRange(opaqueEnd, _geometry.Count - opaqueEnd);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
     private void DrawShadowCasters(Matrix4x4 lightViewProjection)
     {
         _shadowMap ??= new ShadowMap();
-        _shadowMap.Begin(lightViewProjection);
         Rlgl.SetCullFace(CullFront);
+        _shadowMap.Draw(_sunView, 0, _sunView.Count, lightViewProjection);
+        Rlgl.SetCullFace(CullBack);
+        ShadowDrawCalls = _sunView.Count > 0 ? 1 : 0;
+        ShadowVertices = _sunView.Count;
+    }
+
+    private void DrawRange(int first, int count)
+    {
+        if (count > 0)
+        {
+            _geometry.Draw(first, count);
+            DrawCalls++;
+            Vertices += count;
+        }
+    }
+
+    /// <summary>
+    /// Writes the batches out as the frame's vertices in drawing order: opaque casters, opaque flat
+    /// planes, then translucent batches, keeping the triangles that face the camera; with shadows on,
+    /// the casters' triangles that face the sun go into the sun's own stream. Returns where the
+    /// opaque vertices end.
+    /// </summary>
+    private int WriteGeometry(bool shadows)
+    {
+        _casters.Clear();
+        _flat.Clear();
+        _translucent.Clear();
         foreach (var batch in _batches.Values)
         {
-            if (batch.Key.Color.A >= 1f && batch.Key.Shape != MeshShape.Plane)
-            {
-                DrawInstances(batch, _shadowMap.Material);
-                ShadowDrawCalls++;
-            }
+            var list = batch.Key.Color.A < 1f ? _translucent : batch.Key.Shape == MeshShape.Plane ? _flat : _casters;
+            list.Add(batch);
         }
 
-        Rlgl.SetCullFace(CullBack);
-        _shadowMap.End();
+        _casters.Sort((a, b) => a.Largest.CompareTo(b.Largest));
+        _flat.Sort((a, b) => a.Largest.CompareTo(b.Largest));
+        foreach (var batch in _translucent)
+        {
+            batch.SortFarthestFirst();
+        }
+
+        _translucent.Sort((a, b) => b.Farthest.CompareTo(a.Farthest));
+        _geometry.Clear();
+        _sunView.Clear();
+        var sun = shadows ? FrameGeometry.Viewer.Along(_light!.Transform.Forward) : (FrameGeometry.Viewer?)null;
+        Write(_casters, sun);
+        Write(_flat, null);
+        int opaqueEnd = _geometry.Count;
+        Write(_translucent, null);
+        _geometry.Upload();
+        if (shadows)
+        {
+            _sunView.Upload();
+        }
+
+        return opaqueEnd;
+    }
+
+    private void Write(List<Batch> batches, FrameGeometry.Viewer? sun)
+    {
+        var eye = FrameGeometry.Viewer.At(_cameraPosition);
+        foreach (var batch in batches)
+        {
+            var shape = ShapeMeshes.Of(batch.Key.Shape);
+            if (_placed.Length < shape.Length)
+            {
+                _placed = new FrameGeometry.Vertex[shape.Length];
+            }
+
+            var placed = _placed.AsSpan(0, shape.Length);
+            uint color = FrameGeometry.Pack(batch.Key.Color);
+            uint emission = FrameGeometry.Pack(batch.Key.Emission with { A = 1f });
+            foreach (var toWorld in CollectionsMarshal.AsSpan(batch.Transforms))
+            {
+                FrameGeometry.Place(shape, toWorld, color, emission, placed);
+                _geometry.AddFacing(placed, eye);
+                if (sun is { } light)
+                {
+                    _sunView.AddFacing(placed, light);
+                }
+            }
+        }
     }
 
     private void Gather(Runtime runtime)
@@ -188,68 +295,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches.Add(key, batch);
         }
 
-        var placed = ShapeMeshes.Offset(renderer.Shape) * toWorld;
-        batch.Add(ViewProjection.ForRaylib(placed), Vector3.Distance(placed.Translation, _cameraPosition));
+        batch.Add(toWorld, Vector3.Distance(toWorld.Translation, _cameraPosition), Footprint(toWorld));
     }
 
-    private void SetLight()
+    /// <summary>How much ground an instance covers: its squared width times its squared depth, the order of size that matters.</summary>
+    private static float Footprint(Matrix4x4 toWorld)
+    {
+        float width = toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13;
+        float depth = toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33;
+        return width * depth;
+    }
+
+    /// <summary>The shader for a number of shadow samples, compiled the first time it is wanted.</summary>
+    private LitShader ShaderFor(int taps)
+    {
+        if (!_shaders.TryGetValue(taps, out var shader))
+        {
+            shader = new LitShader(taps);
+            _shaders.Add(taps, shader);
+        }
+
+        return shader;
+    }
+
+    private void SetLight(LitShader shader)
     {
         if (_light is null)
         {
-            _shader.SetLight(Vector3.UnitY, Vector3.One, 1f);
+            shader.SetLight(Vector3.UnitY, Vector3.One, 1f);
             return;
         }
 
         var color = _light.Color;
         var toLight = -Vector3.Normalize(_light.Transform.Forward);
-        _shader.SetLight(toLight, new Vector3(color.R, color.G, color.B) * _light.Intensity, Math.Clamp(_light.Ambient, 0f, 1f));
-    }
-
-    private void DrawBatches()
-    {
-        _translucent.Clear();
-        foreach (var batch in _batches.Values)
-        {
-            if (batch.Key.Color.A < 1f)
-            {
-                batch.SortFarthestFirst();
-                _translucent.Add(batch);
-            }
-            else
-            {
-                DrawBatch(batch);
-            }
-        }
-
-        _translucent.Sort((a, b) => b.Farthest.CompareTo(a.Farthest));
-        Rlgl.DisableDepthMask();
-        foreach (var batch in _translucent)
-        {
-            DrawBatch(batch);
-        }
-
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawBatch(Batch batch)
-    {
-        _shader.SetSurface(batch.Key.Color, batch.Key.Emission);
-        DrawInstances(batch, _shader.Material);
-        DrawCalls++;
-    }
-
-    private void DrawInstances(Batch batch, RayMaterial material)
-    {
-        var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
-        fixed (Matrix4x4* first = transforms)
-        {
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], material, first, transforms.Length);
-        }
+        shader.SetLight(toLight, new Vector3(color.R, color.G, color.B) * _light.Intensity, Math.Clamp(_light.Ambient, 0f, 1f));
     }
 
     private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission);
 
-    /// <summary>The instances of one batch: raylib-ready matrices and their distances from the camera.</summary>
+    /// <summary>The instances of one batch: their world matrices (row-vector form) and their distances from the camera.</summary>
     private sealed class Batch
     {
         private readonly List<float> _distances = [];
@@ -262,11 +346,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public float Farthest { get; private set; }
 
-        public void Add(Matrix4x4 transform, float distance)
+        /// <summary>The footprint of the batch's largest instance.</summary>
+        public float Largest { get; private set; }
+
+        public void Add(Matrix4x4 transform, float distance, float footprint)
         {
             Transforms.Add(transform);
             _distances.Add(distance);
             Farthest = MathF.Max(Farthest, distance);
+            Largest = MathF.Max(Largest, footprint);
         }
 
         public void Clear()
@@ -274,6 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Transforms.Clear();
             _distances.Clear();
             Farthest = 0f;
+            Largest = 0f;
         }
 
         /// <summary>Orders the instances back to front, so that translucent ones blend over what lies behind them.</summary>

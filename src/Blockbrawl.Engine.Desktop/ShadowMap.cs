@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RayMaterial = Raylib_cs.Material;
 
 namespace Blockbrawl.Engine.Desktop;
 
@@ -13,7 +12,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Depth packed into the four bytes of a colour, which every driver can draw into and read back.</summary>
     private const string DepthFragmentSource = """
@@ -27,22 +26,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         """;
 
     private readonly RenderTexture2D _target;
-
-    /// <summary>The material of the depth pass; instanced like the lit pass.</summary>
-    public RayMaterial Material;
+    private readonly Shader _shader;
+    private readonly int _mvp;
 
     public ShadowMap()
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, DepthFragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Header(0) + LitShader.VertexSource, DepthFragmentSource);
+        if (!Raylib.IsShaderValid(_shader))
         {
             throw new InvalidOperationException("The shadow shader did not compile; the graphics driver needs OpenGL 3.3.");
         }
 
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
         _target = DepthTarget();
     }
 
@@ -87,23 +82,22 @@ internal sealed unsafe class ShadowMap : IDisposable
         return offset.Length() > reach ? below + Vector3.Normalize(offset) * reach : hit;
     }
 
-    /// <summary>Starts drawing depth into the map from the sun; the caller draws the casters, then calls <see cref="End"/>.</summary>
-    public void Begin(Matrix4x4 lightViewProjection)
+    /// <summary>Draws the depth of vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of the frame into the map, seen from the sun.</summary>
+    public void Draw(FrameGeometry geometry, int first, int count, Matrix4x4 lightViewProjection)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
         // The four bytes are the depth itself: blending them with what lies beneath would mix two depths.
         Rlgl.DisableColorBlend();
-        Rlgl.SetMatrixProjection(ViewProjection.ForRaylib(lightViewProjection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-    }
-
-    public void End()
-    {
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+        Raylib.SetShaderValueMatrix(_shader, _mvp, ViewProjection.ForRaylib(lightViewProjection));
+        geometry.Draw(first, count);
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
     }
@@ -111,7 +105,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadMaterial(Material);
+        Raylib.UnloadShader(_shader);
     }
 
     private static RenderTexture2D DepthTarget()

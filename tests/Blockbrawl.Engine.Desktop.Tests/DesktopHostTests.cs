@@ -30,15 +30,17 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(redRight > 5000 && redRight > 10 * redLeft, $"red army: {redRight} pixels right, {redLeft} left");
     }
 
+    /// <summary>A box shows the camera at most three of its six faces; the faces turned away are never sent to the driver.</summary>
     [Fact]
-    public void Two_thousand_boxes_in_two_colours_take_one_draw_each_plus_the_ground()
+    public void Two_thousand_boxes_in_two_colours_and_the_ground_take_one_draw_of_the_faces_the_camera_sees()
     {
         TestDisplay.Require();
         var host = new DesktopHost(TestDisplay.Options(_directory) with { FrameLimit = 3 });
 
         host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 1000));
 
-        Assert.Equal(3, host.SceneDrawCalls);
+        Assert.Equal(1, host.SceneDrawCalls);
+        Assert.InRange(host.SceneVertices, 2000 * 6, 2000 * 18 + 6);
     }
 
     [Theory]

@@ -9,8 +9,9 @@ namespace Blockbrawl.Game.Presentation;
 /// pool has a floor, tumbles by its spin and shrinks away over its lifetime. The blocks are made once,
 /// as children of the pool's object, and an effect takes the oldest one, so a busy battle neither
 /// makes nor drops objects, and every block of a pool shares one shape, colour and glow, which the
-/// renderer draws as one batch. A cosmetic effect: with effects off the pool is never filled and
-/// nothing is thrown.
+/// renderer draws as one batch. A resting block is hidden rather than switched off, since switching
+/// an object on or off walks its components and costs more than the block's whole flight. A cosmetic
+/// effect: with effects off the pool is never filled and nothing is thrown.
 /// </summary>
 public sealed class BlockParticles : Component
 {
@@ -54,9 +55,8 @@ public sealed class BlockParticles : Component
         for (int i = 0; i < capacity; i++)
         {
             var block = Object.CreateChild("Block");
-            block.AddComponent(new MeshRenderer { Shape = shape, Material = material });
-            block.SetActive(false);
-            _pool[i] = new Particle { Block = block.Transform };
+            var renderer = block.AddComponent(new MeshRenderer { Shape = shape, Material = material, Visible = false });
+            _pool[i] = new Particle { Block = block.Transform, Look = renderer };
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class BlockParticles : Component
         particle.Lifetime = lifetime;
         particle.Block.Position = position;
         particle.Block.LocalScale = proportions * size;
-        particle.Block.Object.SetActive(true);
+        particle.Look.Visible = true;
     }
 
     public override void LateTick()
@@ -107,7 +107,7 @@ public sealed class BlockParticles : Component
         particle.Age += dt;
         if (particle.Age >= particle.Lifetime)
         {
-            particle.Block.Object.SetActive(false);
+            particle.Look.Visible = false;
             Flying--;
             return;
         }
@@ -135,6 +135,7 @@ public sealed class BlockParticles : Component
     private struct Particle
     {
         public Transform Block;
+        public MeshRenderer Look;
         public Vector3 Velocity;
         public Vector3 Spin;
         public float Size;

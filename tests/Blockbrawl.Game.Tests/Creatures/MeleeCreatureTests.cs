@@ -165,7 +165,7 @@ public class MeleeCreatureTests
             5));
         var burst = BattleEffects.Current!.Pools.Where(p => p.Name is "Dust" or "Stone" or "Embers").ToList();
         fight.Step(5);
-        var blocks = burst.SelectMany(p => Enumerable.Range(0, p.Transform.ChildCount).Select(i => p.Transform.GetChild(i)).Where(b => b.Object.ActiveSelf)).ToList();
+        var blocks = burst.SelectMany(p => Enumerable.Range(0, p.Transform.ChildCount).Select(i => p.Transform.GetChild(i)).Where(b => b.Object.GetComponent<MeshRenderer>()!.Visible)).ToList();
         Assert.True(blocks.Count >= 5, "the death effect is made of blocks");
         Assert.All(blocks, b => Assert.InRange(Vector3.Distance(b.Position, stood), 0f, 4f));
         fight.Until(fight.Now + 1.5);

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Blockbrawl.Engine.Desktop;
+
+/// <summary>
+/// Where each frame's time goes, for the frame-time report: the game's own frame (the .NET side), the
+/// 3D drawing and the interface's (the renderer's .NET work plus the driver's vertex work, which a
+/// software driver does on this thread as the calls come, and its wait for the shadow map), and
+/// presenting (the driver finishing the picture: a software driver shades most pixels then, on its
+/// own threads), with what the 3D passes drew. Each figure is the median over the run, so one slow
+/// frame does not colour it.
+/// </summary>
+internal sealed class FrameProfile
+{
+    private readonly List<double> _game = [];
+    private readonly List<double> _scene = [];
+    private readonly List<double> _interface = [];
+    private readonly List<double> _presenting = [];
+    private readonly List<double> _drawCalls = [];
+    private readonly List<double> _vertices = [];
+    private readonly List<double> _shadowDrawCalls = [];
+    private readonly List<double> _shadowVertices = [];
+    private long _mark;
+
+    /// <summary>Starts timing a phase of the frame; <see cref="Lap"/> ends it.</summary>
+    public void Start() => _mark = Stopwatch.GetTimestamp();
+
+    /// <summary>The milliseconds since <see cref="Start"/> or the last lap; starts the next phase.</summary>
+    public double Lap()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double milliseconds = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+        return milliseconds;
+    }
+
+    public void Add(Phases phases, SceneRenderer renderer)
+    {
+        _game.Add(phases.Game);
+        _scene.Add(phases.Scene);
+        _interface.Add(phases.Interface);
+        _presenting.Add(phases.Presenting);
+        _drawCalls.Add(renderer.DrawCalls);
+        _vertices.Add(renderer.Vertices);
+        _shadowDrawCalls.Add(renderer.ShadowDrawCalls);
+        _shadowVertices.Add(renderer.ShadowVertices);
+    }
+
+    /// <summary>The report's line, or nothing when no frame was profiled.</summary>
+    public string? Report() => _game.Count == 0 ? null : string.Create(
+        CultureInfo.InvariantCulture,
+        $"Per frame (median): game {Median(_game):0.00} ms, 3D drawing {Median(_scene):0.00} ms, interface {Median(_interface):0.00} ms, presenting {Median(_presenting):0.00} ms; "
+        + $"{Median(_drawCalls):0} draw calls of {Median(_vertices):0} vertices, shadow pass {Median(_shadowDrawCalls):0} draw calls of {Median(_shadowVertices):0} vertices.");
+
+    /// <summary>One frame's phases, in milliseconds.</summary>
+    public readonly record struct Phases(double Game, double Scene, double Interface, double Presenting);
+
+    private static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Blockbrawl.Engine.Desktop;
+
+/// <summary>
+/// What draws the window's pictures. A software renderer (Mesa's llvmpipe, softpipe or swrast, as
+/// under a virtual display with no graphics card) shades every pixel on the processor, where 4x
+/// multisampling costs more than half of an idle frame; a graphics card does it for next to nothing.
+/// </summary>
+internal static unsafe class GraphicsDriver
+{
+    private const uint GlRenderer = 0x1F01;
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software"];
+
+    /// <summary>The renderer's name as OpenGL gives it for the current window, or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        foreach (var library in (ReadOnlySpan<string>)["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            {
+                var name = ((delegate* unmanaged<uint, nint>)export)(GlRenderer);
+                return name == 0 ? null : Marshal.PtrToStringUTF8(name);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the named renderer works on the processor; an unknown one is taken for a graphics card.</summary>
+    public static bool IsSoftware(string? rendererName) =>
+        rendererName is not null && SoftwareNames.Any(word => rendererName.Contains(word, StringComparison.OrdinalIgnoreCase));
+}
