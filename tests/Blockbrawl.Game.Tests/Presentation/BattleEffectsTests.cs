@@ -89,6 +89,36 @@ public class BattleEffectsTests
         Assert.All(pools, p => Assert.Equal(0, p.Flying));
     }
 
+    /// <summary>
+    /// A shot drops a trail block every spacing it travels, from where it was a frame ago up to where it
+    /// is; over a long slow frame it spreads its most blocks over the way instead of leaving a gap, and
+    /// carries what is left, less than a spacing, to the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, new float[0])]
+    [InlineData(1.0f, new[] { 0.45f, 0.9f })]
+    [InlineData(10f, new[] { 1.65f, 3.3f, 4.95f, 6.6f, 8.25f, 9.9f })]
+    public void AShotLeavesItsTrailEvenlyAlongTheWayItWent(float moved, float[] dropsAt)
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        ShotTrail shot = null!;
+        host.Runtime.Scenes.Registry.Register("Trail", scene =>
+        {
+            BattleEffects.Build(scene);
+            var ball = scene.CreateObject("Shot");
+            ball.AddComponent(new PhysicsBody { UseGravity = false });
+            shot = ball.AddComponent(new ShotTrail { look = TrailLook.Arrow, spacing = 0.45f });
+        });
+        host.Runtime.Scenes.LoadScene("Trail");
+        host.Step(2);
+        shot.Transform.Position += new Vector3(0, 0, moved);
+        host.Step();
+        var trail = Pool("Arrow Trail");
+        var dropped = Enumerable.Range(0, trail.Transform.ChildCount).Select(i => trail.Transform.GetChild(i))
+            .Where(b => b.Object.GetComponent<MeshRenderer>()!.Visible).Select(b => b.Position.Z).ToArray();
+        Assert.Equal(dropsAt, dropped, (a, b) => MathF.Abs(a - b) < 1e-3f);
+    }
+
     /// <summary>A hit tints every body part of the creature, whichever child it hangs from, and nothing else; the flash then gives each part its own colour back.</summary>
     [Theory]
     [MemberData(nameof(Kinds))]
