@@ -19,23 +19,28 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> _lateTickers = [];
     private readonly List<SceneObject> _objectsToDestroy = [];
     private readonly List<Component> _componentsToDestroy = [];
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<SceneObject>> _spareObjectLists = new();
+    private List<Component> _startingSpare = [];
+    private List<Component> _waitingSpare = [];
     private bool _tickListsHaveDead;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
     {
-        var components = new List<Component>();
+        var components = RentComponents();
         foreach (var obj in root.SelfAndDescendants())
         {
             components.AddRange(obj.Components);
         }
 
         Awaken(components);
+        Return(components);
     }
 
     public void Awaken(IReadOnlyList<Component> components)
     {
-        var fresh = new List<Component>(components.Count);
+        var fresh = RentComponents();
         foreach (var component in components)
         {
             if (!component.IsCreated && !component.IsDestroyed)
@@ -58,6 +63,8 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             RefreshEnabled(component);
         }
+
+        Return(fresh);
     }
 
     public void RefreshActivation(SceneObject obj)
@@ -124,9 +131,11 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
+        // Three lists take turns, so that a frame allocates none: those waiting, those that still wait,
+        // and those that come to life during the start hooks.
         var waiting = _unstarted;
-        _unstarted = [];
-        var stillWaiting = new List<Component>();
+        _unstarted = _startingSpare;
+        var stillWaiting = _waitingSpare;
         foreach (var component in waiting)
         {
             if (component.IsDestroyed)
@@ -146,6 +155,10 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         stillWaiting.AddRange(_unstarted);
+        _unstarted.Clear();
+        _startingSpare = _unstarted;
+        waiting.Clear();
+        _waitingSpare = waiting;
         _unstarted = stillWaiting;
     }
 
@@ -211,7 +224,8 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
-        var tree = obj.SelfAndDescendants().ToList();
+        var tree = _spareObjectLists.TryPop(out var spare) ? spare : [];
+        tree.AddRange(obj.SelfAndDescendants());
         foreach (var member in tree)
         {
             member.IsMarkedForDestruction = true;
@@ -225,13 +239,19 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
+        var components = RentComponents();
         foreach (var member in tree)
         {
-            foreach (var component in member.Components.ToArray())
+            components.AddRange(member.Components);
+            foreach (var component in components)
             {
                 DestroyComponent(component);
             }
+
+            components.Clear();
         }
+
+        Return(components);
 
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.DetachFromParentList();
@@ -240,6 +260,21 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             member.MarkDestroyed();
         }
+
+        tree.Clear();
+        _spareObjectLists.Push(tree);
+    }
+
+    /// <summary>
+    /// A list to gather components in for one pass. Passes nest (a creation hook clones, a destroy hook
+    /// destroys), so each takes a list of its own from a stack of spare ones and gives it back after.
+    /// </summary>
+    private List<Component> RentComponents() => _spareComponentLists.TryPop(out var list) ? list : [];
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
     }
 
     private void DestroyComponent(Component component)
