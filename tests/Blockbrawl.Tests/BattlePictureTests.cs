@@ -109,7 +109,7 @@ public sealed class BattlePictureTests : IDisposable
     /// Draws every number from 0 to <paramref name="most"/> as the scoreboard draws a count (same
     /// font, size and colour, on a canvas of the same reference size) and cuts out each one's letters.
     /// </summary>
-    private List<bool[,]> DrawNumbers(int most)
+    private List<LetterMask> DrawNumbers(int most)
     {
         var shot = Path.Combine(_directory, "numbers.png");
         var rects = new TextRects();
@@ -130,63 +130,19 @@ public sealed class BattlePictureTests : IDisposable
             runtime.Scenes.LoadScene("Numbers");
         });
         var png = PngPixels.Load(shot);
-        return [.. rects.Rects.Select(rect => Letters(png, rect))];
+        return [.. rects.Rects.Select(rect => LetterMask.Of(png, rect, IsPale))];
     }
 
     /// <summary>The number whose drawing the letters in <paramref name="rect"/> match best.</summary>
-    private static int Read(PngPixels png, Rect rect, List<bool[,]> candidates)
+    private static int Read(PngPixels png, Rect rect, List<LetterMask> candidates)
     {
-        var letters = Letters(png, rect);
-        var misses = candidates.Select(candidate => Mismatch(letters, candidate)).ToList();
+        var letters = LetterMask.Of(png, rect, IsPale);
+        var misses = candidates.Select(letters.Mismatch).ToList();
         return misses.IndexOf(misses.Min());
     }
 
-    /// <summary>The pale letter pixels in a rectangle, cropped to the letters themselves.</summary>
-    private static bool[,] Letters(PngPixels png, Rect rect)
-    {
-        int left = Math.Max(0, (int)rect.X), top = Math.Max(0, (int)rect.Y);
-        int right = Math.Min(png.Width, (int)(rect.X + rect.Width)), bottom = Math.Min(png.Height, (int)(rect.Y + rect.Height));
-        var pale = new List<(int X, int Y)>();
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                var p = png.At(x, y);
-                if (Math.Min(p.R, Math.Min(p.G, p.B)) > 150)
-                {
-                    pale.Add((x, y));
-                }
-            }
-        }
-
-        Assert.True(pale.Count > 20, $"no letters in {rect}");
-        int minX = pale.Min(p => p.X), minY = pale.Min(p => p.Y);
-        var mask = new bool[pale.Max(p => p.X) - minX + 1, pale.Max(p => p.Y) - minY + 1];
-        foreach (var (x, y) in pale)
-        {
-            mask[x - minX, y - minY] = true;
-        }
-
-        return mask;
-    }
-
-    /// <summary>Pixels where two letter masks, laid over each other by their top left corners, differ.</summary>
-    private static int Mismatch(bool[,] a, bool[,] b)
-    {
-        int width = Math.Max(a.GetLength(0), b.GetLength(0)), height = Math.Max(a.GetLength(1), b.GetLength(1));
-        int differ = 0;
-        for (int x = 0; x < width; x++)
-        {
-            for (int y = 0; y < height; y++)
-            {
-                bool inA = x < a.GetLength(0) && y < a.GetLength(1) && a[x, y];
-                bool inB = x < b.GetLength(0) && y < b.GetLength(1) && b[x, y];
-                differ += inA != inB ? 1 : 0;
-            }
-        }
-
-        return differ;
-    }
+    /// <summary>The scoreboard's letters are near white on a badge of strong colour.</summary>
+    private static bool IsPale(Raylib_cs.Color p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 150;
 
     /// <summary>The creature's blocks on screen, with room for the blocks' own size.</summary>
     private static Rect ScreenBox(BattleProbe probe, Vector2 screen)
