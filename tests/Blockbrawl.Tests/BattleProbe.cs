@@ -38,6 +38,9 @@ internal sealed class BattleProbe : Component
 
     public float SubjectRingRadius { get; private set; }
 
+    /// <summary>Where every living creature stands.</summary>
+    public List<Vector3> LivingPositions { get; } = [];
+
     public override void Tick()
     {
         if (CloseUpOf is null || GetOrbit() is not { } orbit)
@@ -65,6 +68,9 @@ internal sealed class BattleProbe : Component
         SunForward = Find.First<DirectionalLight>()!.Transform.Forward;
         BlueLiving = Living(TeamSide.Blue);
         RedLiving = Living(TeamSide.Red);
+        LivingPositions.Clear();
+        LivingPositions.AddRange(Find.AllWithTag(TeamSide.Blue.Value).Concat(Find.AllWithTag(TeamSide.Red.Value))
+            .Where(c => c.GetComponent<AIHealth>() is { health: > 0 }).Select(c => c.Transform.Position));
         var hud = Find.First<BattleHud>();
         if (hud is not null)
         {
