@@ -7,7 +7,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// Plays clips through raylib's audio device. Each clip becomes one sound the first time it plays, with
 /// a few aliases sharing its samples so that the same clip can overlap itself (many shots at once).
 /// The loop is streamed: an audio stream of two buffers, each refilled from the loop as the device
-/// finishes it, so a loop of any length costs two small buffers and joins its end to its start.
+/// finishes it, so a loop of any length costs two small buffers and joins its end to its start; the
+/// next loop takes over in the same stream, fading in as the last fades out.
 /// It stays silent until <see cref="Open"/>, and for good without an audio device (a machine with no
 /// sound card, a virtual display); a loop asked for before the device opens starts when it does.
 /// </summary>
@@ -62,10 +63,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>A loop at the stream's sample rate takes over in the stream, fading; one at another rate needs a stream of its own.</summary>
     public void PlayLoop(AudioClip clip)
     {
         if (ReferenceEquals(clip, _loop?.Clip))
         {
+            return;
+        }
+
+        if (_loop is not null && _loop.Clip.SampleRate == clip.SampleRate)
+        {
+            _loop.SwitchTo(clip);
             return;
         }
 

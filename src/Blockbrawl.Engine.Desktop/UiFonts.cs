@@ -16,8 +16,11 @@ internal sealed unsafe class UiFonts : IDisposable
     private const string ResourceName = "Fonts/Inter.ttf";
     private static readonly int[] Sizes = [18, 36, 72, 144];
 
-    /// <summary>Printable ASCII and Latin-1, which covers every text the game writes and the player's names.</summary>
-    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+    /// <summary>
+    /// Printable ASCII and Latin-1 for the player's names and most texts, the general punctuation the
+    /// texts use (dashes, curly quotes, the ellipsis, single angle quotes as page arrows) and the arrows.
+    /// </summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), .. Enumerable.Range(0x2010, 0x2B), .. Enumerable.Range(0x2190, 4)];
 
     private readonly List<(int Size, Font Font)> _fonts = [];
 

@@ -41,6 +41,7 @@ public class RewardedVideoServiceTests : IDisposable
         Assert.Equal("Reward in 5 s", ads.Playing!.countdown!.Content);
         _host.StepSeconds(2.05);
         Assert.Equal("Reward in 3 s", ads.Playing!.countdown!.Content);
+        Assert.InRange(ads.Playing.progress!.Fill, 0.39f, 0.43f);
         _host.StepSeconds(3);
         Assert.Null(ads.Playing);
         Assert.Equal(["loaded", "shown", "finished"], Calls(ads));

@@ -19,8 +19,9 @@ public interface IAudioBackend
     AudioClip? Loop { get; }
 
     /// <summary>
-    /// Loops <paramref name="clip"/> in place of the one before; asking for the clip that already loops
-    /// keeps it going where it is, so a scene change to the same music does not start it over.
+    /// Loops <paramref name="clip"/> in place of the one before, which fades out as the new one fades in;
+    /// asking for the clip that already loops keeps it going where it is, so a scene change to the same
+    /// music does not start it over.
     /// </summary>
     void PlayLoop(AudioClip clip);
 

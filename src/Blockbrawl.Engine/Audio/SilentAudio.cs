@@ -27,11 +27,18 @@ public sealed class SilentAudio : IAudioBackend
 
     public void Play(AudioClip clip, float volume, string source) => _played.Add((clip.Name, source));
 
+    /// <summary>Whether the loop before the last change can still be heard, fading out.</summary>
+    public bool LoopFading => _loop?.IsFading ?? false;
+
     public void PlayLoop(AudioClip clip)
     {
-        if (!ReferenceEquals(clip, _loop?.Clip))
+        if (_loop is null)
         {
             _loop = new LoopStream(clip);
+        }
+        else if (!ReferenceEquals(clip, _loop.Clip))
+        {
+            _loop.SwitchTo(clip);
         }
     }
 

@@ -19,23 +19,29 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> _lateTickers = [];
     private readonly List<SceneObject> _objectsToDestroy = [];
     private readonly List<Component> _componentsToDestroy = [];
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<SceneObject>> _spareObjectLists = new();
+    private List<Component> _startingSpare = [];
+    private List<Component> _waitingSpare = [];
     private bool _tickListsHaveDead;
+    private bool _mayStart;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
     {
-        var components = new List<Component>();
+        var components = RentComponents();
         foreach (var obj in root.SelfAndDescendants())
         {
             components.AddRange(obj.Components);
         }
 
         Awaken(components);
+        Return(components);
     }
 
     public void Awaken(IReadOnlyList<Component> components)
     {
-        var fresh = new List<Component>(components.Count);
+        var fresh = RentComponents();
         foreach (var component in components)
         {
             if (!component.IsCreated && !component.IsDestroyed)
@@ -58,6 +64,8 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             RefreshEnabled(component);
         }
+
+        Return(fresh);
     }
 
     public void RefreshActivation(SceneObject obj)
@@ -96,6 +104,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         bool shouldBeOn = component.IsActiveAndEnabled;
+        _mayStart |= shouldBeOn;
         if (shouldBeOn && !component.EnableNotified)
         {
             component.EnableNotified = true;
@@ -113,20 +122,29 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>Something may have become active or enabled, so a waiting component may be ready to start.</summary>
+    public void NoteActivation() => _mayStart = true;
+
     /// <summary>
     /// Starts every waiting component that is active and enabled; the others wait on, in order, ahead of
-    /// any that came to life during these start hooks (those start next frame).
+    /// any that came to life during these start hooks (those start next frame). Components of inactive
+    /// objects (a pool of effects) can wait for a whole battle, so the pass runs only in frames after
+    /// something came to life or was switched on.
     /// </summary>
     public void RunStarts()
     {
-        if (_unstarted.Count == 0)
+        if (_unstarted.Count == 0 || !_mayStart)
         {
             return;
         }
 
+        _mayStart = false;
+
+        // Three lists take turns, so that a frame allocates none: those waiting, those that still wait,
+        // and those that come to life during the start hooks.
         var waiting = _unstarted;
-        _unstarted = [];
-        var stillWaiting = new List<Component>();
+        _unstarted = _startingSpare;
+        var stillWaiting = _waitingSpare;
         foreach (var component in waiting)
         {
             if (component.IsDestroyed)
@@ -146,6 +164,10 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         stillWaiting.AddRange(_unstarted);
+        _unstarted.Clear();
+        _startingSpare = _unstarted;
+        waiting.Clear();
+        _waitingSpare = waiting;
         _unstarted = stillWaiting;
     }
 
@@ -211,7 +233,8 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
-        var tree = obj.SelfAndDescendants().ToList();
+        var tree = _spareObjectLists.TryPop(out var spare) ? spare : [];
+        tree.AddRange(obj.SelfAndDescendants());
         foreach (var member in tree)
         {
             member.IsMarkedForDestruction = true;
@@ -225,13 +248,19 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
+        var components = RentComponents();
         foreach (var member in tree)
         {
-            foreach (var component in member.Components.ToArray())
+            components.AddRange(member.Components);
+            foreach (var component in components)
             {
                 DestroyComponent(component);
             }
+
+            components.Clear();
         }
+
+        Return(components);
 
         obj.Scene?.RemoveRoot(obj);
         obj.Transform.DetachFromParentList();
@@ -240,6 +269,21 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             member.MarkDestroyed();
         }
+
+        tree.Clear();
+        _spareObjectLists.Push(tree);
+    }
+
+    /// <summary>
+    /// A list to gather components in for one pass. Passes nest (a creation hook clones, a destroy hook
+    /// destroys), so each takes a list of its own from a stack of spare ones and gives it back after.
+    /// </summary>
+    private List<Component> RentComponents() => _spareComponentLists.TryPop(out var list) ? list : [];
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
     }
 
     private void DestroyComponent(Component component)
@@ -311,6 +355,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         _unstarted.Add(component);
+        _mayStart = true;
         if (hooks.Tick)
         {
             _tickers.Add(component);

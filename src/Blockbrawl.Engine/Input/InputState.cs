@@ -61,6 +61,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         var position = Next.PointerPosition;
+        Pointer.IsPresent = Next.HasPointer;
         Pointer.Delta = position - Pointer.Position;
         Pointer.Position = position;
         Scroll = Next.Scroll;
@@ -109,11 +110,25 @@ public sealed class InputState
     /// <summary>The raw state a host reports: what is held now, where the pointer is.</summary>
     public sealed class Snapshot
     {
+        private Vector2 _pointerPosition;
+
         public HashSet<Key> KeysHeld { get; } = [];
 
         public HashSet<PointerButton> ButtonsHeld { get; } = [];
 
-        public Vector2 PointerPosition { get; set; }
+        /// <summary>Where the pointer is. A host that never tells has no pointer (a headless run without scripted input).</summary>
+        public Vector2 PointerPosition
+        {
+            get => _pointerPosition;
+            set
+            {
+                _pointerPosition = value;
+                HasPointer = true;
+            }
+        }
+
+        /// <summary>True once the host has told where the pointer is.</summary>
+        public bool HasPointer { get; private set; }
 
         /// <summary>Wheel movement since the last frame; the frame consumes it.</summary>
         public float Scroll { get; set; }

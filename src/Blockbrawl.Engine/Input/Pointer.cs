@@ -10,6 +10,9 @@ public sealed class Pointer(int id)
 {
     public int Id { get; } = id;
 
+    /// <summary>False until the host tells where the pointer is; a pointer that is not there is over no widget.</summary>
+    public bool IsPresent { get; internal set; }
+
     /// <summary>Screen pixels, origin at the top left.</summary>
     public Vector2 Position { get; internal set; }
 

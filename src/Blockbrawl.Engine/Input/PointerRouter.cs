@@ -58,7 +58,7 @@ public sealed class PointerRouter
     internal void Route()
     {
         var pointer = _runtime.Input.Pointer;
-        pointer.OverWidget = _canvases.Count == 0 ? null : UiLayout.WidgetAt(pointer.Position, _runtime.ScreenSize);
+        pointer.OverWidget = !pointer.IsPresent || _canvases.Count == 0 ? null : UiLayout.WidgetAt(pointer.Position, _runtime.ScreenSize);
         UpdateHover(pointer);
         if (pointer.WasPressed)
         {

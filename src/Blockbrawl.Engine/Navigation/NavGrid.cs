@@ -26,6 +26,7 @@ public sealed class NavGrid
     private readonly int[] _closedIn;
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
+    private int[]? _blockedBefore;
     private int _search;
 
     /// <summary>A grid of <paramref name="width"/> by <paramref name="depth"/> cells whose lowest corner is at <paramref name="origin"/> (x, z); every cell starts blocked.</summary>
@@ -64,7 +65,11 @@ public sealed class NavGrid
         return IsWalkable(x, z);
     }
 
-    public void SetWalkable(int x, int z, bool walkable) => _walkable[z * Width + x] = walkable;
+    public void SetWalkable(int x, int z, bool walkable)
+    {
+        _walkable[z * Width + x] = walkable;
+        _blockedBefore = null;
+    }
 
     /// <summary>The cell a point lies in (possibly outside the grid).</summary>
     public (int X, int Z) CellOf(Vector3 point) =>
@@ -92,6 +97,14 @@ public sealed class NavGrid
             return false;
         }
 
+        // The walk below visits cells between the two ends, straying at most one cell past an end
+        // through rounding and looking one further beside a corner; where all of those are walkable
+        // (open ground, as most of a battlefield is) it can only answer yes.
+        if (IsOpen(Math.Min(x, endX) - 2, Math.Min(z, endZ) - 2, Math.Max(x, endX) + 2, Math.Max(z, endZ) + 2))
+        {
+            return true;
+        }
+
         float dx = bx - ax;
         float dz = bz - az;
         int stepX = Math.Sign(dx);
@@ -100,8 +113,10 @@ public sealed class NavGrid
         float deltaZ = stepZ == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dz);
         float nextX = stepX > 0 ? (x + 1 - ax) * deltaX : stepX < 0 ? (ax - x) * deltaX : float.PositiveInfinity;
         float nextZ = stepZ > 0 ? (z + 1 - az) * deltaZ : stepZ < 0 ? (az - z) * deltaZ : float.PositiveInfinity;
+        // The walk ends at the end cell, or where the segment ends: one that ends on a cell corner never
+        // enters the end cell diagonally, and walking on would judge ground beyond the end.
         int steps = Math.Abs(endX - x) + Math.Abs(endZ - z);
-        for (int i = 0; i < steps && (x != endX || z != endZ); i++)
+        for (int i = 0; i < steps && (x != endX || z != endZ) && MathF.Min(nextX, nextZ) < 1f; i++)
         {
             if (MathF.Abs(nextX - nextZ) < 1e-6f)
             {
@@ -133,6 +148,40 @@ public sealed class NavGrid
         }
 
         return true;
+    }
+
+    /// <summary>Whether every cell of the rectangle (corners included) lies on the grid and is walkable.</summary>
+    private bool IsOpen(int x0, int z0, int x1, int z1)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth)
+        {
+            return false;
+        }
+
+        var blocked = _blockedBefore ??= CountBlocked();
+        int stride = Width + 1;
+        return blocked[(z1 + 1) * stride + x1 + 1] - blocked[z0 * stride + x1 + 1] - blocked[(z1 + 1) * stride + x0] + blocked[z0 * stride + x0] == 0;
+    }
+
+    /// <summary>
+    /// For each grid corner (x, z), how many blocked cells lie below and left of it, so that a
+    /// rectangle's blocked cells are counted from its four corners.
+    /// </summary>
+    private int[] CountBlocked()
+    {
+        int stride = Width + 1;
+        var counts = new int[stride * (Depth + 1)];
+        for (int z = 0; z < Depth; z++)
+        {
+            int row = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                row += _walkable[z * Width + x] ? 0 : 1;
+                counts[(z + 1) * stride + x + 1] = counts[z * stride + x + 1] + row;
+            }
+        }
+
+        return counts;
     }
 
     /// <summary>The walkable point nearest to <paramref name="point"/> (the point itself when it is walkable); false when no cell is walkable.</summary>

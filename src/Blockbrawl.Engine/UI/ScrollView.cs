@@ -9,6 +9,8 @@ namespace Blockbrawl.Engine;
 /// held so that it always covers the view; content smaller than the view stays at the top left. The
 /// view clips what it shows and what takes the pointer to its own rectangle. A drag begins once the
 /// pointer moves past the router's threshold, which takes the click away from a button in the content.
+/// A view with a <see cref="PageSize"/> turns pages: a drag or wheel step that ends between pages
+/// glides on to a whole page, so the list never rests half on one page and half on the next.
 /// </summary>
 public sealed class ScrollView : Widget
 {
@@ -24,7 +26,17 @@ public sealed class ScrollView : Widget
     /// <summary>The view's own background (clear by default: only the content shows).</summary>
     public Color Color = Color.Clear;
 
+    /// <summary>The size of a page in reference units on each axis that pages; 0 leaves an axis free.</summary>
+    public Vector2 PageSize;
+
+    /// <summary>How fast the content glides to its page, as an exponential rate a second (unscaled time).</summary>
+    public float GlideRate = 14f;
+
+    /// <summary>The share of a page a drag must travel to turn to the next page rather than fall back.</summary>
+    public const float TurnShare = 0.15f;
+
     private Vector2 _dragStartPosition;
+    private Vector2? _glideTarget;
 
     /// <summary>Raised when a drag of the view begins.</summary>
     public event Action<PointerEvent>? DragBegan;
@@ -49,8 +61,27 @@ public sealed class ScrollView : Widget
         }
     }
 
+    /// <summary>The page now shown on each paging axis (0 on a free axis).</summary>
+    public Vector2 Page => PageAt(ContentPosition);
+
+    /// <summary>The page the view rests on once its glide ends (the page shown when it is not gliding).</summary>
+    public Vector2 TargetPage => _glideTarget is { } target ? PageAt(target) : Page;
+
+    /// <summary>The number of pages on each paging axis (1 on a free axis).</summary>
+    public Vector2 PageCount => Content is null ? Vector2.One : PageAt(Clamped(new Vector2(float.NegativeInfinity))) + Vector2.One;
+
+    /// <summary>Glides to a page (counted from 0 at the top left) on the paging axes; a free axis stays where it is.</summary>
+    public void TurnTo(Vector2 page)
+    {
+        var current = ContentPosition;
+        _glideTarget = Clamped(new Vector2(
+            PageSize.X > 0 ? -page.X * PageSize.X : current.X,
+            PageSize.Y > 0 ? -page.Y * PageSize.Y : current.Y));
+    }
+
     public override void OnBeginDrag(PointerEvent e)
     {
+        _glideTarget = null;
         _dragStartPosition = ContentPosition;
         IsDragging = true;
         DragBegan?.Invoke(e);
@@ -65,16 +96,75 @@ public sealed class ScrollView : Widget
     public override void OnEndDrag(PointerEvent e)
     {
         IsDragging = false;
+        if (PageSize != Vector2.Zero)
+        {
+            var travelled = ContentPosition - _dragStartPosition;
+            var start = PageAt(_dragStartPosition);
+            TurnTo(new Vector2(Turned(start.X, travelled.X, PageSize.X), Turned(start.Y, travelled.Y, PageSize.Y)));
+        }
+
         DragEnded?.Invoke(e);
     }
 
     public override void OnScroll(PointerEvent e)
     {
+        if (PageSize != Vector2.Zero)
+        {
+            TurnTo(TargetPage - MathF.Sign(e.Scroll) * (Vertical ? Vector2.UnitY : Vector2.UnitX));
+            return;
+        }
+
         var step = e.Scroll * WheelStep;
         MoveTo(ContentPosition + (Vertical ? new Vector2(0, step) : new Vector2(step, 0)));
     }
 
-    public override void OnDisable() => IsDragging = false;
+    public override void Tick()
+    {
+        if (_glideTarget is not { } target || Content is null)
+        {
+            return;
+        }
+
+        var current = Content.Position;
+        float share = 1f - MathF.Exp(-GlideRate * Time.UnscaledDeltaTime);
+        var next = Vector2.Lerp(current, target, share);
+        if (Vector2.Distance(next, target) < 0.5f)
+        {
+            next = target;
+            _glideTarget = null;
+        }
+
+        Content.Position = next;
+    }
+
+    public override void OnDisable()
+    {
+        IsDragging = false;
+        if (_glideTarget is { } target && Content is not null)
+        {
+            Content.Position = target;
+            _glideTarget = null;
+        }
+    }
+
+    private Vector2 PageAt(Vector2 offset) => new(PageOf(offset.X, PageSize.X), PageOf(offset.Y, PageSize.Y));
+
+    /// <summary>The page a content offset shows, rounded to the nearest whole page.</summary>
+    private static float PageOf(float offset, float page) => page > 0 ? MathF.Round(-offset / page) : 0f;
+
+    /// <summary>The page a drag that travelled so far from a page lands on: the next one once past the turning share.</summary>
+    private static float Turned(float startPage, float travelled, float page)
+    {
+        if (page <= 0)
+        {
+            return 0f;
+        }
+
+        float pages = -travelled / page;
+        return pages > TurnShare ? startPage + MathF.Max(1f, MathF.Round(pages))
+            : pages < -TurnShare ? startPage + MathF.Min(-1f, MathF.Round(pages))
+            : startPage;
+    }
 
     /// <summary>Moves on the axes that are on only.</summary>
     private void MoveTo(Vector2 wanted)

@@ -19,14 +19,19 @@ public static class MenuLevelSelection
     private static readonly Vector2 ButtonSize = new(210, 170);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly string[] WorldNames = ["Meadow", "Volcano", "Frost"];
+    /// <summary>The top of the row over the list (caption and mode buttons), below the video button in the top right corner.</summary>
+    private const float HeaderTop = 226f;
+    private static readonly Vector2 ModeSwitchPosition = new(SectionWidth / 2f - 170f, HeaderTop);
 
     public static SceneObject Build(SceneObject canvas, MenuManager manager)
     {
         var levels = Layer(canvas, "Level UI", shown: true);
         manager.normalUI = LevelList(levels, "Normal UI", expert: false);
         manager.expertUI = LevelList(levels, "Expert UI", expert: true);
-        manager.expertButton = PushButton(levels, "Expert Mode", "Expert mode", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(360, 80), Warn, manager.TriggerExpertMode).Object;
-        manager.normalButton = PushButton(levels, "Normal Mode", "Normal mode", new Vector2(0.5f, 0f), new Vector2(-400, 170), new Vector2(360, 80), Calm, manager.TriggerNormalMode).Object;
+        // The mode buttons stand over the list's top corners, either side of its caption: expert mode on
+        // the right, and on the left the way back to normal mode, shown only in expert mode.
+        manager.expertButton = PushButton(levels, "Expert Mode", "Expert mode", new Vector2(0.5f, 0f), ModeSwitchPosition, new Vector2(340, 80), Warn, manager.TriggerExpertMode).Object;
+        manager.normalButton = PushButton(levels, "Normal Mode", "Normal mode", new Vector2(0.5f, 0f), ModeSwitchPosition * new Vector2(-1, 1), new Vector2(340, 80), Calm, manager.TriggerNormalMode).Object;
         Sandboxes(levels);
         var chest = PushButton(levels, "Chest", "Open a prize box!", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(420, 110), Gold,
             () => GameManager.Instance.UpdateGameState(GameState.MenuPrize));
@@ -34,22 +39,34 @@ public static class MenuLevelSelection
         return levels;
     }
 
-    /// <summary>One mode's list: a caption, and a view one world wide over the three world sections side by side.</summary>
+    /// <summary>
+    /// One mode's list: a caption, and a view one world wide over the three world sections side by side,
+    /// which turns a whole world at a time, by dragging, the wheel or the arrows on either side.
+    /// </summary>
     private static SceneObject LevelList(SceneObject parent, string name, bool expert)
     {
         var holder = parent.CreateChild(name);
-        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(400, 170), new Vector2(400, 80), 52, expert ? Warn : Ink);
-        var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, WheelStep = 140f });
+        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink);
+        var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, PageSize = new Vector2(SectionWidth, 0) });
         view.Place(Centre, new Vector2(0, 40), new Vector2(SectionWidth, ListHeight));
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
         content.AnchorMin = content.AnchorMax = content.Pivot = Vector2.Zero;
         content.Size = new Vector2(SectionWidth * Worlds, ListHeight);
         view.Content = content;
+        PageArrow(holder, view, "Previous World", "\u2039", -1);
+        PageArrow(holder, view, "Next World", "\u203A", 1);
         var snap = holder.AddComponent(new scrolltopos { MyScrollRect = view });
         var sections = Enumerable.Range(1, Worlds).Select(world => Section(content.Object, world, expert)).ToArray();
         (snap.world1, snap.world2, snap.world3) = (sections[0], sections[1], sections[2]);
         snap.someChild = sections[0];
         return holder;
+    }
+
+    private static void PageArrow(SceneObject holder, ScrollView view, string name, string caption, int step)
+    {
+        var arrow = PushButton(holder, name, caption, Centre, new Vector2(step * (SectionWidth / 2f + 75f), 40), new Vector2(110, 200), Calm);
+        arrow.Object.GetComponentInChildren<Text>()!.FontSize = 96;
+        arrow.Object.AddComponent(new PageTurner { View = view, Step = new Vector2(step, 0) });
     }
 
     private static int Worlds => GameProgressService.GameWorlds.Count;

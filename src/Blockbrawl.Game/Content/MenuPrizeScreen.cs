@@ -11,7 +11,8 @@ namespace Blockbrawl.Game.Content;
 /// <summary>
 /// The prize screen: a wooden box in front of the camera that floats while it waits, falls and bursts
 /// open when bought, and the drawn kind's icon, the upgrade's icon and the grant text beside it (a
-/// mystery block until the first box opens); on the other side, the six upgrades a box can hold.
+/// mystery block until the first box opens); on the other side, the six upgrades a box can hold, and
+/// under the price the creature kinds it can hold them for.
 /// </summary>
 public static class MenuPrizeScreen
 {
@@ -33,8 +34,9 @@ public static class MenuPrizeScreen
         var screen = Layer(canvas, "Prize UI");
         Label(screen, "Caption", "PRIZE BOX", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(800, 90), 72, Gold);
         Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1400, 50), 34);
+        Pool(screen);
         Upgrades(screen);
-        var reward = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 0), new Vector2(560, 380)).Object;
+        var reward = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 20), new Vector2(560, 380)).Object;
         screen.AddComponent(new PrizeManager
         {
             _unitIcon = Icon(reward, "Unit Icon", new Vector2(-120, -60)),
@@ -59,10 +61,19 @@ public static class MenuPrizeScreen
         return icon;
     }
 
+    /// <summary>The kinds a box can hold, in a row under the price: as many as the player's progress has reached.</summary>
+    private static void Pool(SceneObject screen)
+    {
+        var kinds = PrizeManager._world4Creatures;
+        var row = screen.CreateChild("Prize Pool");
+        var icons = kinds.Select(kind => Picture(row, kind.Type + " Icon", UnitIcons.PathOf(kind.Type), new Vector2(0.5f, 0f), new Vector2(0, 300), 56)).ToList();
+        row.AddComponent(new PrizePoolRow { icons = icons, spacing = 70 });
+    }
+
     /// <summary>The six upgrades a box can hold, each with its icon and name.</summary>
     private static void Upgrades(SceneObject screen)
     {
-        var card = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 0), new Vector2(560, 380)).Object;
+        var card = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 20), new Vector2(560, 380)).Object;
         Label(card, "Caption", "A BOX HOLDS ONE OF", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(500, 44), 30, Gold);
         UpgradeName[] upgrades = [UpgradeName.Health, UpgradeName.Damage, UpgradeName.FireDamage, UpgradeName.FireCrit, UpgradeName.FreezeCrit, UpgradeName.PoisonCrit];
         for (int i = 0; i < upgrades.Length; i++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Content.Worlds;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
@@ -22,6 +23,9 @@ public static class MenuTestsScene
 {
     public static readonly Vector3 CameraPosition = new(0, 6, -20);
     public static readonly Vector3 CameraTarget = new(0, 2, 0);
+
+    /// <summary>How far the meadow runs, far enough for the fog to take it before its edge shows.</summary>
+    private const float LandSize = 1600f;
 
     private static readonly CreatureType[] Strollers =
         [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
@@ -45,11 +49,17 @@ public static class MenuTestsScene
         MenuPopups.Build(scene, canvas, manager.levelUI);
     }
 
+    /// <summary>
+    /// The meadow behind the menu in the first world's look: its sky and fog, its ground running on to
+    /// the horizon, its trees, bushes and rocks, and the strollers on the grass in front of them.
+    /// </summary>
     private static void Backdrop(Scene scene)
     {
+        var look = BattleGround.ShippedLook(1);
+        var palette = look.Palette;
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Background = Color.FromHex("#9CC9EE") });
+        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(CameraTarget);
         camera.AddComponent<GraphicsQuality>();
@@ -58,8 +68,13 @@ public static class MenuTestsScene
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(50, -30, 0);
         var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(Color.FromHex("#6DAA4C")) });
-        ground.Transform.LocalScale = new Vector3(300, 1, 120);
+        ground.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
+        ground.Transform.LocalScale = new Vector3(LandSize, 1, LandSize);
+        foreach (var prop in look.Props)
+        {
+            WorldProps.Build(scene, prop, palette);
+        }
+
         for (int i = 0; i < Strollers.Length; i++)
         {
             Stroller(scene, Strollers[i], i);

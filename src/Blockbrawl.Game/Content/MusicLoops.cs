@@ -21,7 +21,7 @@ public static class MusicLoops
     private static readonly SoundRecipes Recipes = new(new Dictionary<string, Func<float[]>>
     {
         [Menu] = () => Compose(new Style(92f, [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]], Waveform.Sine, Waveform.Triangle, "x.x.x.xxx.x.x.x.", [0, 2, 4, 6], Drums: false)),
-        [Meadow] = () => Compose(new Style(108f, [[55, 59, 62], [57, 62, 66], [55, 59, 64], [55, 60, 64]], Waveform.Sine, Waveform.Triangle, "x.xxx.xxx.xxx.x.", [0, 1.5f, 2, 4, 5.5f, 6], Drums: false)),
+        [Meadow] = () => Compose(new Style(108f, [[55, 59, 62], [50, 54, 57], [52, 55, 59], [48, 52, 55]], Waveform.Sine, Waveform.Triangle, "x.xxx.xxx.xxx.x.", [0, 1.5f, 2, 4, 5.5f, 6], Drums: false)),
         [Volcanic] = () => Compose(new Style(84f, [[50, 53, 57], [50, 53, 58], [48, 52, 55], [49, 52, 57]], Waveform.Triangle, Waveform.Saw, "x...x..xx...x.x.", [0, 0.5f, 2, 2.5f, 4, 4.5f, 6, 6.5f], Drums: true)),
         [Frost] = () => Compose(new Style(72f, [[52, 55, 59], [48, 52, 55, 59], [55, 59, 62], [50, 54, 57]], Waveform.Sine, Waveform.Sine, "x..x..x.x..x..x.", [0, 4], Drums: false, Bells: true)),
     });

@@ -28,6 +28,20 @@ public class LoopTests
     }
 
     [Fact]
+    public void ASwitchFadesTheOldClipOutAsTheNewOneComesInFromItsStart()
+    {
+        var stream = new LoopStream(new AudioClip("loud", [.. Enumerable.Repeat(0.5f, 10)]));
+        stream.Skip(7);
+        stream.SwitchTo(Ramp, fadeSamples: 4);
+        var read = new short[6];
+        stream.Read(read);
+
+        float[] heard = [0.5f * 0.75f, 0.1f * 0.5f + 0.5f * 0.5f, 0.2f * 0.75f + 0.5f * 0.25f, 0.3f, 0.4f, 0.5f];
+        Assert.Equal(heard.Select(h => Math.Round(h, 3)), read.Select(s => Math.Round(s / (double)short.MaxValue, 3)));
+        Assert.Equal((6, false), (stream.Position, stream.IsFading));
+    }
+
+    [Fact]
     public void TheLoopKeepsPlayingRoundAndRoundFollowsTheMusicVolumeAndHoldsDuringThePause()
     {
         using var host = HeadlessHost.CreateTemporary(frameTime: 0.05);
@@ -52,9 +66,11 @@ public class LoopTests
         host.Step(3);
         Assert.Equal((170L, 0), (audio.LoopSamplesPlayed, audio.LoopPosition));
 
-        Engine.Audio.PlayLoop(new AudioClip("other", [0.1f, 0.2f]), 1f);
+        Engine.Audio.PlayLoop(new AudioClip("other", [0.1f, 0.2f], sampleRate: 100), 1f);
         host.Step();
-        Assert.Equal(("other", 0.4f), (audio.Loop?.Name, audio.LoopVolume));
+        Assert.Equal(("other", 0.4f, true), (audio.Loop?.Name, audio.LoopVolume, audio.LoopFading));
+        host.StepSeconds(LoopStream.FadeSeconds);
+        Assert.False(audio.LoopFading);
         Engine.Audio.StopLoop();
         host.Step();
         Assert.Null(audio.Loop);

@@ -84,6 +84,21 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_pointer_the_host_never_placed_is_over_no_widget_even_one_covering_the_whole_screen()
+    {
+        using var fixture = new EngineFixture();
+        var canvas = fixture.Scene.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.CreateChild("cover").AddComponent<Button>().Stretch();
+        fixture.Host.Step(2);
+        Assert.False(fixture.Runtime.Input.IsPointerOverWidget);
+        Assert.False(fixture.Runtime.Input.PointerConsumed);
+
+        fixture.Host.Input.MoveTo(Vector2.Zero).Step();
+        Assert.True(fixture.Runtime.Input.IsPointerOverWidget);
+    }
+
+    [Fact]
     public void The_free_input_and_the_over_widget_query_follow_the_pointer()
     {
         using var scene = new PointerScene();

@@ -86,5 +86,36 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(Vector2.Zero, _view.ContentPosition);
     }
 
+    [Theory]
+    [InlineData("a short nudge falls back", 0, -50f, 0f)]
+    [InlineData("past the turning share turns one page", 0, -150f, -600f)]
+    [InlineData("a long drag turns as many pages as it travelled", 0, -1000f, -1200f)]
+    [InlineData("back from the middle page", 1, 100f, 0f)]
+    [InlineData("beyond the last page stays on it", 2, -300f, -1200f)]
+    public void A_paged_view_glides_to_a_whole_page_when_the_drag_ends(string what, int startPage, float dx, float expectedX)
+    {
+        _view.PageSize = new Vector2(600, 0);
+        _view.ContentPosition = new Vector2(-600f * startPage, 0f);
+        Input.Drag(InView, InView + new Vector2(dx, 0), frames: 4);
+        _fx.Host.StepSeconds(1);
+        Assert.True(new Vector2(expectedX, 0f) == _view.ContentPosition, $"{what}: {_view.ContentPosition}");
+    }
+
+    [Fact]
+    public void Wheel_steps_on_a_paged_view_count_whole_pages_even_mid_glide()
+    {
+        _view.PageSize = new Vector2(600, 0);
+        Input.MoveTo(InView).Wheel(-1f).Step();
+        float midGlide = _view.ContentPosition.X;
+        Assert.InRange(midGlide, -599f, -1f);
+        Input.Wheel(-1f).Step();
+        _fx.Host.StepSeconds(1);
+        Assert.Equal(new Vector2(-1200f, 0f), _view.ContentPosition);
+        Assert.Equal(new Vector2(2f, 0f), _view.Page);
+        Input.Wheel(3f).Step();
+        _fx.Host.StepSeconds(1);
+        Assert.Equal(new Vector2(-600f, 0f), _view.ContentPosition);
+    }
+
     public void Dispose() => _fx.Dispose();
 }

@@ -69,6 +69,11 @@ public class NavGridTests
     [InlineData(9.5f, 9.5f, 10.5f, 10.5f, false)]
     [InlineData(9.5f, 10.5f, 10.5f, 11.5f, true)]
     [InlineData(10.5f, 9.5f, 12.5f, 9.5f, false)]
+    [InlineData(14.5f, 14.5f, 18.5f, 16.5f, true)]
+    [InlineData(9.5f, 7.5f, 12.5f, 7.5f, true)]
+    [InlineData(9f, 6f, 6f, 9f, true)]
+    [InlineData(6f, 9f, 9f, 6f, true)]
+    [InlineData(9f, 6f, 4f, 11f, false)]
     public void LineOfSightNeedsEveryCellOnTheWayAndBothSidesOfACornerItPassesThrough(float ax, float az, float bx, float bz, bool clear)
     {
         var grid = Open([(10, 9), (5, 10)]);

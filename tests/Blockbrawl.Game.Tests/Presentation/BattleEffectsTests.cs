@@ -50,9 +50,9 @@ public class BattleEffectsTests
     }
 
     /// <summary>
-    /// Every block effect of a battle full of them comes from pools made with the scene: their blocks
-    /// are neither made nor dropped as the fight goes on, each pool is used, and all are out soon after
-    /// the fight ends. With effects off the pools are empty and nothing is thrown, while the statuses
+    /// Every block effect and blast flash of a battle full of them comes from pools made with the scene:
+    /// no object is made or dropped for them as the fight goes on, each pool is used, and all are out
+    /// soon after the fight ends. With effects off the pools are empty and nothing is thrown, while the statuses
     /// still show.
     /// </summary>
     [Theory]
@@ -61,18 +61,22 @@ public class BattleEffectsTests
     public void EveryBlockEffectComesFromAFixedPoolUsedOverAndOver(bool cosmeticEffects)
     {
         using var fight = new Skirmish(SimulationTests.Showy.Blue, SimulationTests.Showy.Red, seed: 2, cosmeticEffects);
-        var pools = BattleEffects.Current!.Pools.ToList();
-        var sizes = pools.Select(p => p.Transform.ChildCount).ToList();
+        var effects = BattleEffects.Current!;
+        var pools = effects.Pools.ToList();
+        int made = effects.Object.SelfAndDescendants().Count();
         var most = new int[pools.Count];
+        int mostFlashing = 0;
         bool sawStatus = false;
         while (!fight.Battle.Scene.IsDecided && fight.Now < 90)
         {
             fight.Step();
+            Assert.Equal(made, effects.Object.SelfAndDescendants().Count());
             for (int i = 0; i < pools.Count; i++)
             {
-                Assert.Equal(sizes[i], pools[i].Transform.ChildCount);
                 most[i] = Math.Max(most[i], pools[i].Flying);
             }
+
+            mostFlashing = Math.Max(mostFlashing, effects.Flashing);
 
             sawStatus |= fight.All<AIHealth>().Any(h => h.frozen || h.takingFireDamage);
         }
@@ -85,8 +89,40 @@ public class BattleEffectsTests
             Assert.InRange(most[i], 0, pools[i].Capacity);
         }
 
+        Assert.Equal(cosmeticEffects, mostFlashing > 0);
         fight.Step(120);
         Assert.All(pools, p => Assert.Equal(0, p.Flying));
+        Assert.Equal(0, effects.Flashing);
+    }
+
+    /// <summary>
+    /// A shot drops a trail block every spacing it travels, from where it was a frame ago up to where it
+    /// is; over a long slow frame it spreads its most blocks over the way instead of leaving a gap, and
+    /// carries what is left, less than a spacing, to the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, new float[0])]
+    [InlineData(1.0f, new[] { 0.45f, 0.9f })]
+    [InlineData(10f, new[] { 1.65f, 3.3f, 4.95f, 6.6f, 8.25f, 9.9f })]
+    public void AShotLeavesItsTrailEvenlyAlongTheWayItWent(float moved, float[] dropsAt)
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        ShotTrail shot = null!;
+        host.Runtime.Scenes.Registry.Register("Trail", scene =>
+        {
+            BattleEffects.Build(scene);
+            var ball = scene.CreateObject("Shot");
+            ball.AddComponent(new PhysicsBody { UseGravity = false });
+            shot = ball.AddComponent(new ShotTrail { look = TrailLook.Arrow, spacing = 0.45f });
+        });
+        host.Runtime.Scenes.LoadScene("Trail");
+        host.Step(2);
+        shot.Transform.Position += new Vector3(0, 0, moved);
+        host.Step();
+        var trail = Pool("Arrow Trail");
+        var dropped = Enumerable.Range(0, trail.Transform.ChildCount).Select(i => trail.Transform.GetChild(i))
+            .Where(b => b.Object.GetComponent<MeshRenderer>()!.Visible).Select(b => b.Position.Z).ToArray();
+        Assert.Equal(dropsAt, dropped, (a, b) => MathF.Abs(a - b) < 1e-3f);
     }
 
     /// <summary>A hit tints every body part of the creature, whichever child it hangs from, and nothing else; the flash then gives each part its own colour back.</summary>

@@ -13,8 +13,9 @@ public class LevelCameraTests
 
     /// <summary>
     /// Whatever the window's shape, the level opens with the placement grid, the red army and the lava
-    /// all on screen and clear of the panels; and once the fight starts the camera glides to frame the
-    /// same field clear of the scoreboard and the fight's buttons.
+    /// all on screen, clear of the panels and filling much of the window's height (on a wide, low
+    /// window beside the unit bar rather than above it); and once the fight starts the camera glides to
+    /// frame the same field clear of the scoreboard and the fight's buttons.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -29,6 +30,8 @@ public class LevelCameraTests
         session.Host.Step();
         var field = LevelScene.FramedPoints(LevelScenes.Definition("2-3"), sandbox: false);
         AssertClear(field, screen, PlacingPanels);
+        var rows = field.Select(p => Camera.Main!.WorldToScreenPoint(p, screen).Point.Y).ToList();
+        Assert.True(rows.Max() - rows.Min() > height * 0.45f, $"the field fills only rows {rows.Min()} to {rows.Max()} of {height}");
 
         session.Place(CreatureType.Axeman, 2);
         session.Manager.StartFight();

@@ -1,5 +1,6 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Menu;
 using Blockbrawl.Game.Service.Save;
 using Blockbrawl.Services.Tests.LevelPlay;
@@ -68,5 +69,23 @@ public class PrizeScreenTests
         session.Host.Step(3);
         Assert.Equal(24, session.Progress.EmeraldsCount());
         Assert.True(buy.Button!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { CreatureType.Axeman, CreatureType.Protector, CreatureType.Skeleton, CreatureType.Spider, CreatureType.Creeper })]
+    [InlineData(2, new[] { CreatureType.Axeman, CreatureType.Protector, CreatureType.Skeleton, CreatureType.Spider, CreatureType.Creeper, CreatureType.Blaze, CreatureType.Enderman })]
+    public void ThePrizeScreenShowsTheKindsABoxCanHoldWithThePlayersProgress(int worldsFinished, CreatureType[] kinds)
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        for (int world = 1; world <= worldsFinished; world++)
+        {
+            session.Game.Done(session.Progress.CompleteLevel(new Level(world, 10, false)));
+        }
+
+        GameManager.Instance.UpdateGameState(GameState.MenuPrize);
+        session.Host.Step();
+        var shown = All<Image>().Where(i => i.Object.ActiveInHierarchy && i.Object.Transform.Parent?.Object.Name == "Prize Pool").Select(i => i.Sprite);
+        Assert.Equal(kinds.Select(k => "Sprites/UnitsIcons/" + k), shown);
     }
 }
