@@ -7,9 +7,9 @@ namespace Blockbrawl.Game.Presentation;
 /// Keeps a level's camera on its field: it stands the camera, in the heading the scene gave it, where
 /// every point of <see cref="points"/> (the placement grids, the red army, the hazards) shows in a part
 /// of the screen the interface leaves free, as near as that allows, in whichever free part lets it
-/// come nearest. It places the camera at once on the
-/// first frame and glides it when the free part changes (the window's shape, the placement screen giving
-/// way to the fight's), until the player steers, flies or turns the camera; from then on the view is theirs.
+/// come nearest. It places the camera at once on the first frame and glides it when the free parts
+/// change (the window's shape, the placement screen giving way to the fight's), until the player
+/// steers, flies or turns the camera; from then on the view is theirs.
 /// </summary>
 public sealed class FieldCamera : Component
 {

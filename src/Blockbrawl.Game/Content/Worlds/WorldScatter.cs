@@ -14,13 +14,16 @@ public static class WorldScatter
 {
     public const string RootName = "Scatter";
 
+    /// <summary>Places drawn per piece at most, so ground all but covered by pools strews what fits and stops.</summary>
+    private const int TriesEach = 20;
+
     public static SceneObject Build(Scene scene, WorldLook look, IReadOnlyList<(Vector2 Centre, Vector2 Half)> keepClear)
     {
         var root = scene.CreateObject(RootName);
         var random = new Random(look.World);
         foreach (var scatter in look.Scatter)
         {
-            for (int placed = 0; placed < scatter.Count;)
+            for (int placed = 0, tries = 0; placed < scatter.Count && tries < scatter.Count * TriesEach; tries++)
             {
                 var at = new Vector2(Range(random, WorldFile.GroundHalfSize.X), Range(random, WorldFile.GroundHalfSize.Y));
                 if (keepClear.Any(r => MathF.Abs(at.X - r.Centre.X) <= r.Half.X && MathF.Abs(at.Y - r.Centre.Y) <= r.Half.Y))
