@@ -51,6 +51,9 @@ public sealed class DesktopHost
         _options = options;
     }
 
+    /// <summary>The times of the frames drawn so far (the first, the window's opening, left out).</summary>
+    public FrameTimes FrameTimes => _frameTimes;
+
     /// <summary>Frames run and drawn so far.</summary>
     public int FrameCount { get; private set; }
 
