@@ -97,6 +97,23 @@ public class ScriptedPlayTests
     }
 
     [Fact]
+    public void AFightPausedAndResumedByItsButtonsGoesOnToItsEnd()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        DragKind(session, CreatureType.Axeman, new Vector3(-12, 0, 2), new Vector3(12, 0, 2), 36);
+        Pointer(session).Click(CentreOf(session.Manager.startFightButton!));
+        session.Host.StepSeconds(2);
+        Pointer(session).Click(CentreOf(session.Manager.pauseFightButton!));
+        Assert.Equal(0f, Time.TimeScale);
+        Pointer(session).Click(CentreOf(session.Manager.resumeFightButton!));
+        Pointer(session).Click(CentreOf(session.Manager.doubleSpeedButton!));
+
+        Assert.Equal((GameState.Fight, 2f), (GameManager.Instance.State, Time.TimeScale));
+        Assert.True(session.Host.RunUntil(() => GameManager.Instance.State is GameState.Victory or GameState.Defeat, FightFrames), "the resumed fight was not decided");
+    }
+
+    [Fact]
     public void AScrollOfTheBarPlacesNothingEvenWhenThePointerEndsOverTheGrid()
     {
         using var session = new LevelSession();
