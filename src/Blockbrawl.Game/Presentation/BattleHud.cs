@@ -77,11 +77,6 @@ public sealed class BattleHud : Component
         }
 
         var state = GameManager.Instance.State;
-        if (state == GameState.Fight)
-        {
-            FightSeconds += Time.DeltaTime;
-        }
-
         if (!_shown && state is GameState.Fight)
         {
             _shown = true;
@@ -95,6 +90,13 @@ public sealed class BattleHud : Component
 
         BlueCount = Living(TeamSide.Blue);
         RedCount = Living(TeamSide.Red);
+        // The clock stops with the last creature of a side: a sandbox or a watched battle stays in the
+        // fight state after its verdict.
+        if (state == GameState.Fight && BlueCount > 0 && RedCount > 0)
+        {
+            FightSeconds += Time.DeltaTime;
+        }
+
         blueText!.Content = BlueCount.ToString(CultureInfo.InvariantCulture);
         redText!.Content = RedCount.ToString(CultureInfo.InvariantCulture);
         timeText!.Content = ClockText(FightSeconds);
