@@ -51,8 +51,14 @@ public sealed class DesktopHost
         _options = options;
     }
 
+    /// <summary>The times of the frames drawn so far (the first, the window's opening, left out).</summary>
+    public FrameTimes FrameTimes => _frameTimes;
+
     /// <summary>Frames run and drawn so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Whether the window covers its monitor as the full-screen mode.</summary>
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The name of what draws the window (OpenGL's renderer string), once it is open.</summary>
     public string? Renderer { get; private set; }
@@ -166,13 +172,16 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Follows the player's window mode when it changes, and the frame rate the game asks for, which
-    /// the host's own limit caps (a game that asks for none gets the limit).
+    /// the host's own limit caps (a game that asks for none gets the limit). Full screen is a borderless
+    /// window over the whole monitor at its own resolution: raylib's exclusive full screen keeps the
+    /// window's size and asks the monitor for a mode of that size, which on most monitors (and on a
+    /// virtual display) leaves the window where it was with the rest of the screen black.
     /// </summary>
     private void ApplyDisplay(DisplaySettings display, FramePacer pacer)
     {
-        if (display.FullScreen != Raylib.IsWindowFullscreen())
+        if (display.FullScreen != IsFullScreen)
         {
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
         }
 
         pacer.FramesPerSecond = display.TargetFrameRate > 0 ? Math.Min(display.TargetFrameRate, _options.FrameRate) : _options.FrameRate;
@@ -197,9 +206,9 @@ public sealed class DesktopHost
             }
 
             _profile.Start();
-            DesktopInput.Gather(runtime.Input.Next);
+            var pressed = DesktopInput.Gather(runtime.Input.Next);
             KeepScreenSize(runtime);
-            HostKeys(runtime);
+            HostKeys(runtime, pressed);
             runtime.RunFrame(Math.Min(frameTime, MaxFrameTime));
             if (runtime.Display.QuitRequested)
             {
@@ -229,7 +238,7 @@ public sealed class DesktopHost
                 SaveScreenshot(_options.ScreenshotPath!);
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (pressed.Contains(KeyboardKey.F12))
             {
                 SavePlayersScreenshot(runtime.DataDirectory);
             }
@@ -250,14 +259,14 @@ public sealed class DesktopHost
     }
 
     /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>
-    private void HostKeys(Runtime runtime)
+    private void HostKeys(Runtime runtime, IReadOnlySet<KeyboardKey> pressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (pressed.Contains(KeyboardKey.F11))
         {
             runtime.Display.FullScreen = !runtime.Display.FullScreen;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (pressed.Contains(KeyboardKey.F3))
         {
             _showFrameTime = !_showFrameTime;
         }

@@ -7,7 +7,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// down and up again between two frames (raylib queues presses) counts as held for this frame, so the
 /// frame still sees the press and the next one the release. Raylib keeps no such queue for mouse
 /// buttons: a click shorter than one frame is not seen (people's clicks last several frames; scripted
-/// clicks need a short hold between button down and up).
+/// clicks need a short hold between button down and up). The keys pressed since the last frame are
+/// handed back, so that the host's own keys (F11, F12, F3) catch such quick taps too.
 /// </summary>
 internal static class DesktopInput
 {
@@ -50,7 +51,7 @@ internal static class DesktopInput
         (PointerButton.Middle, MouseButton.Middle),
     ];
 
-    public static void Gather(InputState.Snapshot next)
+    public static IReadOnlySet<KeyboardKey> Gather(InputState.Snapshot next)
     {
         var pressed = PressedSinceLastFrame();
         next.KeysHeld.Clear();
@@ -73,6 +74,7 @@ internal static class DesktopInput
 
         next.PointerPosition = Raylib.GetMousePosition();
         next.Scroll += Raylib.GetMouseWheelMove();
+        return pressed;
     }
 
     private static HashSet<KeyboardKey> PressedSinceLastFrame()

@@ -80,17 +80,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraPosition = camera.Transform.Position;
         Gather(runtime);
         int taps = ShadowTaps(runtime.Display.Shadows);
-        int opaqueEnd = WriteGeometry(taps > 0);
+        var casting = taps > 0 ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
+        int opaqueEnd = WriteGeometry(casting);
         DrawPicture(camera, screen, air, _shadowsDrawn && taps > 0 ? taps : 0, opaqueEnd);
         _shadowsDrawn = false;
-        if (taps > 0)
+        if (casting is { } sun)
         {
-            float reach = MathF.Max(10f, runtime.Display.ShadowDistance);
-            var focus = ShadowMap.FocusOf(_cameraPosition, camera.Transform.Forward, reach * 0.5f);
-            _shadowMatrix = ShadowMap.LightViewProjection(_light!.Transform.Forward, focus, reach * 0.6f);
-            DrawShadowCasters(_shadowMatrix);
+            DrawShadowCasters(sun.LightViewProjection);
+            _shadowMatrix = sun.LightViewProjection;
             _shadowsDrawn = true;
         }
+    }
+
+    /// <summary>The square of the field the sun's shadow map covers this frame: where the camera looks, as far across as the shadow distance.</summary>
+    private ShadowCasting SunCasting(float shadowDistance, Camera camera)
+    {
+        float reach = MathF.Max(10f, shadowDistance);
+        float halfExtent = reach * 0.6f;
+        var focus = ShadowMap.FocusOf(_cameraPosition, camera.Transform.Forward, reach * 0.5f);
+        var sunForward = _light!.Transform.Forward;
+        return new ShadowCasting(FrameGeometry.Viewer.Along(sunForward), ShadowMap.LightViewProjection(sunForward, focus, halfExtent), halfExtent, ShadowMap.Size);
     }
 
     public void Dispose()
@@ -160,10 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Writes the batches out as the frame's vertices in drawing order: opaque casters, opaque flat
     /// planes, then translucent batches, keeping the triangles that face the camera; with shadows on,
-    /// the casters' triangles that face the sun go into the sun's own stream. Returns where the
-    /// opaque vertices end.
+    /// the triangles of the casters that show in the shadow map and face the sun go into the sun's own
+    /// stream. Returns where the opaque vertices end.
     /// </summary>
-    private int WriteGeometry(bool shadows)
+    private int WriteGeometry(ShadowCasting? casting)
     {
         _casters.Clear();
         _flat.Clear();
@@ -184,13 +193,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _translucent.Sort((a, b) => b.Farthest.CompareTo(a.Farthest));
         _geometry.Clear();
         _sunView.Clear();
-        var sun = shadows ? FrameGeometry.Viewer.Along(_light!.Transform.Forward) : (FrameGeometry.Viewer?)null;
-        Write(_casters, sun);
+        Write(_casters, casting);
         Write(_flat, null);
         int opaqueEnd = _geometry.Count;
         Write(_translucent, null);
         _geometry.Upload();
-        if (shadows)
+        if (casting is not null)
         {
             _sunView.Upload();
         }
@@ -198,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return opaqueEnd;
     }
 
-    private void Write(List<Batch> batches, FrameGeometry.Viewer? sun)
+    private void Write(List<Batch> batches, ShadowCasting? casting)
     {
         var eye = FrameGeometry.Viewer.At(_cameraPosition);
         foreach (var batch in batches)
@@ -216,9 +224,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 FrameGeometry.Place(shape, toWorld, color, emission, placed);
                 _geometry.AddFacing(placed, eye);
-                if (sun is { } light)
+                if (casting is { } sun && sun.Casts(toWorld))
                 {
-                    _sunView.AddFacing(placed, light);
+                    _sunView.AddFacing(placed, sun.Sun);
                 }
             }
         }

@@ -50,6 +50,54 @@ public class LifecycleTests
         Assert.Equal(2, journal.Count(j => j == "p:tick"));
     }
 
+    [Theory]
+    [InlineData("its object is activated")]
+    [InlineData("its parent is activated")]
+    [InlineData("it moves under an active parent")]
+    [InlineData("it is enabled")]
+    public void AComponentThatWaitedSwitchedOffStartsInTheFrameAfterItIsSwitchedOn(string how)
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var inactiveParent = fx.Scene.CreateObject("inactive parent");
+        inactiveParent.SetActive(false);
+        var obj = inactiveParent.CreateChild("waiting");
+        var probe = obj.AddComponent(new Probe { Label = "p", Journal = journal });
+        if (how == "its object is activated")
+        {
+            inactiveParent.SetActive(true);
+            obj.SetActive(false);
+        }
+        else if (how == "it is enabled")
+        {
+            inactiveParent.SetActive(true);
+            probe.Enabled = false;
+        }
+
+        fx.Host.Step(3);
+        Assert.DoesNotContain("p:start", journal);
+
+        switch (how)
+        {
+            case "its object is activated":
+                obj.SetActive(true);
+                break;
+            case "its parent is activated":
+                inactiveParent.SetActive(true);
+                break;
+            case "it moves under an active parent":
+                obj.Transform.SetParent(fx.Scene.CreateObject("active parent").Transform);
+                break;
+            default:
+                probe.Enabled = true;
+                break;
+        }
+
+        fx.Host.Step();
+        Assert.Contains("p:start", journal);
+        Assert.Contains("p:tick", journal);
+    }
+
     [Fact]
     public void ParentDeactivationDisablesChildrenAndStopsTheirTicks()
     {

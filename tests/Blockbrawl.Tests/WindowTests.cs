@@ -112,6 +112,36 @@ public class WindowTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>
+    /// A player closes the window of the running menu: the game ends with exit code 0 and nothing on
+    /// its error output or in its log's errors, and the preference it set on the way is on disk.
+    /// </summary>
+    [Fact]
+    public async Task ClosingTheWindowEndsTheGameCleanlyWithItsPreferencesSaved()
+    {
+        TestDisplay.Require();
+        TestDisplay.RequireXdotool();
+        var dir = TestDisplay.TemporaryDirectory();
+        var start = new ProcessStartInfo(DotNetHost());
+        using var game = GameProcess.Start(start, [Path.Combine(AppContext.BaseDirectory, "blockbrawl.dll"), "--data-dir", dir]);
+        var window = WindowCloser.WaitForWindow("Blockbrawl");
+        var log = Path.Combine(dir, GameLauncher.LogFileName);
+        while (!game.Process.HasExited && !(File.Exists(log) && File.ReadAllText(log).Contains("setting PrizeScene pref to 0", StringComparison.Ordinal)))
+        {
+            await Task.Delay(100);
+        }
+
+        WindowCloser.Close(window);
+        var (code, _, error) = await game.Finish().WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.True(code == 0, error);
+        Assert.Equal("", error);
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(log));
+        using var preferences = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "preferences.json")));
+        Assert.Equal(0, preferences.RootElement.GetProperty("PrizeScene").GetInt32());
+        Directory.Delete(dir, true);
+    }
+
     /// <summary>Runs the built game in a process of its own, on the given display (null keeps this one's).</summary>
     private static async Task<(int Code, string Output, string Error)> RunGame(string? display, params string[] args)
     {

@@ -24,6 +24,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private List<Component> _startingSpare = [];
     private List<Component> _waitingSpare = [];
     private bool _tickListsHaveDead;
+    private bool _mayStart;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
@@ -103,6 +104,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         bool shouldBeOn = component.IsActiveAndEnabled;
+        _mayStart |= shouldBeOn;
         if (shouldBeOn && !component.EnableNotified)
         {
             component.EnableNotified = true;
@@ -120,16 +122,23 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>Something may have become active or enabled, so a waiting component may be ready to start.</summary>
+    public void NoteActivation() => _mayStart = true;
+
     /// <summary>
     /// Starts every waiting component that is active and enabled; the others wait on, in order, ahead of
-    /// any that came to life during these start hooks (those start next frame).
+    /// any that came to life during these start hooks (those start next frame). Components of inactive
+    /// objects (a pool of effects) can wait for a whole battle, so the pass runs only in frames after
+    /// something came to life or was switched on.
     /// </summary>
     public void RunStarts()
     {
-        if (_unstarted.Count == 0)
+        if (_unstarted.Count == 0 || !_mayStart)
         {
             return;
         }
+
+        _mayStart = false;
 
         // Three lists take turns, so that a frame allocates none: those waiting, those that still wait,
         // and those that come to life during the start hooks.
@@ -346,6 +355,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         _unstarted.Add(component);
+        _mayStart = true;
         if (hooks.Tick)
         {
             _tickers.Add(component);

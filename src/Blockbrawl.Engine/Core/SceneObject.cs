@@ -358,6 +358,11 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = active;
+        if (active)
+        {
+            Scene?.Runtime.Lifecycle.NoteActivation();
+        }
+
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).Object.RefreshActiveInHierarchy();

@@ -13,6 +13,9 @@ public sealed class FrameTimes
 
     public int Count => _seconds.Count;
 
+    /// <summary>Each frame's time in seconds, in the order they were added.</summary>
+    public IReadOnlyList<double> Seconds => _seconds;
+
     public void Add(double seconds) => _seconds.Add(seconds);
 
     public double MedianMilliseconds

@@ -81,8 +81,8 @@ public static class BattlefieldBuilder
     /// The ground plane in the world's colour with lighter stripes across the field (flat planes: boxes,
     /// however thin, showed their front faces as a line across the field wherever a row of pixels met
     /// the joint of two stripes), the props around it and, with cosmetic effects on, the world's scatter
-    /// strewn over it, clear of the grids and pools (battles played headless for their result skip its
-    /// hundreds of blocks); beyond the field the same ground runs on to the horizon.
+    /// strewn over it, clear of the grids and pools, and its skyline far off (battles played headless for
+    /// their result skip their hundreds of blocks); beyond the field the same ground runs on to the horizon.
     /// </summary>
     private static void Dress(Scene scene, BattleGround ground, Vector2 groundSize)
     {
@@ -120,6 +120,7 @@ public static class BattlefieldBuilder
             .Append((new Vector2(0f, WalkingCreature.MarchDepth), gridHalf))
             .ToList();
         WorldScatter.Build(scene, look, keepClear);
+        WorldBackdrop.Build(scene, look);
     }
 
     /// <summary>

@@ -7,9 +7,10 @@ namespace Blockbrawl.Game.Presentation;
 /// <summary>
 /// The battle's block effects that outlive what caused them: the shock ring and debris of a blast, the
 /// shards of a cracking ice shell, the trails behind shots, the puff of a snowball's impact and the
-/// burst a creature leaves when it dies. Each look is one <see cref="BlockParticles"/> pool under this
-/// object, so all of them together cost a handful of draw calls and make no objects after the scene
-/// is built. The scene's one instance is <see cref="Current"/>, so that a shot or a dying creature
+/// burst a creature leaves when it dies, and the flash of a blast. Each look is one
+/// <see cref="BlockParticles"/> pool under this object (the flashes, which fade each on its own, are
+/// <see cref="FlashBalls"/>), so all of them together cost a handful of draw calls and make no objects
+/// after the scene is built. The scene's one instance is <see cref="Current"/>, so that a shot or a dying creature
 /// reaches it without searching the scene. A cosmetic effect: it draws from the cosmetic stream, and
 /// with effects off it does nothing.
 /// </summary>
@@ -41,6 +42,7 @@ public sealed class BattleEffects : Component
     private BlockParticles _arrowTrail = null!;
     private BlockParticles _fireTrail = null!;
     private BlockParticles _frostTrail = null!;
+    private FlashBalls _flashes = null!;
 
     /// <summary>The effects of the running game's battle scene, or none outside a battle.</summary>
     public static BattleEffects? Current => Runtime.Current.Keep(() => new Holder()).Effects.Alive();
@@ -64,6 +66,7 @@ public sealed class BattleEffects : Component
             _arrowTrail = Pool(obj, "Arrow Trail", 192, Color.FromHex("#F2F5F8").WithAlpha(Haze), 0.5f, gravity: 0f),
             _fireTrail = Pool(obj, "Fire Trail", 256, Palette.FireCore.WithAlpha(Haze), 0.9f, gravity: -1.5f),
             _frostTrail = Pool(obj, "Frost Trail", 128, Palette.Frost.WithAlpha(Haze), 0.8f, gravity: 0f),
+            _flashes = obj.CreateChild("Flashes").AddComponent<FlashBalls>(),
         };
         return obj.AddComponent(effects);
     }
@@ -79,13 +82,21 @@ public sealed class BattleEffects : Component
         }
     }
 
-    /// <summary>A blast on the ground under <paramref name="centre"/>: a ring of blocks racing out to its reach, and soil and stones thrown up.</summary>
-    public void Blast(Vector3 centre, float radius)
+    /// <summary>Flashes showing now.</summary>
+    public int Flashing => _flashes.Showing;
+
+    /// <summary>
+    /// A blast at <paramref name="centre"/>: a glowing ball of its colour swelling to its reach, and on the
+    /// ground under it a ring of blocks racing out and soil and stones thrown up.
+    /// </summary>
+    public void Blast(Vector3 centre, float radius, Color flash)
     {
         if (!Cosmetic.Enabled)
         {
             return;
         }
+
+        _flashes.Show(centre, radius, flash);
 
         var random = Cosmetic.Random;
         var ground = new Vector3(centre.X, GroundLevel, centre.Z);

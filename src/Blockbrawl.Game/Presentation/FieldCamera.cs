@@ -7,9 +7,9 @@ namespace Blockbrawl.Game.Presentation;
 /// Keeps a level's camera on its field: it stands the camera, in the heading the scene gave it, where
 /// every point of <see cref="points"/> (the placement grids, the red army, the hazards) shows in a part
 /// of the screen the interface leaves free, as near as that allows, in whichever free part lets it
-/// come nearest. It places the camera at once on the
-/// first frame and glides it when the free part changes (the window's shape, the placement screen giving
-/// way to the fight's), until the player steers, flies or turns the camera; from then on the view is theirs.
+/// come nearest. It places the camera at once on the first frame and glides it when the free parts
+/// change (the window's shape, the placement screen giving way to the fight's), until the player
+/// steers, flies or turns the camera; from then on the view is theirs.
 /// </summary>
 public sealed class FieldCamera : Component
 {
@@ -25,6 +25,9 @@ public sealed class FieldCamera : Component
     private const float TurnedDot = 0.999999f;
     private Vector3? _placed;
     private Quaternion _heading;
+    private List<Rect> _areas = [];
+    private Quaternion _goalHeading;
+    private Vector3? _goal;
 
     /// <summary>True once the player has moved or turned the camera.</summary>
     public bool HandedOver { get; private set; }
@@ -57,13 +60,27 @@ public sealed class FieldCamera : Component
     private bool Steered() =>
         GetComponent<FreeCam>() is { } fly && fly.MoveAxis != Vector2.Zero || GetComponent<SmoothMouseLook>() is { } look && look.lookAxis != Vector2.Zero;
 
-    /// <summary>Of the places that frame the points in one of the free parts of the screen, the nearest to them, so the field shows largest.</summary>
+    /// <summary>The goal for the screen's free parts as they stand, worked out again only when they change.</summary>
     private Vector3? Goal(Camera camera)
+    {
+        var areas = HudClearance.FreeAreas(Runtime.ScreenSize);
+        if (!areas.SequenceEqual(_areas) || Transform.Rotation != _goalHeading)
+        {
+            _goal = Nearest(camera, areas);
+            _areas = areas;
+            _goalHeading = Transform.Rotation;
+        }
+
+        return _goal;
+    }
+
+    /// <summary>Of the places that frame the points in one of the free parts of the screen, the nearest to them, so the field shows largest.</summary>
+    private Vector3? Nearest(Camera camera, List<Rect> areas)
     {
         var screen = Runtime.ScreenSize;
         var centre = points.Aggregate(Vector3.Zero, (sum, p) => sum + p) / points.Count;
         Vector3? best = null;
-        foreach (var area in HudClearance.FreeAreas(screen).Select(Inset).Where(a => a.Width >= 1f && a.Height >= 1f))
+        foreach (var area in areas.Select(Inset).Where(a => a.Width >= 1f && a.Height >= 1f))
         {
             var goal = FieldFraming.Fit(Transform.Rotation, camera.FieldOfView, screen, area, points);
             if (best is null || Vector3.Distance(goal, centre) < Vector3.Distance(best.Value, centre))

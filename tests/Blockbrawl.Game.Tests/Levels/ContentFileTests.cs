@@ -23,6 +23,8 @@ public class ContentFileTests
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Ember\", \"count\": 2.5}]}", "scatter[0]: count: must be a whole number from 1 to 600, got 2.5")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Ember\", \"count\": 100000}]}", "scatter[0]: count: must be a whole number from 1 to 600")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"scatter\": [{\"kind\": \"Lantern\", \"count\": 3}]}", "scatter[0]: kind: must be one of Tuft, Flower, Pebble, Ember, Drift")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"backdrop\": [{\"kind\": \"Volcano\", \"count\": 0}]}", "backdrop[0]: count: must be a whole number from 1 to 40, got 0")]
+    [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"backdrop\": {\"kind\": \"Peak\"}}", "backdrop: must be a list")]
     [InlineData("2", "{\"name\": \"Volcano\", \"palette\": {\"sky\": \"#87B7E0\"}}", "palette: fog: must be a colour")]
     [InlineData("2", "{\"name\": \"Volcano\", " + Palette + ", \"props\": [{\"kind\": \"Rock\", \"x\": 60, \"z\": 30, \"size\": 0}]}", "props[0]: size: must be more than 0")]
     [InlineData("2", "{" + Palette + "}", "name: must be the world's name")]
@@ -36,10 +38,11 @@ public class ContentFileTests
     [Fact]
     public void AGoodWorldFileGivesItsPaletteAndProps()
     {
-        var look = WorldFile.Parse("{\"name\": \"Meadow\", " + Palette + ", \"props\": [{\"kind\": \"Pine\", \"x\": -60, \"z\": 10, \"size\": 2}], \"scatter\": [{\"kind\": \"Tuft\", \"count\": 40}]}", "1.json", "1");
+        var look = WorldFile.Parse("{\"name\": \"Meadow\", " + Palette + ", \"props\": [{\"kind\": \"Pine\", \"x\": -60, \"z\": 10, \"size\": 2}], \"scatter\": [{\"kind\": \"Tuft\", \"count\": 40}], \"backdrop\": [{\"kind\": \"Hill\", \"count\": 9}]}", "1.json", "1");
         Assert.Equal((1, "Meadow", false), (look.World, look.Name, look.Meteors));
         Assert.Equal((Engine.Color.FromHex("#6DAA4C"), Engine.Color.FromHex("#CFE3EE"), Engine.Color.FromHex("#F2D64B")), (look.Palette.Ground, look.Palette.Fog, look.Palette.Accent));
         Assert.Equal(new ScatterDefinition(ScatterDefinition.Tuft, 40), Assert.Single(look.Scatter));
+        Assert.Equal(new BackdropDefinition(BackdropDefinition.Hill, 9), Assert.Single(look.Backdrop));
         Assert.Equal(new PropDefinition(PropDefinition.Pine, new System.Numerics.Vector3(-60, 0, 10), 2), Assert.Single(look.Props));
     }
 

@@ -50,9 +50,9 @@ public class BattleEffectsTests
     }
 
     /// <summary>
-    /// Every block effect of a battle full of them comes from pools made with the scene: their blocks
-    /// are neither made nor dropped as the fight goes on, each pool is used, and all are out soon after
-    /// the fight ends. With effects off the pools are empty and nothing is thrown, while the statuses
+    /// Every block effect and blast flash of a battle full of them comes from pools made with the scene:
+    /// no object is made or dropped for them as the fight goes on, each pool is used, and all are out
+    /// soon after the fight ends. With effects off the pools are empty and nothing is thrown, while the statuses
     /// still show.
     /// </summary>
     [Theory]
@@ -61,18 +61,22 @@ public class BattleEffectsTests
     public void EveryBlockEffectComesFromAFixedPoolUsedOverAndOver(bool cosmeticEffects)
     {
         using var fight = new Skirmish(SimulationTests.Showy.Blue, SimulationTests.Showy.Red, seed: 2, cosmeticEffects);
-        var pools = BattleEffects.Current!.Pools.ToList();
-        var sizes = pools.Select(p => p.Transform.ChildCount).ToList();
+        var effects = BattleEffects.Current!;
+        var pools = effects.Pools.ToList();
+        int made = effects.Object.SelfAndDescendants().Count();
         var most = new int[pools.Count];
+        int mostFlashing = 0;
         bool sawStatus = false;
         while (!fight.Battle.Scene.IsDecided && fight.Now < 90)
         {
             fight.Step();
+            Assert.Equal(made, effects.Object.SelfAndDescendants().Count());
             for (int i = 0; i < pools.Count; i++)
             {
-                Assert.Equal(sizes[i], pools[i].Transform.ChildCount);
                 most[i] = Math.Max(most[i], pools[i].Flying);
             }
+
+            mostFlashing = Math.Max(mostFlashing, effects.Flashing);
 
             sawStatus |= fight.All<AIHealth>().Any(h => h.frozen || h.takingFireDamage);
         }
@@ -85,8 +89,10 @@ public class BattleEffectsTests
             Assert.InRange(most[i], 0, pools[i].Capacity);
         }
 
+        Assert.Equal(cosmeticEffects, mostFlashing > 0);
         fight.Step(120);
         Assert.All(pools, p => Assert.Equal(0, p.Flying));
+        Assert.Equal(0, effects.Flashing);
     }
 
     /// <summary>

@@ -35,11 +35,11 @@ public static class BallistaFigure
         bolt.Transform.LocalPosition = new Vector3(0, 0.17f, 0.3f);
         if (frost)
         {
-            BlockModel.Glow(bolt, "Frost", new Vector3(0, 0, 0.86f * AmmoModels.ArrowLook.Z), new Vector3(0.16f), Palette.Frost);
+            BlockModel.Glow(bolt, "Frost", new Vector3(0, 0, 0.86f * AmmoModels.ArrowLook.Z), new Vector3(0.3f), Palette.Frost);
         }
         else
         {
-            BlockModel.Glow(bolt, "Flame", new Vector3(0, 0, 0.86f * AmmoModels.ArrowLook.Z), new Vector3(0.16f), Palette.FireCore);
+            BlockModel.Glow(bolt, "Flame", new Vector3(0, 0, 0.86f * AmmoModels.ArrowLook.Z), new Vector3(0.3f), Palette.FireCore);
         }
 
         var trestle = root.CreateChild("Trestle");

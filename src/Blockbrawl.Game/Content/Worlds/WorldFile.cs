@@ -18,12 +18,14 @@ namespace Blockbrawl.Game.Content.Worlds;
 ///               "leaves": "#5A4A3A", "rock": "#2E2A2A", "crystal": "#FF7A2A", "snow": "#F4F8FC",
 ///               "accent": "#FFB040"},
 ///   "props": [{"kind": "Basalt", "x": -60, "z": 20, "size": 2}],    size optional
-///   "scatter": [{"kind": "Ember", "count": 120}]                    optional
+///   "scatter": [{"kind": "Ember", "count": 120}],                   optional
+///   "backdrop": [{"kind": "Volcano", "count": 12}]                  optional
 /// }
 /// </code>
 /// The sky colour is the top of the sky; the fog colour its horizon, which far ground fades into. The
 /// accent colours flowers, embers and glints. Props stand on the ground but off the field, so they
-/// never stand in a creature's way; scatter is small stuff strewn over the ground, field and all.
+/// never stand in a creature's way; scatter is small stuff strewn over the ground, field and all; the
+/// backdrop is far scenery on a ring round the field (hills, peaks, volcanoes).
 /// </summary>
 public static class WorldFile
 {
@@ -33,7 +35,10 @@ public static class WorldFile
     /// <summary>The most pieces of one kind of scatter: enough to strew the ground, few enough to draw cheaply.</summary>
     public const int MostScatter = 600;
 
-    private static readonly string[] Members = ["name", "meteors", "palette", "props", "scatter"];
+    /// <summary>The most heaps of the backdrop: enough for a skyline all round.</summary>
+    public const int MostBackdrop = 40;
+
+    private static readonly string[] Members = ["name", "meteors", "palette", "props", "scatter", "backdrop"];
     private static readonly string[] Colours = ["sky", "fog", "ground", "stripe", "grid", "water", "lava", "wood", "leaves", "rock", "crystal", "snow", "accent"];
 
     public static WorldLook Load(string path) => Parse(Read(path), path, Path.GetFileNameWithoutExtension(path));
@@ -59,7 +64,8 @@ public static class WorldFile
             problems.ReadEach(problems.Read(() => List(root, "props", source, required: false), []), (e, i) => Prop(e, $"{source}: props[{i}]")),
             problems.Read(() => Meteors(root, source), false))
         {
-            Scatter = problems.ReadEach(problems.Read(() => List(root, "scatter", source, required: false), []), (e, i) => Scatter(e, $"{source}: scatter[{i}]")),
+            Scatter = problems.ReadEach(problems.Read(() => List(root, "scatter", source, required: false), []), (e, i) => Counted(e, $"{source}: scatter[{i}]", ScatterDefinition.Kinds, MostScatter, (k, n) => new ScatterDefinition(k, n))),
+            Backdrop = problems.ReadEach(problems.Read(() => List(root, "backdrop", source, required: false), []), (e, i) => Counted(e, $"{source}: backdrop[{i}]", BackdropDefinition.Kinds, MostBackdrop, (k, n) => new BackdropDefinition(k, n))),
         };
         problems.ThrowIfAny();
         return look;
@@ -95,19 +101,20 @@ public static class WorldFile
         return new WorldPalette(colours[0], colours[1], colours[2], colours[3], colours[4], colours[5], colours[6], colours[7], colours[8], colours[9], colours[10], colours[11], colours[12]);
     }
 
-    private static ScatterDefinition Scatter(JsonElement element, string where)
+    /// <summary>An entry of a kind and a count, such as the scatter's and the backdrop's.</summary>
+    private static T Counted<T>(JsonElement element, string where, string[] kinds, int most, Func<string, int, T> make)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw new LevelFileException($"{where}: expected an object such as {{\"kind\": \"Tuft\", \"count\": 100}}.");
+            throw new LevelFileException($"{where}: expected an object such as {{\"kind\": \"{kinds[0]}\", \"count\": 10}}.");
         }
 
         CheckMembers(element, ["kind", "count"], where);
-        var kind = Choice(element, "kind", ScatterDefinition.Kinds, where);
+        var kind = Choice(element, "kind", kinds, where);
         float count = Number(element, "count", where);
-        return count == MathF.Floor(count) && count is >= 1 and <= MostScatter
-            ? new ScatterDefinition(kind, (int)count)
-            : throw new LevelFileException($"{where}: count: must be a whole number from 1 to {MostScatter}, got {Text(count)}.");
+        return count == MathF.Floor(count) && count >= 1 && count <= most
+            ? make(kind, (int)count)
+            : throw new LevelFileException($"{where}: count: must be a whole number from 1 to {most}, got {Text(count)}.");
     }
 
     private static PropDefinition Prop(JsonElement element, string where)

@@ -4,11 +4,14 @@ namespace Blockbrawl.Game.Content.Worlds;
 
 /// <summary>
 /// How one world looks, as its file gives it: the palette of the sky, the ground and the props, the
-/// props standing around the field, the small stuff strewn over the ground, and whether meteors cross its sky.
+/// props standing around the field, the small stuff strewn over the ground, the far scenery of its
+/// skyline, and whether meteors cross its sky.
 /// </summary>
 public sealed record WorldLook(int World, string Name, WorldPalette Palette, IReadOnlyList<PropDefinition> Props, bool Meteors)
 {
     public IReadOnlyList<ScatterDefinition> Scatter { get; init; } = [];
+
+    public IReadOnlyList<BackdropDefinition> Backdrop { get; init; } = [];
 }
 
 /// <summary>The colours of a world: sky and its fog, ground with its stripes, placement grids, hazard patches, props and their accents.</summary>
