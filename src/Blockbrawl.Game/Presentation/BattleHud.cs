@@ -26,6 +26,7 @@ public sealed class BattleHud : Component
     public Text? speedText;
 
     private bool _shown;
+    private AIManager? _referee;
 
     public int BlueCount { get; private set; }
 
@@ -90,9 +91,10 @@ public sealed class BattleHud : Component
 
         BlueCount = Living(TeamSide.Blue);
         RedCount = Living(TeamSide.Red);
-        // The clock stops with the last creature of a side: a sandbox or a watched battle stays in the
-        // fight state after its verdict.
-        if (state == GameState.Fight && BlueCount > 0 && RedCount > 0)
+        // The clock stops at the referee's verdict: a sandbox or a watched battle stays in the fight
+        // state after it.
+        _referee ??= Find.First<AIManager>();
+        if (state == GameState.Fight && _referee is not { finished: true })
         {
             FightSeconds += Time.DeltaTime;
         }
