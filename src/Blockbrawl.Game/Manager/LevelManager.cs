@@ -44,6 +44,9 @@ public sealed class LevelManager : Component
     public SceneObject? PlacementGrid2;
     public SpawnAI? spawnAI;
 
+    /// <summary>Whether the open pause stopped a running fight, which its resume then carries on.</summary>
+    private bool _pausedFight;
+
     private static GameManager Game => GameManager.Instance;
 
     public override void OnCreate()
@@ -120,14 +123,19 @@ public sealed class LevelManager : Component
 
     public void PauseFight()
     {
+        _pausedFight = Game.InFightState();
         Game.UpdateGameState(GameState.Pause);
         pauseUI?.SetActive(true);
     }
 
-    /// <summary>A second pause restores the chosen speed; the recorded state stays <see cref="GameState.Pause"/>.</summary>
+    /// <summary>
+    /// Ends the pause at the chosen speed. A paused fight goes back to <see cref="GameState.Fight"/>:
+    /// left in <see cref="GameState.Pause"/> its creatures would stand idle and the fight never end.
+    /// </summary>
     public void ResumeFight()
     {
-        Game.UpdateGameState(GameState.Pause);
+        Game.UpdateGameState(_pausedFight ? GameState.Fight : GameState.Pause);
+        _pausedFight = false;
         pauseUI?.SetActive(false);
     }
 
@@ -144,6 +152,9 @@ public sealed class LevelManager : Component
         setupUI?.SetActive(!_freecamMode);
         gameUI?.SetActive(_freecamMode);
         retryFailedLevelButton?.Object.SetActive(!_freecamMode);
+        // Before the fight there is nothing to pause or speed up, and the two buttons would sit under the camera button.
+        pauseFightButton?.Object.SetActive(!_freecamMode);
+        doubleSpeedButton?.Object.SetActive(!_freecamMode);
     }
 
     /// <summary>Removes the placed army (both armies in a sandbox) and gives the whole budget back.</summary>

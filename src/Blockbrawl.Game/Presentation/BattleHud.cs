@@ -26,6 +26,7 @@ public sealed class BattleHud : Component
     public Text? speedText;
 
     private bool _shown;
+    private AIManager? _referee;
 
     public int BlueCount { get; private set; }
 
@@ -77,11 +78,6 @@ public sealed class BattleHud : Component
         }
 
         var state = GameManager.Instance.State;
-        if (state == GameState.Fight)
-        {
-            FightSeconds += Time.DeltaTime;
-        }
-
         if (!_shown && state is GameState.Fight)
         {
             _shown = true;
@@ -95,6 +91,14 @@ public sealed class BattleHud : Component
 
         BlueCount = Living(TeamSide.Blue);
         RedCount = Living(TeamSide.Red);
+        // The clock stops at the referee's verdict: a sandbox or a watched battle stays in the fight
+        // state after it.
+        _referee ??= Find.First<AIManager>();
+        if (state == GameState.Fight && _referee is not { finished: true })
+        {
+            FightSeconds += Time.DeltaTime;
+        }
+
         blueText!.Content = BlueCount.ToString(CultureInfo.InvariantCulture);
         redText!.Content = RedCount.ToString(CultureInfo.InvariantCulture);
         timeText!.Content = ClockText(FightSeconds);

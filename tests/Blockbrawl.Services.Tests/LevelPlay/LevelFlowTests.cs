@@ -131,7 +131,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void PauseAndResumeRestoreTheChosenSpeedWhileTheStateStaysPaused()
+    public void PauseAndResumeRestoreTheChosenSpeedAndTheFight()
     {
         using var session = new LevelSession();
         session.Play(new Level(1, 1, false));
@@ -143,7 +143,7 @@ public class LevelFlowTests
         manager.PauseFight();
         Assert.Equal((0f, true), (Time.TimeScale, manager.pauseUI!.ActiveSelf));
         manager.ResumeFight();
-        Assert.Equal((2f, false, GameState.Pause), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
+        Assert.Equal((2f, false, GameState.Fight), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
     }
 
     [Fact]
@@ -155,8 +155,14 @@ public class LevelFlowTests
         session.Spawn.SelectObj((int)CreatureType.Axeman);
         manager.FreecamSwap();
         Assert.Equal((false, false, true, false), (session.Spawn.canPlace, manager.setupUI!.ActiveSelf, manager.gameUI!.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
+        Assert.Equal((false, false), (manager.pauseFightButton!.Object.ActiveInHierarchy, manager.doubleSpeedButton!.Object.ActiveInHierarchy));
+        session.Host.Input.Tap(Key.Escape);
+        Assert.Equal((GameState.Placement, 1f, false), (GameManager.Instance.State, Time.TimeScale, manager.pauseUI!.ActiveSelf));
         manager.FreecamSwap();
         Assert.Equal((true, true, false, true), (session.Spawn.canPlace, manager.setupUI.ActiveSelf, manager.gameUI.ActiveSelf, manager.retryFailedLevelButton!.Object.ActiveSelf));
+        session.Place(CreatureType.Axeman, 1);
+        manager.StartFight();
+        Assert.Equal((true, true), (manager.pauseFightButton.Object.ActiveInHierarchy, manager.doubleSpeedButton.Object.ActiveInHierarchy));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Service.Save;
 using Blockbrawl.Game.UI;
 
@@ -94,6 +95,60 @@ public class ScriptedPlayTests
         Assert.True(session.Spawn.BonusCoinText!.Object.ActiveSelf);
         session.Host.Step();
         Assert.Equal(("650", "150"), (session.Spawn.CoinText!.Content, session.Spawn.BonusCoinText.Content));
+    }
+
+    [Fact]
+    public void AFightPausedAndResumedByItsButtonsGoesOnToItsEnd()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        DragKind(session, CreatureType.Axeman, new Vector3(-12, 0, 2), new Vector3(12, 0, 2), 36);
+        Pointer(session).Click(CentreOf(session.Manager.startFightButton!));
+        session.Host.StepSeconds(2);
+        Pointer(session).Click(CentreOf(session.Manager.pauseFightButton!));
+        Assert.Equal(0f, Time.TimeScale);
+        Pointer(session).Click(CentreOf(session.Manager.resumeFightButton!));
+        Pointer(session).Click(CentreOf(session.Manager.doubleSpeedButton!));
+
+        Assert.Equal((GameState.Fight, 2f), (GameManager.Instance.State, Time.TimeScale));
+        Assert.True(session.Host.RunUntil(() => GameManager.Instance.State is GameState.Victory or GameState.Defeat, FightFrames), "the resumed fight was not decided");
+    }
+
+    /// <summary>
+    /// A decided sandbox fight: its banner puts the fight controls away, its clock stops, and its two
+    /// buttons lead to the menu or set the same sandbox up again.
+    /// </summary>
+    [Theory]
+    [InlineData("Menu", "Menu Tests")]
+    [InlineData("Play Again", "Sandbox1-1")]
+    public void ADecidedSandboxFightLeadsOnByItsBannersButtons(string button, string scene)
+    {
+        using var session = new LevelSession();
+        GameManager.Instance.LoadSandbox(1);
+        session.RunUntilPlacing();
+        session.Spawn.SelectObj((int)CreatureType.Axeman);
+        session.DragOver(Vector3.Zero);
+        session.Host.StepSeconds(0.2);
+        Find.FirstWithTag(SpawnAI.RedPlacementGridTag)!.GetComponent<PlacementRelay>()!
+            .OnPointerDrag(LevelSession.DragEvent(new Vector3(0, 0, WalkingCreature.MarchDepth)));
+        session.Host.Step();
+        var before = session.Manager;
+        Pointer(session).Click(CentreOf(before.startFightButton!));
+        var referee = session.Referee;
+        Assert.Equal((1, 1, GameState.Fight), (session.Count(TeamSide.Blue), session.Count(TeamSide.Red), GameManager.Instance.State));
+        Assert.True(session.Host.RunUntil(() => referee.finished, FightFrames), "the sandbox fight was not decided");
+        session.Host.Step();
+
+        var banner = new[] { referee.BlueWonObj!, referee.RedWonObj! }.Single(b => b.ActiveSelf);
+        Assert.False(before.pauseFightButton!.Object.ActiveInHierarchy);
+        var hud = Find.First<BattleHud>()!;
+        float clock = hud.FightSeconds;
+        session.Host.StepSeconds(2);
+        Assert.Equal(clock, hud.FightSeconds);
+
+        Pointer(session).Click(CentreOf(banner.FindDescendant(button)!.GetComponent<Button>()!));
+        session.Game.RunUntil(() => Scenes.ActiveSceneName == scene && !Scenes.Manager.HasPendingLoads && !ReferenceEquals(Find.First<LevelManager>(), before));
+        Assert.Equal(scene, Scenes.ActiveSceneName);
     }
 
     [Fact]

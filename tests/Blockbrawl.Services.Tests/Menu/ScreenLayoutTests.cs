@@ -35,6 +35,30 @@ public class ScreenLayoutTests
         AssertLaidOut("level", screen);
     }
 
+    /// <summary>
+    /// After a retry video the budget before its coins shows with its caption; neither may cover the
+    /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheBudgetWithoutTheVideoLiesClearOfTheCoinsAndTheStats(int width, int height)
+    {
+        using var session = new LevelSession();
+        var screen = new Vector2(width, height);
+        session.Game.Runtime.ScreenSize = screen;
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 1);
+        session.Play(new Level(1, 1, false));
+        session.Spawn.SelectObj((int)CreatureType.Axeman);
+        session.Host.Step(2);
+
+        string[] names = ["Coins", "Coins Without Bonus", "Bonus Caption", "Axeman Stats"];
+        var rects = names.Select(n => (Name: n, Widget: Named<Widget>(n))).ToList();
+        Assert.All(rects, r => Assert.True(r.Widget.Object.ActiveInHierarchy, r.Name + " is not shown"));
+        var placed = rects.Select(r => (r.Name, Rect: UiLayout.ScreenRect(r.Widget, screen))).ToList();
+        var overlaps = placed.SelectMany((a, i) => placed.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} and {b.Name}"));
+        Assert.True(!overlaps.Any(), string.Join("; ", overlaps));
+    }
+
     /// <summary>Every picture the menu, the prize screen and a level's screens name is one the game draws (a missing one shows as a white square).</summary>
     [Fact]
     public void EveryIconAScreenShowsIsDrawnByTheGame()

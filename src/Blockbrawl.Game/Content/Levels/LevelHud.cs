@@ -52,10 +52,14 @@ public static class LevelHud
         Picture(board, "Coin", MenuIcons.Coin, new Vector2(0f, 0f), new Vector2(20, 56), 70);
         spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(104, 50), new Vector2(300, 80), 72, Gold);
         spawn.CoinText.Align = TextAlign.Left;
-        spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 40), 28, Emerald);
-        spawn.BonusCoinText.Align = TextAlign.Right;
+        // The budget before the video's coins: one line under the board, clear of the coins (four digits
+        // at most) and above the stats panel.
+        spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 1f), new Vector2(4, 44), new Vector2(90, 36), 28, Emerald);
+        spawn.BonusCoinText.Align = TextAlign.Left;
         spawn.BonusCoinText.Object.SetActive(false);
-        Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 1f), new Vector2(0, 40), new Vector2(340, 36), 24, Emerald).Align = TextAlign.Right;
+        var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(330, 36), 24, Emerald);
+        caption.Pivot = new Vector2(0f, 0.5f);
+        caption.Align = TextAlign.Left;
         if (sandbox)
         {
             spawn.BlueCoinText = Label(board, "Blue Spent", "0", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(180, 50), 40, Palette.TeamBlue);

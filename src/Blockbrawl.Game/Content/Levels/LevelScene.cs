@@ -51,7 +51,11 @@ public static class LevelScene
         var manager = scene.CreateObject(LevelManagerName).AddComponent<LevelManager>();
         LevelHud.Build(scene, manager, spawn, level, sandbox);
         FreeCameraRig.Build(camera, manager.gameUI!, manager.freeCamButton!);
-        if (!sandbox)
+        if (sandbox)
+        {
+            SandboxExits.Build(scene, referee, manager.gameUI!);
+        }
+        else
         {
             LevelDressing.Build(scene, level.Level, ground.Look.Meteors);
         }

@@ -18,6 +18,9 @@ public static class UnitBar
     public const string BarName = "Unit Bar";
     public static readonly Vector2 ButtonSize = new(150, 200);
     private const float Gap = 12f;
+
+    /// <summary>Below the budget board, the sandbox's taller one and the budget line a retry video adds under it.</summary>
+    private const float StatsTop = 232f;
     private static readonly Vector2 BottomLeft = new(0f, 1f);
 
     /// <summary>The kinds in bar order: those the player has from the start, then in the order levels unlock them.</summary>
@@ -93,7 +96,7 @@ public static class UnitBar
 
     private static StatsUI StatsPanel(SceneObject holder, CreatureType kind)
     {
-        var panel = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, 190), new Vector2(460, 250), Board, 0.08f).Object;
+        var panel = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, StatsTop), new Vector2(460, 250), Board, 0.08f).Object;
         Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(330, 44), 36, Gold).Align = TextAlign.Left;
         Picture(panel, "Portrait", UnitIcons.PathOf(kind), new Vector2(1f, 0f), new Vector2(-14, 10), 90);
         bool fireDamage = kind is CreatureType.Blaze or CreatureType.Ghast;
