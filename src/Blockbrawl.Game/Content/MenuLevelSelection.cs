@@ -55,7 +55,7 @@ public static class MenuLevelSelection
         view.Content = content;
         PageArrow(holder, view, "Previous World", "\u2039", -1);
         PageArrow(holder, view, "Next World", "\u203A", 1);
-        var snap = holder.AddComponent(new scrolltopos { MyScrollRect = view });
+        var snap = holder.AddComponent(new scrolltopos { MyScrollRect = view, expert = expert });
         var sections = Enumerable.Range(1, Worlds).Select(world => Section(content.Object, world, expert)).ToArray();
         (snap.world1, snap.world2, snap.world3) = (sections[0], sections[1], sections[2]);
         snap.someChild = sections[0];

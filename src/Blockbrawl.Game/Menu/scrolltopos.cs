@@ -7,6 +7,8 @@ namespace Blockbrawl.Game.Menu;
 /// <summary>
 /// Opens the level list at the player's current world: world 2 once world 1 is through and world 2
 /// is not, world 3 once world 2 is through and world 3 is not; otherwise the entry the scene set.
+/// The expert list goes by the expert series, which the player walks on its own: led by the normal
+/// series it opened at worlds whose expert levels were all still closed.
 /// </summary>
 #pragma warning disable CS8981 // The scenes know the component by this lower-case name.
 public sealed class scrolltopos : Component
@@ -17,6 +19,7 @@ public sealed class scrolltopos : Component
     public Widget? world1;
     public Widget? world2;
     public Widget? world3;
+    public bool expert;
 
     public override void OnStart() => Open().RunUnobserved();
 
@@ -48,5 +51,5 @@ public sealed class scrolltopos : Component
         }
     }
 
-    private static bool Finished(GameProgressService progress, int world) => progress.IsLevelFinished(new Level(world, 10, false));
+    private bool Finished(GameProgressService progress, int world) => progress.IsLevelFinished(new Level(world, 10, expert));
 }

@@ -64,22 +64,33 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(new string[0], 0f)]
-    [InlineData(new[] { "1-10" }, -1f)]
-    [InlineData(new[] { "1-10", "2-10" }, -2f)]
-    [InlineData(new[] { "1-10", "2-10", "3-10" }, 0f)]
-    public void TheLevelListOpensAtThePlayersWorld(string[] finished, float sections)
+    [InlineData(new string[0], "Normal UI", 0f)]
+    [InlineData(new[] { "1-10" }, "Normal UI", -1f)]
+    [InlineData(new[] { "1-10", "2-10" }, "Normal UI", -2f)]
+    [InlineData(new[] { "1-10", "2-10", "3-10" }, "Normal UI", 0f)]
+    [InlineData(new[] { "1-10", "2-10" }, "Expert UI", 0f)]
+    [InlineData(new[] { "1-10", "2-10", "expert 1-10" }, "Expert UI", -1f)]
+    [InlineData(new[] { "1-10", "expert 1-10", "expert 2-10" }, "Normal UI", -1f)]
+    public void EachLevelListOpensAtThePlayersWorldOfItsSeries(string[] finished, string list, float sections)
     {
         using var session = new LevelSession();
         foreach (var level in finished)
         {
-            var parts = level.Split('-');
-            session.Game.Done(session.Progress.CompleteLevel(new Level(int.Parse(parts[0]), int.Parse(parts[1]), false)));
+            bool expert = level.StartsWith("expert ", StringComparison.Ordinal);
+            var parts = level.Replace("expert ", "", StringComparison.Ordinal).Split('-');
+            session.Game.Done(session.Progress.CompleteLevel(new Level(int.Parse(parts[0]), int.Parse(parts[1]), expert)));
         }
 
         session.Revisit();
-        var list = Named("Normal UI").FindDescendant("List")!.GetComponent<ScrollView>()!;
-        Assert.Equal(sections * MenuLevelSelection.SectionWidth, list.ContentPosition.X, 1);
+        if (list == "Expert UI")
+        {
+            session.Agree();
+            session.Click("Expert Mode");
+            session.Host.Step(2);
+        }
+
+        var view = Named(list).FindDescendant("List")!.GetComponent<ScrollView>()!;
+        Assert.Equal(sections * MenuLevelSelection.SectionWidth, view.ContentPosition.X, 1);
     }
 
     [Fact]
