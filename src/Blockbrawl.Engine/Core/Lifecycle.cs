@@ -23,7 +23,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly Stack<List<SceneObject>> _spareObjectLists = new();
     private List<Component> _startingSpare = [];
     private List<Component> _waitingSpare = [];
-    private bool _tickListsHaveDead;
+    private int _destroyedSinceSweep;
     private bool _mayStart;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
@@ -217,11 +217,14 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
-        if (_tickListsHaveDead)
+        // The tick passes pass over destroyed components, so the lists are swept only once the dead could
+        // make up a quarter of them: a battle loses shots every frame, and sweeping thousands of tickers
+        // each time cost more than the dead ones left standing.
+        if (_destroyedSinceSweep > 0 && _destroyedSinceSweep * 4 >= _tickers.Count + _lateTickers.Count)
         {
             _tickers.RemoveAll(c => c.IsDestroyed);
             _lateTickers.RemoveAll(c => c.IsDestroyed);
-            _tickListsHaveDead = false;
+            _destroyedSinceSweep = 0;
         }
     }
 
@@ -300,7 +303,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         component.IsDestroyed = true;
-        _tickListsHaveDead = true;
+        _destroyedSinceSweep++;
         runtime.Calls.Cancel(component, null);
         runtime.Sequences.StopAll(component);
         if (component.IsCreated)

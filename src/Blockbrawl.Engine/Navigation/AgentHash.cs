@@ -53,26 +53,11 @@ internal sealed class AgentHash
         LinkInOrder(entry, Bucket(cell));
     }
 
-    /// <summary>Fills <paramref name="found"/> with every entry in the nine cells around the position.</summary>
-    public void Near(Vector3 position, List<int> found)
-    {
-        found.Clear();
-        var (cx, cz) = CellOf(position);
-        for (int z = cz - 1; z <= cz + 1; z++)
-        {
-            for (int x = cx - 1; x <= cx + 1; x++)
-            {
-                for (int entry = _heads[Bucket((x, z))]; entry >= 0; entry = _next[entry])
-                {
-                    // Distant cells can share a bucket; only the entries of this very cell count.
-                    if (_cellOfEntry[entry] == (x, z))
-                    {
-                        found.Add(entry);
-                    }
-                }
-            }
-        }
-    }
+    /// <summary>
+    /// Every entry in the nine cells around the position, row by row of cells (rising z, then rising x),
+    /// each cell's entries latest first. Walked as they are found, so a lookup copies nothing.
+    /// </summary>
+    public Neighbours Around(Vector3 position) => new(this, CellOf(position));
 
     private void Unlink(int entry, int bucket)
     {
@@ -113,5 +98,45 @@ internal sealed class AgentHash
     private (int X, int Z) CellOf(Vector3 position) => ((int)MathF.Floor(position.X / _cellSize), (int)MathF.Floor(position.Z / _cellSize));
 
     private static int Bucket((int X, int Z) cell) => (int)((uint)(cell.X * 73856093 ^ cell.Z * 19349663) % BucketCount);
+
+    /// <summary>The walk of <see cref="Around"/>: through the nine cells, and in each along its bucket's chain.</summary>
+    public ref struct Neighbours(AgentHash hash, (int X, int Z) centre)
+    {
+        private int _cellIndex = -1;
+        private (int X, int Z) _cell;
+        private int _entry = -1;
+
+        public readonly int Current => _entry;
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (_entry >= 0)
+                {
+                    _entry = hash._next[_entry];
+                }
+
+                while (_entry < 0)
+                {
+                    if (++_cellIndex == 9)
+                    {
+                        return false;
+                    }
+
+                    _cell = (centre.X - 1 + _cellIndex % 3, centre.Z - 1 + _cellIndex / 3);
+                    _entry = hash._heads[Bucket(_cell)];
+                }
+
+                // Distant cells can share a bucket; only the entries of this very cell count.
+                if (hash._cellOfEntry[_entry] == _cell)
+                {
+                    return true;
+                }
+            }
+        }
+    }
 }
 

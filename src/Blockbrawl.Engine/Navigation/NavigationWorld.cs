@@ -28,7 +28,6 @@ public sealed class NavigationWorld : IFrameStep
     private readonly List<NavObstacle> _obstacles = [];
     private readonly Queue<NavAgent> _searches = new();
     private readonly AgentHash _hash = new();
-    private readonly List<int> _near = [];
     private Vector3[] _next = [];
     private float[] _radius = [];
     private bool[] _pushable = [];
@@ -293,8 +292,7 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         toGoal = Vector3.Normalize(toGoal);
-        _hash.Near(position, _near);
-        foreach (int other in _near)
+        foreach (int other in _hash.Around(position))
         {
             var neighbour = _agents[other];
             float touch = (_radius[index] + _radius[other]) * 1.02f;
@@ -434,8 +432,7 @@ public sealed class NavigationWorld : IFrameStep
 
         var here = _next[index];
         var push = Vector3.Zero;
-        _hash.Near(here, _near);
-        foreach (int other in _near)
+        foreach (int other in _hash.Around(here))
         {
             if (other == index)
             {

@@ -46,6 +46,7 @@ public class AgentHashTests
             foreach (var point in points)
             {
                 Assert.Equal(Near(fresh, point), Near(kept, point));
+                Assert.Equal(Within(points, point, cellSize), Near(kept, point).Order());
             }
         }
     }
@@ -53,7 +54,19 @@ public class AgentHashTests
     private static List<int> Near(AgentHash hash, Vector3 point)
     {
         var found = new List<int>();
-        hash.Near(point, found);
+        foreach (int entry in hash.Around(point))
+        {
+            found.Add(entry);
+        }
+
         return found;
+    }
+
+    /// <summary>The entries whose cells touch the point's cell, found by looking at every entry.</summary>
+    private static IEnumerable<int> Within(Vector3[] points, Vector3 point, float cellSize)
+    {
+        static (int X, int Z) Cell(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
+        var (cx, cz) = Cell(point, cellSize);
+        return Enumerable.Range(0, points.Length).Where(i => Math.Abs(Cell(points[i], cellSize).X - cx) <= 1 && Math.Abs(Cell(points[i], cellSize).Z - cz) <= 1);
     }
 }
