@@ -25,10 +25,13 @@ internal sealed unsafe class FrameGeometry : IDisposable
     private const int ColorSlot = 3;
     private const int EmissionSlot = 4;
 
-    private Vertex[] _vertices = new Vertex[1 << 14];
+    private Vertex[] _vertices;
     private uint _vertexArray;
     private uint _buffer;
     private int _gpuCapacity;
+
+    /// <summary>Starts with room for <paramref name="capacity"/> vertices; it grows as a frame needs.</summary>
+    public FrameGeometry(int capacity = 1 << 14) => _vertices = new Vertex[capacity];
 
     /// <summary>Vertices written this frame.</summary>
     public int Count { get; private set; }
@@ -88,6 +91,18 @@ internal sealed unsafe class FrameGeometry : IDisposable
                 Count += 3;
             }
         }
+    }
+
+    /// <summary>Adds vertices written elsewhere, as they are.</summary>
+    public void Append(ReadOnlySpan<Vertex> vertices)
+    {
+        if (Count + vertices.Length > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + vertices.Length));
+        }
+
+        vertices.CopyTo(_vertices.AsSpan(Count));
+        Count += vertices.Length;
     }
 
     /// <summary>Sends the frame's vertices to the GPU, growing its buffer when they no longer fit.</summary>

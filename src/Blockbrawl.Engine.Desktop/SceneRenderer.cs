@@ -36,12 +36,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<int, LitShader> _shaders = [];
     private readonly FrameGeometry _geometry = new();
     private readonly FrameGeometry _sunView = new();
-    private FrameGeometry.Vertex[] _placed = new FrameGeometry.Vertex[256];
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly Stack<Batch> _spareBatches = [];
     private readonly List<Batch> _casters = [];
     private readonly List<Batch> _flat = [];
     private readonly List<Batch> _translucent = [];
+    private readonly List<Batch> _ordered = [];
     private ShadowMap? _shadowMap;
     private Matrix4x4 _shadowMatrix = Matrix4x4.Identity;
     private bool _shadowsDrawn;
@@ -181,6 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var list = batch.Key.Color.A < 1f ? _translucent : batch.Key.Shape == MeshShape.Plane ? _flat : _casters;
             list.Add(batch);
+            batch.CastsShadow = list == _casters;
         }
 
         _casters.Sort((a, b) => a.Largest.CompareTo(b.Largest));
@@ -191,12 +192,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         _translucent.Sort((a, b) => b.Farthest.CompareTo(a.Farthest));
+        var eye = FrameGeometry.Viewer.At(_cameraPosition);
+        _ordered.Clear();
+        _ordered.AddRange(_casters);
+        _ordered.AddRange(_flat);
+        _ordered.AddRange(_translucent);
+        Parallel.ForEach(_ordered, batch => batch.Write(eye, batch.CastsShadow ? casting : null));
         _geometry.Clear();
         _sunView.Clear();
-        Write(_casters, casting);
-        Write(_flat, null);
-        int opaqueEnd = _geometry.Count;
-        Write(_translucent, null);
+        int opaqueEnd = 0;
+        foreach (var batch in _ordered)
+        {
+            _geometry.Append(batch.Picture.Written);
+            _sunView.Append(batch.SunView.Written);
+            opaqueEnd = batch.Key.Color.A < 1f ? opaqueEnd : _geometry.Count;
+        }
+
         _geometry.Upload();
         if (casting is not null)
         {
@@ -204,32 +215,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return opaqueEnd;
-    }
-
-    private void Write(List<Batch> batches, ShadowCasting? casting)
-    {
-        var eye = FrameGeometry.Viewer.At(_cameraPosition);
-        foreach (var batch in batches)
-        {
-            var shape = ShapeMeshes.Of(batch.Key.Shape);
-            if (_placed.Length < shape.Length)
-            {
-                _placed = new FrameGeometry.Vertex[shape.Length];
-            }
-
-            var placed = _placed.AsSpan(0, shape.Length);
-            uint color = FrameGeometry.Pack(batch.Key.Color);
-            uint emission = FrameGeometry.Pack(batch.Key.Emission with { A = 1f });
-            foreach (var toWorld in CollectionsMarshal.AsSpan(batch.Transforms))
-            {
-                FrameGeometry.Place(shape, toWorld, color, emission, placed);
-                _geometry.AddFacing(placed, eye);
-                if (casting is { } sun && sun.Casts(toWorld))
-                {
-                    _sunView.AddFacing(placed, sun.Sun);
-                }
-            }
-        }
     }
 
     private void Gather(Runtime runtime)
@@ -344,13 +329,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The instances of one batch: their world matrices (row-vector form) and their distances from the camera.</summary>
     private sealed class Batch
     {
+        private const int ShareCapacity = 256;
+
         private readonly List<float> _distances = [];
+        private FrameGeometry.Vertex[] _placed = [];
         private readonly List<int> _order = [];
         private List<Matrix4x4> _sorted = [];
 
         public List<Matrix4x4> Transforms { get; private set; } = [];
 
+        /// <summary>This batch's share of the picture's stream, written by <see cref="Write"/>.</summary>
+        public FrameGeometry Picture { get; } = new(ShareCapacity);
+
+        /// <summary>This batch's share of the sun's stream.</summary>
+        public FrameGeometry SunView { get; } = new(ShareCapacity);
+
         public BatchKey Key { get; set; }
+
+        /// <summary>Whether the batch's instances go into the shadow map: opaque and not flat.</summary>
+        public bool CastsShadow { get; set; }
 
         public float Farthest { get; private set; }
 
@@ -371,6 +368,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _distances.Clear();
             Farthest = 0f;
             Largest = 0f;
+        }
+
+        /// <summary>
+        /// Places every instance in the world and keeps the triangles the camera sees, and with
+        /// <paramref name="casting"/> those of the casting instances that face the sun. Batches write
+        /// side by side on the thread pool, each into its own share, which the renderer then joins in
+        /// drawing order: placing the frame's vertices is most of the renderer's own work.
+        /// </summary>
+        public void Write(FrameGeometry.Viewer eye, ShadowCasting? casting)
+        {
+            var shape = ShapeMeshes.Of(Key.Shape);
+            if (_placed.Length < shape.Length)
+            {
+                _placed = new FrameGeometry.Vertex[shape.Length];
+            }
+
+            var placed = _placed.AsSpan(0, shape.Length);
+            uint color = FrameGeometry.Pack(Key.Color);
+            uint emission = FrameGeometry.Pack(Key.Emission with { A = 1f });
+            Picture.Clear();
+            SunView.Clear();
+            foreach (var toWorld in CollectionsMarshal.AsSpan(Transforms))
+            {
+                FrameGeometry.Place(shape, toWorld, color, emission, placed);
+                Picture.AddFacing(placed, eye);
+                if (casting is { } sun && sun.Casts(toWorld))
+                {
+                    SunView.AddFacing(placed, sun.Sun);
+                }
+            }
         }
 
         /// <summary>Orders the instances back to front, so that translucent ones blend over what lies behind them.</summary>

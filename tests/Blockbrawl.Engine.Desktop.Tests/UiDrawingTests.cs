@@ -45,6 +45,7 @@ public sealed class UiDrawingTests : IDisposable
         int Bright(int fromY, int toY) => Enumerable.Range(fromY, toY - fromY).Sum(y => Enumerable.Range(650, 120).Count(x => png.At(x, y).R > 150));
         Assert.True(Bright(450, 470) > 20, "a small text is drawn");
         Assert.Equal(0, Bright(440, 448) + Bright(472, 480));
+        Assert.True(png.Count(p => p.B > 200 && p.R < 60 && p.G < 60, 775, 950) > 30, "a text's drop shadow shows beside its letters");
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Sprite Tests/Broken could not be drawn", StringComparison.Ordinal));
     }
 
@@ -139,6 +140,11 @@ public sealed class UiDrawingTests : IDisposable
         var small = Add<Text>(canvas, new Vector2(1300, 900), new Vector2(240, 40));
         small.Content = "a small text that wraps onto more lines once it is raised to a size that can be read on a small window";
         small.FontSize = 12f;
+
+        var shadowed = Add<Text>(canvas, new Vector2(1550, 350), new Vector2(350, 150));
+        shadowed.Content = "Up";
+        shadowed.FontSize = 120f;
+        shadowed.Shadow = new Color(0, 0, 1);
     }
 
     /// <summary>Puts the window's mouse over the second button; raylib takes the move only once frames run.</summary>

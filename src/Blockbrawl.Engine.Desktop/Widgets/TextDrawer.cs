@@ -27,6 +27,8 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
         // The smooth font's letters carry their own spacing; raylib's pixel font wants a tenth of the size.
         float spacing = Spacing(context, size);
         var color = text.Color.ToRaylib(context.Opacity);
+        var shadow = text.Shadow.ToRaylib(context.Opacity);
+        var shadowOffset = new Vector2(size / 12f);
         float advance = size * LineAdvance;
         float top = local.Y + (local.Height - (advance * (lines.Count - 1) + size)) / 2f;
         for (int i = 0; i < lines.Count; i++)
@@ -39,6 +41,12 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
                 _ => local.X + (local.Width - width) / 2f,
             };
             var position = new Vector2(x, top + i * advance);
+            if (shadow.A > 0)
+            {
+                var below = position + shadowOffset;
+                Raylib.DrawTextEx(font, lines[i], context.Upright ? UiRenderer.Round(below) : below, size, spacing, shadow);
+            }
+
             Raylib.DrawTextEx(font, lines[i], context.Upright ? UiRenderer.Round(position) : position, size, spacing, color);
         }
     }

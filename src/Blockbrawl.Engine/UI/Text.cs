@@ -20,5 +20,11 @@ public sealed class Text : Widget
 
     public TextAlign Align = TextAlign.Center;
 
+    /// <summary>
+    /// A drop shadow under the letters, down and to the right by a twelfth of the size, so a text that
+    /// stands straight on the 3D picture reads over light ground as well as dark; clear draws none.
+    /// </summary>
+    public Color Shadow = Color.Clear;
+
     public Text() => RaycastTarget = false;
 }

@@ -15,6 +15,8 @@ public static class HudKit
     public static readonly Color Go = Color.FromHex("#3DBE5C");
     public static readonly Color Calm = Color.FromHex("#3A6EA5");
     public static readonly Color Warn = Color.FromHex("#D9503F");
+    /// <summary>The drop shadow of titles that stand straight on the 3D picture.</summary>
+    public static readonly Color TitleShadow = new(0.05f, 0.07f, 0.12f, 0.7f);
     public static readonly Color Board = new(0.07f, 0.1f, 0.16f, 0.82f);
 
     /// <summary>A popup's card is nearly opaque: what it says must not mix with the screen under it.</summary>

@@ -46,7 +46,7 @@ public static class MenuLevelSelection
     private static SceneObject LevelList(SceneObject parent, string name, bool expert)
     {
         var holder = parent.CreateChild(name);
-        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink);
+        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink).Shadow = TitleShadow;
         var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, PageSize = new Vector2(SectionWidth, 0) });
         view.Place(Centre, new Vector2(0, 40), new Vector2(SectionWidth, ListHeight));
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });

@@ -96,7 +96,9 @@ public static class MenuTestsScene
     /// <summary>The title, the emerald counter with the emerald video under it, and the settings and quit buttons.</summary>
     private static void TopBar(SceneObject canvas)
     {
-        Label(canvas, "Title", "BLOCKBRAWL", new Vector2(0f, 0f), new Vector2(40, 20), new Vector2(760, 130), 104, Color.FromHex("#FFF4D6")).Align = TextAlign.Left;
+        var title = Label(canvas, "Title", "BLOCKBRAWL", new Vector2(0f, 0f), new Vector2(40, 20), new Vector2(760, 130), 104, Color.FromHex("#FFF4D6"));
+        title.Align = TextAlign.Left;
+        title.Shadow = TitleShadow;
         var count = Counter(canvas, "Emeralds", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 90), MenuIcons.Emerald, Emerald);
         count.Object.AddComponent<EmeraldText>();
         var video = PushButton(canvas, "Emerald Video", "Video: +3", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), Go);

@@ -71,7 +71,7 @@ public static class LevelHud
     private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
     {
         string name = sandbox ? "Sandbox" : "Level " + level.Level;
-        Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
+        Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink).Shadow = TitleShadow;
         if (level.Hint.Length > 0)
         {
             // Under the title, clear of the field's view, of the stats panel on the left and of the
