@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// A stream of world-space vertices in one GPU buffer, filled afresh each frame: every instance's
-/// shape is placed in the world here, on the CPU, keeping only the triangles its viewer sees, and a
-/// pass draws a range of it in one call. A software driver pays a few microseconds for every draw and
+/// A stream of world-space vertices and the triangles between them, in two GPU buffers filled afresh
+/// each frame: every instance's shape is placed in the world here, on the CPU, keeping only the
+/// triangles its viewer sees and the corners they use, and a pass draws a range of the triangles in
+/// one call. The triangles go by index, so a corner that several of them share is shaded once: a
+/// box's face is four vertices, not six, and a sphere's corner serves six triangles. A software driver pays a few microseconds for every draw and
 /// every instance of an instanced draw, and shades every vertex it is sent, all on the drawing
 /// thread; for a battle's three thousand blocks that was most of a frame, and placing the vertices
 /// here costs a small part of it.
@@ -24,22 +26,45 @@ internal sealed unsafe class FrameGeometry : IDisposable
     private const int NormalSlot = 2;
     private const int ColorSlot = 3;
     private const int EmissionSlot = 4;
+    private const uint Triangles = 0x0004;
+    private const uint UnsignedIntType = 0x1405;
+
+    /// <summary>raylib draws indices of 16 bits only, too few for a battle's vertices; OpenGL itself takes 32.</summary>
+    private static readonly delegate* unmanaged<uint, int, uint, nint, void> DrawElements =
+        (delegate* unmanaged<uint, int, uint, nint, void>)GraphicsDriver.Export("glDrawElements");
 
     private Vertex[] _vertices;
+    private uint[] _indices;
     private uint _vertexArray;
     private uint _buffer;
+    private uint _indexBuffer;
     private int _gpuCapacity;
+    private int _gpuIndexCapacity;
 
     /// <summary>Starts with room for <paramref name="capacity"/> vertices; it grows as a frame needs.</summary>
-    public FrameGeometry(int capacity = 1 << 14) => _vertices = new Vertex[capacity];
+    public FrameGeometry(int capacity = 1 << 14)
+    {
+        _vertices = new Vertex[capacity];
+        _indices = new uint[capacity * 2];
+    }
 
     /// <summary>Vertices written this frame.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Indices written this frame, three a triangle.</summary>
+    public int IndexCount { get; private set; }
+
     /// <summary>The vertices written this frame.</summary>
     public ReadOnlySpan<Vertex> Written => _vertices.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    /// <summary>The triangles written this frame, by index into <see cref="Written"/>.</summary>
+    public ReadOnlySpan<uint> WrittenIndices => _indices.AsSpan(0, IndexCount);
+
+    public void Clear()
+    {
+        Count = 0;
+        IndexCount = 0;
+    }
 
     /// <summary>
     /// Places one instance of a shape in the world by its matrix (row-vector form), into
@@ -67,65 +92,74 @@ internal sealed unsafe class FrameGeometry : IDisposable
     }
 
     /// <summary>
-    /// Adds the placed triangles whose front the viewer sees and leaves out the rest, which the driver
-    /// would shade and only then cull: a closed shape turns half its triangles away from any viewer.
-    /// The test is the one culling makes, on each triangle's own winding.
+    /// Adds the placed triangles whose front the viewer sees, and the corners they use, and leaves out
+    /// the rest, which the driver would shade and only then cull: a closed shape turns half its
+    /// triangles away from any viewer. The test is the one culling makes, on each triangle's own winding.
     /// </summary>
-    public void AddFacing(ReadOnlySpan<Vertex> placed, Viewer viewer)
+    public void AddFacing(ReadOnlySpan<Vertex> placed, ReadOnlySpan<ushort> triangles, Viewer viewer)
     {
-        if (Count + placed.Length > _vertices.Length)
+        Reserve(placed.Length, triangles.Length);
+        Span<int> written = placed.Length <= 512 ? stackalloc int[placed.Length] : new int[placed.Length];
+        written.Fill(-1);
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + placed.Length));
-        }
-
-        var written = _vertices.AsSpan();
-        for (int i = 0; i + 2 < placed.Length; i += 3)
-        {
-            var a = placed[i].Position;
-            var face = Vector3.Cross(placed[i + 1].Position - a, placed[i + 2].Position - a);
+            var a = placed[triangles[i]].Position;
+            var face = Vector3.Cross(placed[triangles[i + 1]].Position - a, placed[triangles[i + 2]].Position - a);
             if (viewer.Sees(face, a))
             {
-                written[Count] = placed[i];
-                written[Count + 1] = placed[i + 1];
-                written[Count + 2] = placed[i + 2];
-                Count += 3;
+                AddCorner(placed, triangles[i], written);
+                AddCorner(placed, triangles[i + 1], written);
+                AddCorner(placed, triangles[i + 2], written);
             }
         }
     }
 
-    /// <summary>Adds vertices written elsewhere, as they are.</summary>
-    public void Append(ReadOnlySpan<Vertex> vertices)
+    /// <summary>Adds another stream's vertices and triangles after this one's, its indices moved along with its vertices.</summary>
+    public void Append(FrameGeometry other)
     {
-        if (Count + vertices.Length > _vertices.Length)
+        Reserve(other.Count, other.IndexCount);
+        other.Written.CopyTo(_vertices.AsSpan(Count));
+        uint offset = (uint)Count;
+        var indices = _indices.AsSpan(IndexCount);
+        var source = other.WrittenIndices;
+        for (int i = 0; i < source.Length; i++)
         {
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + vertices.Length));
+            indices[i] = source[i] + offset;
         }
 
-        vertices.CopyTo(_vertices.AsSpan(Count));
-        Count += vertices.Length;
+        Count += other.Count;
+        IndexCount += other.IndexCount;
     }
 
-    /// <summary>Sends the frame's vertices to the GPU, growing its buffer when they no longer fit.</summary>
+    /// <summary>Sends the frame's vertices and triangles to the GPU, growing its buffers when they no longer fit.</summary>
     public void Upload()
     {
-        if (Count == 0)
+        if (IndexCount == 0)
         {
             return;
         }
 
-        if (Count > _gpuCapacity)
+        if (Count > _gpuCapacity || IndexCount > _gpuIndexCapacity)
         {
             Release();
-            Allocate(Math.Max(Count, _vertices.Length));
+            Allocate(Math.Max(Count, _vertices.Length), Math.Max(IndexCount, _indices.Length));
         }
 
+        Rlgl.EnableVertexArray(_vertexArray);
         fixed (Vertex* first = _vertices)
         {
             Rlgl.UpdateVertexBuffer(_buffer, first, Count * sizeof(Vertex), 0);
         }
+
+        fixed (uint* first = _indices)
+        {
+            Rlgl.UpdateVertexBufferElements(_indexBuffer, first, IndexCount * sizeof(uint), 0);
+        }
+
+        Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> with the shader in use.</summary>
+    /// <summary>Draws indices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> with the shader in use.</summary>
     public void Draw(int first, int count)
     {
         if (count == 0)
@@ -134,7 +168,7 @@ internal sealed unsafe class FrameGeometry : IDisposable
         }
 
         Rlgl.EnableVertexArray(_vertexArray);
-        Rlgl.DrawVertexArray(first, count);
+        DrawElements(Triangles, count, UnsignedIntType, first * sizeof(uint));
         Rlgl.DisableVertexArray();
     }
 
@@ -147,17 +181,43 @@ internal sealed unsafe class FrameGeometry : IDisposable
 
     public void Dispose() => Release();
 
-    private void Allocate(int vertices)
+    private void AddCorner(ReadOnlySpan<Vertex> placed, int corner, Span<int> written)
+    {
+        if (written[corner] < 0)
+        {
+            written[corner] = Count;
+            _vertices[Count++] = placed[corner];
+        }
+
+        _indices[IndexCount++] = (uint)written[corner];
+    }
+
+    private void Reserve(int vertices, int indices)
+    {
+        if (Count + vertices > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + vertices));
+        }
+
+        if (IndexCount + indices > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices));
+        }
+    }
+
+    private void Allocate(int vertices, int indices)
     {
         _vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vertexArray);
         _buffer = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vertex), true);
+        _indexBuffer = Rlgl.LoadVertexBufferElement(null, indices * sizeof(uint), true);
         Attribute(PositionSlot, 3, FloatType, false, 0);
         Attribute(NormalSlot, 3, FloatType, false, 12);
         Attribute(ColorSlot, 4, ByteType, true, 24);
         Attribute(EmissionSlot, 4, ByteType, true, 28);
         Rlgl.DisableVertexArray();
         _gpuCapacity = vertices;
+        _gpuIndexCapacity = indices;
     }
 
     private static void Attribute(uint slot, int components, int type, bool normalised, int offset)
@@ -175,7 +235,9 @@ internal sealed unsafe class FrameGeometry : IDisposable
 
         Rlgl.UnloadVertexArray(_vertexArray);
         Rlgl.UnloadVertexBuffer(_buffer);
+        Rlgl.UnloadVertexBuffer(_indexBuffer);
         _gpuCapacity = 0;
+        _gpuIndexCapacity = 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -15,16 +15,31 @@ internal static unsafe class GraphicsDriver
     /// <summary>The renderer's name as OpenGL gives it for the current window, or null when it cannot be asked.</summary>
     public static string? RendererName()
     {
+        var export = Export("glGetString");
+        if (export == 0)
+        {
+            return null;
+        }
+
+        var name = ((delegate* unmanaged<uint, nint>)export)(GlRenderer);
+        return name == 0 ? null : Marshal.PtrToStringUTF8(name);
+    }
+
+    /// <summary>
+    /// An OpenGL function that the system's OpenGL library itself exports (those of OpenGL 1.1, which
+    /// act on the current window's context), or 0 when there is none. raylib wraps only some of them.
+    /// </summary>
+    public static nint Export(string function)
+    {
         foreach (var library in (ReadOnlySpan<string>)["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
         {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, function, out var export))
             {
-                var name = ((delegate* unmanaged<uint, nint>)export)(GlRenderer);
-                return name == 0 ? null : Marshal.PtrToStringUTF8(name);
+                return export;
             }
         }
 
-        return null;
+        return 0;
     }
 
     /// <summary>Whether the named renderer works on the processor; an unknown one is taken for a graphics card.</summary>

@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws of the last frame's shadow pass (none with shadows off).</summary>
     public int ShadowDrawCalls { get; private set; }
 
-    /// <summary>Vertices the last frame's picture sent through the vertex stage.</summary>
+    /// <summary>Vertices the last frame's picture sent through the vertex stage, each once however many triangles share it.</summary>
     public long Vertices { get; private set; }
 
     /// <summary>Vertices of the last frame's shadow pass.</summary>
@@ -139,20 +139,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawRange(0, opaqueEnd);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawRange(opaqueEnd, _geometry.Count - opaqueEnd);
+        DrawRange(opaqueEnd, _geometry.IndexCount - opaqueEnd);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+        Vertices = _geometry.Count;
     }
 
     private void DrawShadowCasters(Matrix4x4 lightViewProjection)
     {
         _shadowMap ??= new ShadowMap();
         Rlgl.SetCullFace(CullFront);
-        _shadowMap.Draw(_sunView, 0, _sunView.Count, lightViewProjection);
+        _shadowMap.Draw(_sunView, 0, _sunView.IndexCount, lightViewProjection);
         Rlgl.SetCullFace(CullBack);
-        ShadowDrawCalls = _sunView.Count > 0 ? 1 : 0;
+        ShadowDrawCalls = _sunView.IndexCount > 0 ? 1 : 0;
         ShadowVertices = _sunView.Count;
     }
 
@@ -162,7 +163,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _geometry.Draw(first, count);
             DrawCalls++;
-            Vertices += count;
         }
     }
 
@@ -170,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Writes the batches out as the frame's vertices in drawing order: opaque casters, opaque flat
     /// planes, then translucent batches, keeping the triangles that face the camera; with shadows on,
     /// the triangles of the casters that show in the shadow map and face the sun go into the sun's own
-    /// stream. Returns where the opaque vertices end.
+    /// stream. Returns where the opaque triangles' indices end.
     /// </summary>
     private int WriteGeometry(ShadowCasting? casting)
     {
@@ -203,9 +203,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int opaqueEnd = 0;
         foreach (var batch in _ordered)
         {
-            _geometry.Append(batch.Picture.Written);
-            _sunView.Append(batch.SunView.Written);
-            opaqueEnd = batch.Key.Color.A < 1f ? opaqueEnd : _geometry.Count;
+            _geometry.Append(batch.Picture);
+            _sunView.Append(batch.SunView);
+            opaqueEnd = batch.Key.Color.A < 1f ? opaqueEnd : _geometry.IndexCount;
         }
 
         _geometry.Upload();
@@ -379,23 +379,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Write(FrameGeometry.Viewer eye, ShadowCasting? casting)
         {
             var shape = ShapeMeshes.Of(Key.Shape);
-            if (_placed.Length < shape.Length)
+            if (_placed.Length < shape.Corners.Length)
             {
-                _placed = new FrameGeometry.Vertex[shape.Length];
+                _placed = new FrameGeometry.Vertex[shape.Corners.Length];
             }
 
-            var placed = _placed.AsSpan(0, shape.Length);
+            var placed = _placed.AsSpan(0, shape.Corners.Length);
             uint color = FrameGeometry.Pack(Key.Color);
             uint emission = FrameGeometry.Pack(Key.Emission with { A = 1f });
             Picture.Clear();
             SunView.Clear();
             foreach (var toWorld in CollectionsMarshal.AsSpan(Transforms))
             {
-                FrameGeometry.Place(shape, toWorld, color, emission, placed);
-                Picture.AddFacing(placed, eye);
+                FrameGeometry.Place(shape.Corners, toWorld, color, emission, placed);
+                Picture.AddFacing(placed, shape.Triangles, eye);
                 if (casting is { } sun && sun.Casts(toWorld))
                 {
-                    SunView.AddFacing(placed, sun.Sun);
+                    SunView.AddFacing(placed, shape.Triangles, sun.Sun);
                 }
             }
         }

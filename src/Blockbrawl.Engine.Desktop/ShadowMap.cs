@@ -82,7 +82,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         return offset.Length() > reach ? below + Vector3.Normalize(offset) * reach : hit;
     }
 
-    /// <summary>Draws the depth of vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of the frame into the map, seen from the sun.</summary>
+    /// <summary>Draws the depth of the triangles at indices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of the frame into the map, seen from the sun.</summary>
     public void Draw(FrameGeometry geometry, int first, int count, Matrix4x4 lightViewProjection)
     {
         Raylib.BeginTextureMode(_target);

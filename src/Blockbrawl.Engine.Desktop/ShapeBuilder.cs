@@ -23,8 +23,8 @@ internal sealed class ShapeBuilder
         return Positions.Count - 1;
     }
 
-    /// <summary>The triangles with their corners written out, three a triangle, as the renderer copies them.</summary>
-    public ShapeVertex[] Triangles() => [.. Indices.Select(i => new ShapeVertex(Positions[i], Normals[i]))];
+    /// <summary>The shape as the renderer places it: each vertex once, and the triangles by index.</summary>
+    public ShapeMesh Mesh() => new([.. Positions.Select((position, i) => new ShapeVertex(position, Normals[i]))], [.. Indices]);
 
     public void Quad(int a, int b, int c, int d)
     {

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// The unit shapes as plain triangle lists, three corners a triangle, each shape centred on its object.
-/// The renderer copies them into the frame's vertices once per instance, placed in the world, so their
+/// The unit shapes as shared corners and indexed triangles, each shape centred on its object. The
+/// renderer copies them into the frame's vertices once per instance, placed in the world, so their
 /// size is what every instance costs: the round shapes keep a modest number of segments, enough to read
 /// as round at the size creatures wear them.
 /// </summary>
@@ -12,9 +12,9 @@ internal static class ShapeMeshes
 {
     private const int RoundSegments = 16;
     private const int SphereRings = 10;
-    private static readonly ShapeVertex[][] Shapes = Build();
+    private static readonly ShapeMesh[] Shapes = Build();
 
-    public static ReadOnlySpan<ShapeVertex> Of(MeshShape shape) => Shapes[(int)shape];
+    public static ShapeMesh Of(MeshShape shape) => Shapes[(int)shape];
 
     /// <summary>A cube of side 1: six faces of two triangles, each face with its own normal.</summary>
     internal static ShapeBuilder Box()
@@ -98,13 +98,13 @@ internal static class ShapeMeshes
         return shape;
     }
 
-    private static ShapeVertex[][] Build()
+    private static ShapeMesh[] Build()
     {
-        var shapes = new ShapeVertex[Enum.GetValues<MeshShape>().Length][];
-        shapes[(int)MeshShape.Box] = Box().Triangles();
-        shapes[(int)MeshShape.Sphere] = Sphere().Triangles();
-        shapes[(int)MeshShape.Plane] = Plane().Triangles();
-        shapes[(int)MeshShape.Cylinder] = Cylinder().Triangles();
+        var shapes = new ShapeMesh[Enum.GetValues<MeshShape>().Length];
+        shapes[(int)MeshShape.Box] = Box().Mesh();
+        shapes[(int)MeshShape.Sphere] = Sphere().Mesh();
+        shapes[(int)MeshShape.Plane] = Plane().Mesh();
+        shapes[(int)MeshShape.Cylinder] = Cylinder().Mesh();
         return shapes;
     }
 

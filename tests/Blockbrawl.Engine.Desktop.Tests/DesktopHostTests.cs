@@ -30,7 +30,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(redRight > 5000 && redRight > 10 * redLeft, $"red army: {redRight} pixels right, {redLeft} left");
     }
 
-    /// <summary>A box shows the camera at most three of its six faces; the faces turned away are never sent to the driver.</summary>
+    /// <summary>A box shows the camera at most three of its six faces, four corners each; the faces turned away are never sent to the driver.</summary>
     [Fact]
     public void Two_thousand_boxes_in_two_colours_and_the_ground_take_one_draw_of_the_faces_the_camera_sees()
     {
@@ -40,7 +40,7 @@ public sealed class DesktopHostTests : IDisposable
         host.Run(runtime => Battlefield.Start(runtime, boxesPerSide: 1000));
 
         Assert.Equal(1, host.SceneDrawCalls);
-        Assert.InRange(host.SceneVertices, 2000 * 6, 2000 * 18 + 6);
+        Assert.InRange(host.SceneVertices, 2000 * 4, 2000 * 12 + 4);
     }
 
     [Theory]
