@@ -14,8 +14,10 @@ namespace Blockbrawl.Engine.Desktop;
 ///
 /// The shadow map is drawn after the picture, for the next frame: a software driver starts shading
 /// the picture's pixels on its own threads as soon as drawing moves to the map, so the two overlap,
-/// where drawing the map first made the picture wait for it. Shadows are one frame behind the
-/// creatures that cast them, and a frame without a map from the last one (the first, or the one after
+/// where drawing the map first made the picture wait for it. The map is redrawn every other frame,
+/// which saves the sun's pass its vertices and pixels on the frames between; those keep the map and
+/// the sun's matrix it was drawn with, so shadows stay where their casters stood, one or two frames
+/// behind them, and never slide over the ground. A frame with no map yet (the first, or the one after
 /// shadows are switched on) shows none.
 ///
 /// Drawing order does the rest of the work a software driver would spend on pixels: opaque batches go
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int MapRedrawInterval = 2;
     private static readonly Color NoCameraBackground = new(0.08f, 0.08f, 0.1f);
 
     private readonly Dictionary<int, LitShader> _shaders = [];
@@ -45,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private Matrix4x4 _shadowMatrix = Matrix4x4.Identity;
     private bool _shadowsDrawn;
+    private int _mapAge;
     private DirectionalLight? _light;
     private Vector3 _cameraPosition;
 
@@ -80,15 +84,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraPosition = camera.Transform.Position;
         Gather(runtime);
         int taps = ShadowTaps(runtime.Display.Shadows);
-        var casting = taps > 0 ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
+        _shadowsDrawn &= taps > 0;
+        bool redrawMap = taps > 0 && (!_shadowsDrawn || ++_mapAge >= MapRedrawInterval);
+        var casting = redrawMap ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
         int opaqueEnd = WriteGeometry(casting);
-        DrawPicture(camera, screen, air, _shadowsDrawn && taps > 0 ? taps : 0, opaqueEnd);
-        _shadowsDrawn = false;
+        DrawPicture(camera, screen, air, _shadowsDrawn ? taps : 0, opaqueEnd);
         if (casting is { } sun)
         {
             DrawShadowCasters(sun.LightViewProjection);
             _shadowMatrix = sun.LightViewProjection;
             _shadowsDrawn = true;
+            _mapAge = 0;
         }
     }
 

@@ -40,15 +40,17 @@ public sealed class LightingTests : IDisposable
         return png.At((int)point.X, (int)point.Y);
     }
 
+    /// <summary>The map is drawn every other frame (the first, the third...); the frames between keep showing the last one's shadows.</summary>
     [Theory]
-    [InlineData(ShadowQuality.HardOnly, true)]
-    [InlineData(ShadowQuality.All, true)]
-    [InlineData(ShadowQuality.Off, false)]
-    public void TheBlocksShadowDarkensTheGroundBehindItUnlessShadowsAreOff(ShadowQuality quality, bool shadowed)
+    [InlineData(ShadowQuality.HardOnly, true, 3, 1)]
+    [InlineData(ShadowQuality.All, true, 3, 1)]
+    [InlineData(ShadowQuality.All, true, 4, 0)]
+    [InlineData(ShadowQuality.Off, false, 3, 0)]
+    public void TheBlocksShadowDarkensTheGroundBehindItUnlessShadowsAreOff(ShadowQuality quality, bool shadowed, int frame, int shadowDraws)
     {
         TestDisplay.Require();
         var shot = Path.Combine(_directory, "shadow.png");
-        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = 3 });
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = frame, FrameLimit = frame });
         Camera? camera = null;
         Vector3 sunward;
         host.Run(runtime =>
@@ -64,7 +66,7 @@ public sealed class LightingTests : IDisposable
         var sunny = At(png, camera!, Vector3.Zero + new Vector3(sunward.X, 0f, sunward.Z) * 4f);
         float ratio = Brightness(shade) / Brightness(sunny);
         Assert.True(shadowed ? ratio < 0.8f : ratio > 0.95f, $"shaded ground {shade}, sunny ground {sunny}: ratio {ratio:0.00}");
-        Assert.Equal(shadowed ? 1 : 0, host.ShadowDrawCalls);
+        Assert.Equal(shadowDraws, host.ShadowDrawCalls);
     }
 
     [Fact]
