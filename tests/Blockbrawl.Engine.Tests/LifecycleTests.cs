@@ -116,6 +116,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void MovingAnObjectBetweenAnInactiveAndAnActiveParentRaisesItsEnableAndDisableHooks()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var shown = fx.Scene.CreateObject("shown");
+        var hidden = fx.Scene.CreateObject("hidden");
+        var child = hidden.CreateChild("child");
+        child.AddComponent(new Probe { Label = "c", Journal = journal });
+        hidden.SetActive(false);
+        fx.Host.Step();
+        journal.Clear();
+
+        child.Transform.SetParent(shown.Transform);
+        fx.Host.Step();
+        Assert.Equal(["c:enable", "c:start", "c:tick", "c:late"], journal);
+
+        journal.Clear();
+        child.Transform.SetParent(hidden.Transform);
+        fx.Host.Step();
+        Assert.Equal(["c:disable"], journal);
+    }
+
+    [Fact]
     public void DestructionTakesEffectAtTheEndOfTheFrame()
     {
         using var fx = new EngineFixture();

@@ -208,11 +208,18 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var (localPosition, localRotation) = (LocalPosition, LocalRotation);
+        bool wasActive = Object.ActiveInHierarchy;
         Object.Reparent(parent);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         Object.RefreshActiveInHierarchy();
+
+        // Moving under a parent of the other state switches the object on or off as SetActive would.
+        if (wasActive != Object.ActiveInHierarchy && Object.IsLive)
+        {
+            Object.Scene!.Runtime.Lifecycle.RefreshActivation(Object);
+        }
         if (keepWorldPosition)
         {
             Position = worldPosition;
