@@ -11,6 +11,10 @@ public static class HudKit
 {
     public static readonly Color Ink = Color.FromHex("#FFF8E7");
     public static readonly Color Gold = Color.FromHex("#FFD54F");
+    public static readonly Color DarkInk = Color.FromHex("#3B2A08");
+
+    /// <summary>Below this the light ink on a button face is hard to read.</summary>
+    public const float MinimumCaptionContrast = 2f;
     public static readonly Color Emerald = Color.FromHex("#50E3A4");
     public static readonly Color Go = Color.FromHex("#3DBE5C");
     public static readonly Color Calm = Color.FromHex("#3A6EA5");
@@ -82,7 +86,7 @@ public static class HudKit
     {
         var button = parent.CreateChild(name).AddComponent(new Button { Color = color, Roundness = 0.3f });
         button.Place(anchor, position, size);
-        var label = button.Object.CreateChild("Caption").AddComponent(new Text { Content = caption, FontSize = MathF.Min(56f, size.Y * 0.45f), Color = Ink });
+        var label = button.Object.CreateChild("Caption").AddComponent(new Text { Content = caption, FontSize = MathF.Min(56f, size.Y * 0.45f), Color = CaptionOn(color) });
         label.Stretch();
         if (onClick is not null)
         {
@@ -91,4 +95,21 @@ public static class HudKit
 
         return button;
     }
+
+    /// <summary>
+    /// The caption colour for a button face: the light ink, unless the face is so light (the gold
+    /// buttons) that the ink would hardly stand out from it; then a dark one.
+    /// </summary>
+    public static Color CaptionOn(Color face) => Contrast(Ink, face) >= MinimumCaptionContrast ? Ink : DarkInk;
+
+    /// <summary>The contrast ratio of two colours as the web's accessibility rules define it, from 1 (none) to 21.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

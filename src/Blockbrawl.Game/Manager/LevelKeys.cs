@@ -5,8 +5,9 @@ namespace Blockbrawl.Game.Manager;
 
 /// <summary>
 /// Keyboard play in a level scene: each key presses the button a player would click, when that button
-/// is on screen and can be used. Space starts the fight, Escape pauses and resumes, F switches double
-/// speed, C clears the placed army, and 1 to 9, 0 and - select the unit bar's kinds in bar order.
+/// is on screen, can be used and is not covered by the pause card. Space starts the fight, Escape
+/// pauses and resumes, F switches double speed, C clears the placed army, and 1 to 9, 0 and - select
+/// the unit bar's kinds in bar order.
 /// </summary>
 public sealed class LevelKeys : Component
 {
@@ -28,8 +29,15 @@ public sealed class LevelKeys : Component
             return;
         }
 
+        bool paused = manager.pauseUI is { ActiveInHierarchy: true };
+        Press(Key.Escape, paused ? manager.resumeFightButton : manager.pauseFightButton);
+        if (paused)
+        {
+            // The pause card covers the fight controls: a click cannot reach them, nor may a key.
+            return;
+        }
+
         Press(Key.Space, manager.startFightButton);
-        Press(Key.Escape, manager.pauseUI is { ActiveInHierarchy: true } ? manager.resumeFightButton : manager.pauseFightButton);
         Press(Key.F, manager.doubleSpeedButton);
         Press(Key.C, manager.clearButton);
         for (int slot = 0; slot < BarKeys.Length && slot < bar.Count; slot++)

@@ -171,7 +171,7 @@ public sealed class LevelManager : Component
             spawnAI.BlueCoins = 0;
             spawnAI.RedCoins = 0;
             spawnAI.canPlace = true;
-            spawnAI.Coins = spawnAI.StartCoins;
+            spawnAI.Coins = spawnAI.FullBudget;
         }
     }
 

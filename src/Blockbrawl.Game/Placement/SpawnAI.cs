@@ -102,6 +102,13 @@ public sealed class SpawnAI : Component
 
     public bool EnoughCoinsForType(int type) => Coins >= price[type];
 
+    /// <summary>
+    /// The whole budget a clear gives back: the level's coins and the retry video's once they were
+    /// granted (<see cref="StartCoins"/> is taken before them, and a clear that returned only it took
+    /// away the coins the player had watched a video for).
+    /// </summary>
+    public int FullBudget => StartCoins + (alreadyAddedCoins ? ExtraCoinsBonus : 0);
+
     public void stopPlace() => canPlace = false;
 
     /// <summary>Grants the 500 coins of a watched coins video, once per level play.</summary>

@@ -33,7 +33,7 @@ public sealed class ClearButton : Component
             _spawnAI.BlueCoins = 0;
             _spawnAI.RedCoins = 0;
             _spawnAI.canPlace = true;
-            _spawnAI.Coins = _spawnAI.StartCoins;
+            _spawnAI.Coins = _spawnAI.FullBudget;
         }
     }
 }

@@ -130,6 +130,17 @@ public class LevelFlowTests
         Assert.Equal(expert ? GameMode.Expert : GameMode.Normal, GameManager.Instance.Mode);
     }
 
+    [Theory]
+    [InlineData(false, "Level 1-2")]
+    [InlineData(true, "Expert 1-2")]
+    public void ThePlacementScreenNamesTheLevelAndItsMode(bool expert, string title)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 2, expert));
+        var name = session.Game.Runtime.Scenes.ActiveScene.AllObjects().Single(o => o.Name == "Level Name").GetComponent<Text>()!;
+        Assert.Equal(title, name.Content);
+    }
+
     [Fact]
     public void PauseAndResumeRestoreTheChosenSpeedAndTheFight()
     {

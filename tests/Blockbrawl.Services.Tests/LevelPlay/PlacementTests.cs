@@ -133,7 +133,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void ClearRemovesTheBlueArmyAndGivesBackTheBudgetWithoutTheVideoBonus()
+    public void ClearRemovesTheBlueArmyAndGivesBackTheWholeBudgetWithTheVideoBonus()
     {
         using var session = new LevelSession();
         Prefs.SetInt(PreferenceKeys.ExtraCoins, 1);
@@ -146,8 +146,10 @@ public class PlacementTests
 
         Assert.Equal(0, session.Count(TeamSide.Blue));
         Assert.Equal(6, session.Count(TeamSide.Red));
-        Assert.Equal((150, 0, true), (session.Spawn.Coins, session.Spawn.BlueCoins, session.Spawn.canPlace));
+        Assert.Equal((650, 0, true), (session.Spawn.Coins, session.Spawn.BlueCoins, session.Spawn.canPlace));
         Assert.True(session.Spawn.bonuscoins);
+        session.Manager.Clear();
+        Assert.Equal(650, session.Spawn.Coins);
     }
 
     [Fact]

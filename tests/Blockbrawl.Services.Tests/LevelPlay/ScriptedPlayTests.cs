@@ -187,6 +187,8 @@ public class ScriptedPlayTests
         Assert.Equal(2f, Time.TimeScale);
         keys.Tap(Key.Escape);
         Assert.Equal((0f, true), (Time.TimeScale, session.Manager.pauseUI!.ActiveSelf));
+        keys.Tap(Key.F);
+        Assert.Equal((0f, Game.Manager.GameSpeed.Doubled), (Time.TimeScale, GameManager.Instance.Speed));
         keys.Tap(Key.Escape);
         Assert.Equal((2f, false), (Time.TimeScale, session.Manager.pauseUI.ActiveSelf));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Services.Tests.LevelPlay;
@@ -57,6 +58,22 @@ public class ScreenLayoutTests
         var placed = rects.Select(r => (r.Name, Rect: UiLayout.ScreenRect(r.Widget, screen))).ToList();
         var overlaps = placed.SelectMany((a, i) => placed.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} and {b.Name}"));
         Assert.True(!overlaps.Any(), string.Join("; ", overlaps));
+    }
+
+    /// <summary>Every button caption of the menu and of a level's screens, shown or not, stands out from its button's face (the gold chest buttons had light text on light gold).</summary>
+    [Fact]
+    public void EveryButtonCaptionStandsOutFromItsFace()
+    {
+        using var session = new LevelSession();
+        var buttons = All<Button>().ToList();
+        session.Play(new Level(1, 1, false));
+        buttons.AddRange(Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<Button>()));
+
+        var captions = buttons.Select(b => (Button: b, Caption: b.Object.FindDescendant("Caption")?.GetComponent<Text>())).Where(p => p.Caption is not null).ToList();
+        Assert.Contains(captions, p => p.Button.Name == "Chest");
+        Assert.All(captions, p => Assert.True(
+            HudKit.Contrast(p.Caption!.Color, p.Button.Color) >= HudKit.MinimumCaptionContrast,
+            $"{p.Button.Name}: {p.Caption.Content} at {HudKit.Contrast(p.Caption.Color, p.Button.Color):0.00}"));
     }
 
     /// <summary>Every picture the menu, the prize screen and a level's screens name is one the game draws (a missing one shows as a white square).</summary>

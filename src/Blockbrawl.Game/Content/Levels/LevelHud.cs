@@ -67,10 +67,13 @@ public static class LevelHud
         }
     }
 
-    /// <summary>The level's name and under it its file's hint, at the top of the placement screen and clear of the field's view.</summary>
+    /// <summary>
+    /// The level's name and under it its file's hint, at the top of the placement screen and clear of
+    /// the field's view. An expert level says so: it shares its scene and name with the normal one.
+    /// </summary>
     private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
     {
-        string name = sandbox ? "Sandbox" : "Level " + level.Level;
+        string name = sandbox ? "Sandbox" : (GameManager.Instance.InExpertMode() ? "Expert " : "Level ") + level.Level;
         Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink).Shadow = TitleShadow;
         if (level.Hint.Length > 0)
         {
