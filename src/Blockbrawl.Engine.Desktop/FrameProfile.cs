@@ -9,7 +9,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// software driver does on this thread as the calls come, and its wait for the shadow map), and
 /// presenting (the driver finishing the picture: a software driver shades most pixels then, on its
 /// own threads), with what the 3D passes drew. Each figure is the median over the run, so one slow
-/// frame does not colour it.
+/// frame does not colour it; the shadow pass's is the median over the frames that redrew the map, which
+/// is not every frame.
 /// </summary>
 internal sealed class FrameProfile
 {
@@ -43,15 +44,22 @@ internal sealed class FrameProfile
         _presenting.Add(phases.Presenting);
         _drawCalls.Add(renderer.DrawCalls);
         _vertices.Add(renderer.Vertices);
-        _shadowDrawCalls.Add(renderer.ShadowDrawCalls);
-        _shadowVertices.Add(renderer.ShadowVertices);
+        if (renderer.ShadowDrawCalls > 0)
+        {
+            _shadowDrawCalls.Add(renderer.ShadowDrawCalls);
+            _shadowVertices.Add(renderer.ShadowVertices);
+        }
     }
 
     /// <summary>The report's line, or nothing when no frame was profiled.</summary>
     public string? Report() => _game.Count == 0 ? null : string.Create(
         CultureInfo.InvariantCulture,
         $"Per frame (median): game {Median(_game):0.00} ms, 3D drawing {Median(_scene):0.00} ms, interface {Median(_interface):0.00} ms, presenting {Median(_presenting):0.00} ms; "
-        + $"{Median(_drawCalls):0} draw calls of {Median(_vertices):0} vertices, shadow pass {Median(_shadowDrawCalls):0} draw calls of {Median(_shadowVertices):0} vertices.");
+        + $"{Median(_drawCalls):0} draw calls of {Median(_vertices):0} vertices, {ShadowReport()}.");
+
+    private string ShadowReport() => _shadowDrawCalls.Count == 0
+        ? "no shadow pass"
+        : string.Create(CultureInfo.InvariantCulture, $"shadow pass on {_shadowDrawCalls.Count} of {_game.Count} frames, {Median(_shadowDrawCalls):0} draw calls of {Median(_shadowVertices):0} vertices");
 
     /// <summary>One frame's phases, in milliseconds.</summary>
     public readonly record struct Phases(double Game, double Scene, double Interface, double Presenting);
