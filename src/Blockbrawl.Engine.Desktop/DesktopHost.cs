@@ -223,7 +223,7 @@ public sealed class DesktopHost
             ui.Draw(runtime);
             if (_showFrameTime)
             {
-                FrameTimeOverlay.Draw(frameTime);
+                FrameTimeOverlay.Draw(frameTime, ui.Fonts);
             }
 
             double userInterface = _profile.Lap();

@@ -18,6 +18,9 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly RaylibSpritePainter _painter = new();
     private readonly UiFonts _fonts = new();
+
+    /// <summary>The interface font, for what the host itself writes on the screen.</summary>
+    public UiFonts Fonts => _fonts;
     private readonly WidgetDrawers<UiDrawContext> _drawers = WidgetDrawers<UiDrawContext>.FromAssembly(typeof(UiRenderer).Assembly);
 
     public void Dispose() => _fonts.Dispose();

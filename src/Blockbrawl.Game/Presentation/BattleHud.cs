@@ -36,8 +36,9 @@ public sealed class BattleHud : Component
     public float FightSeconds { get; private set; }
 
     /// <summary>
-    /// Builds the scoreboard on its own canvas, hidden until the fight starts. The health bars get a
-    /// canvas of their own below every panel of the scene, so the victory and defeat screens cover them.
+    /// Builds the scoreboard on its own canvas, hidden until the fight starts. The scoreboard and, under
+    /// it, the health bars sort below every panel of the scene, so the victory and defeat screens and
+    /// their dimming cover them.
     /// </summary>
     public static BattleHud Build(Scene scene)
     {
@@ -45,7 +46,7 @@ public sealed class BattleHud : Component
         bars.AddComponent(new Canvas { SortOrder = -5 });
         bars.AddComponent<HealthBars>();
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent(new Canvas { SortOrder = 5 });
+        root.AddComponent(new Canvas { SortOrder = -4 });
         var hud = root.AddComponent<BattleHud>();
         var top = new Vector2(0.5f, 0f);
         var board = HudKit.Box(root, "Scoreboard", top, new Vector2(0, 20), new Vector2(700, 110), HudKit.Board, 0.35f);

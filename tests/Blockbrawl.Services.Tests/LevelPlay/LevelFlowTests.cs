@@ -73,6 +73,7 @@ public class LevelFlowTests
         var canvases = UiLayout.Canvases();
         var holderCanvas = manager.levelCompletedHolder.GetComponentInParent<Canvas>()!;
         Assert.True(canvases.IndexOf(Find.First<Game.Presentation.HealthBars>()!.GetComponent<Canvas>()!) < canvases.IndexOf(holderCanvas), "health bars draw over the victory screen");
+        Assert.True(canvases.IndexOf(Find.First<Game.Presentation.BattleHud>()!.GetComponent<Canvas>()!) < canvases.IndexOf(holderCanvas), "the scoreboard draws over the victory screen");
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.FailCount));
         Assert.Equal(saved ? savesBefore + 1 : savesBefore, session.Game.Cloud.Saves.Count);
         Assert.True(session.Progress.IsLevelFinished(level));

@@ -62,9 +62,19 @@ public static class LevelHud
         caption.Align = TextAlign.Left;
         if (sandbox)
         {
-            spawn.BlueCoinText = Label(board, "Blue Spent", "0", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(180, 50), 40, Palette.TeamBlue);
-            spawn.RedCoinText = Label(board, "Red Spent", "0", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(180, 50), 40, Palette.TeamRed);
+            spawn.BlueCoinText = SpentOnSide(board, "Blue", 0f, Palette.TeamBlue);
+            spawn.RedCoinText = SpentOnSide(board, "Red", 210f, Palette.TeamRed);
         }
+    }
+
+    /// <summary>A sandbox's spend on one side, in the bottom row of the budget board: a caption, then the number.</summary>
+    private static Text SpentOnSide(SceneObject board, string side, float left, Color colour)
+    {
+        var bottomLeft = new Vector2(0f, 1f);
+        Label(board, side + " Spent Caption", side.ToUpperInvariant(), bottomLeft, new Vector2(left + 24, -26), new Vector2(76, 36), 24, colour).Align = TextAlign.Left;
+        var spent = Label(board, side + " Spent", "0", bottomLeft, new Vector2(left + 100, -20), new Vector2(100, 50), 40, colour);
+        spent.Align = TextAlign.Left;
+        return spent;
     }
 
     /// <summary>
