@@ -107,11 +107,14 @@ public static class MenuPopups
         agree.Clicked += hide.SwapUI;
     }
 
-    /// <summary>The credits line of the first menu visit, and the controller that removes it on later visits.</summary>
+    /// <summary>
+    /// The credits line of the first menu visit, and the controller that removes it on later visits. It
+    /// sorts below the menu's canvas, so the popups' dimming covers it as it covers the title above it.
+    /// </summary>
     private static void Credits(Scene scene)
     {
         var credits = scene.CreateObject(IntroCreditsManager.CreditsName);
-        credits.AddComponent(new Canvas { SortOrder = 1 });
+        credits.AddComponent(new Canvas { SortOrder = -1 });
         Label(credits, "Line", "Blockbrawl · made by the Blockbrawl team", new Vector2(0f, 0f), new Vector2(46, 140), new Vector2(900, 40), 26, new Color(1f, 1f, 1f, 0.7f)).Align = TextAlign.Left;
         scene.CreateObject("Credits Controller").AddComponent<IntroCreditsManager>();
     }
