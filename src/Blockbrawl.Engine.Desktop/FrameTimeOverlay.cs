@@ -13,7 +13,7 @@ internal static class FrameTimeOverlay
     {
         string words = string.Create(CultureInfo.InvariantCulture, $"{frameTime * 1000f:0.0} ms  {(frameTime > 0f ? 1f / frameTime : 0f):0} fps");
         var font = fonts.For(Size);
-        float spacing = fonts.Smooth ? 0f : Size / 10f;
+        float spacing = fonts.Spacing(Size);
         var extent = Raylib.MeasureTextEx(font, words, Size, spacing);
         const int top = 8;
         Raylib.DrawRectangle(8, top, (int)extent.X + 16, (int)extent.Y + 12, new RayColor(0, 0, 0, 170));

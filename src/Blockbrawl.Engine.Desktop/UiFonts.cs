@@ -48,6 +48,9 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>Whether the smooth font is there; without it texts use raylib's built-in pixel font.</summary>
     public bool Smooth => _fonts.Count > 0;
 
+    /// <summary>The gap between letters of this size: the smooth font's letters carry their own, raylib's pixel font wants a tenth of the size.</summary>
+    public float Spacing(float size) => Smooth ? 0f : size / 10f;
+
     /// <summary>The font to draw letters of this many pixels with.</summary>
     public Font For(float size)
     {

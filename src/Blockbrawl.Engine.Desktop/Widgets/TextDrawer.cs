@@ -24,8 +24,7 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
         var local = context.Local;
         var (size, font, lines) = Fit(text, context);
 
-        // The smooth font's letters carry their own spacing; raylib's pixel font wants a tenth of the size.
-        float spacing = Spacing(context, size);
+        float spacing = context.Fonts.Spacing(size);
         var color = text.Color.ToRaylib(context.Opacity);
         var shadow = text.Shadow.ToRaylib(context.Opacity);
         var shadowOffset = new Vector2(size / 12f);
@@ -63,7 +62,7 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
         while (true)
         {
             var font = context.Fonts.For(size);
-            float spacing = Spacing(context, size);
+            float spacing = context.Fonts.Spacing(size);
             var lines = TextLayout.Lines(text.Content, context.Local.Width, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
             float height = size * LineAdvance * (lines.Count - 1) + size;
             if (size <= scaled || height <= context.Local.Height)
@@ -74,6 +73,4 @@ internal sealed class TextDrawer : WidgetDrawer<Text>
             size = MathF.Max(scaled, size * ShrinkStep);
         }
     }
-
-    private static float Spacing(UiDrawContext context, float size) => context.Fonts.Smooth ? 0f : size / 10f;
 }

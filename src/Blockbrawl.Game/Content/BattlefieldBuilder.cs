@@ -23,9 +23,6 @@ public static class BattlefieldBuilder
     private const int Stripes = 11;
     private const float HazardHeight = 2f;
 
-    /// <summary>How far the land runs on past the field, far enough for the fog to take it before it ends.</summary>
-    private const float LandSize = 1600f;
-
     private static readonly Dictionary<string, FieldInfo> RedStatFields = typeof(AIStats)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .ToDictionary(f => f.Name, StringComparer.Ordinal);
@@ -88,10 +85,7 @@ public static class BattlefieldBuilder
     {
         var look = ground.Look;
         var palette = look.Palette;
-        var land = scene.CreateObject("Land");
-        land.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
-        land.Transform.Position = new Vector3(0, -0.05f, 0);
-        land.Transform.LocalScale = new Vector3(LandSize, 1f, LandSize);
+        WorldView.Land(scene, palette);
         var field = scene.CreateObject("Field");
         field.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
         field.Transform.LocalScale = new Vector3(groundSize.X, 1f, groundSize.Y);

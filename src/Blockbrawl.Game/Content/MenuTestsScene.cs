@@ -24,9 +24,6 @@ public static class MenuTestsScene
     public static readonly Vector3 CameraPosition = new(0, 6, -20);
     public static readonly Vector3 CameraTarget = new(0, 2, 0);
 
-    /// <summary>How far the meadow runs, far enough for the fog to take it before its edge shows.</summary>
-    private const float LandSize = 1600f;
-
     private static readonly CreatureType[] Strollers =
         [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
 
@@ -57,9 +54,7 @@ public static class MenuTestsScene
     {
         var look = BattleGround.ShippedLook(1);
         var palette = look.Palette;
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
+        var camera = WorldView.MainCamera(scene, palette);
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(CameraTarget);
         camera.AddComponent<GraphicsQuality>();
@@ -67,9 +62,7 @@ public static class MenuTestsScene
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(50, -30, 0);
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = new Material(palette.Ground) });
-        ground.Transform.LocalScale = new Vector3(LandSize, 1, LandSize);
+        WorldView.Land(scene, palette);
         foreach (var prop in look.Props)
         {
             WorldProps.Build(scene, prop, palette);

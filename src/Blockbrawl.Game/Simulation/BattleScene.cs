@@ -81,10 +81,7 @@ public sealed class BattleScene
     /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
     private static void CameraAndSun(Scene scene, Content.Worlds.WorldPalette palette)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
-        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
+        var camera = Content.Worlds.WorldView.MainCamera(scene, palette);
         camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f, frameFight = true });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();

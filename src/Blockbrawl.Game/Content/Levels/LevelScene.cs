@@ -106,10 +106,7 @@ public static class LevelScene
 
     private static SceneObject CameraAndSun(Scene scene, LevelDefinition level, WorldPalette palette)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        // A near plane clear of the eye leaves the depth buffer fine enough to tell the field's flat layers apart at its far end.
-        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 600f, Background = palette.Sky, Fog = palette.Fog });
+        var camera = WorldView.MainCamera(scene, palette);
         camera.Transform.Position = level.CameraPosition;
         camera.Transform.LookAt(level.CameraTarget);
         var sun = scene.CreateObject("Sun");
