@@ -49,13 +49,14 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
     public bool Refresh()
     {
         var transform = Collider.Transform;
-        bool changed = Collider.Resize(Inner, Vector3.Abs(transform.LossyScale));
+        var scale = transform.LossyScale;
+        bool changed = Collider.Resize(Inner, Vector3.Abs(scale));
         var frame = Owner!.Transform;
         JVector translation;
         JMatrix rotation;
         if (ReferenceEquals(frame, transform))
         {
-            translation = Collider.Center * transform.LossyScale;
+            translation = Collider.Center * scale;
             rotation = JMatrix.Identity;
         }
         else
