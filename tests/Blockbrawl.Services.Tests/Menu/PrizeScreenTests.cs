@@ -71,6 +71,29 @@ public class PrizeScreenTests
         Assert.True(buy.Button!.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void TheOpenButtonOffersABoxOnlyWhileTheEmeraldsPayForOne()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        session.Game.Done(session.Progress.AddEmeralds(50));
+        session.Host.StepSeconds(1.1);
+        session.Click("Chest");
+        var open = Named<Button>("Open Box");
+        foreach (int left in new[] { 25, 0 })
+        {
+            Assert.True(open.IsInteractable);
+            session.Click("Open Box");
+            session.Host.StepSeconds(BuyPrize.ButtonReturnSeconds + 0.1);
+            Assert.Equal(left, session.Progress.EmeraldsCount());
+        }
+
+        Assert.False(open.IsInteractable);
+        session.Game.Done(session.Progress.AddEmeralds(25));
+        session.Host.Step();
+        Assert.True(open.IsInteractable);
+    }
+
     [Theory]
     [InlineData(0, new[] { CreatureType.Axeman, CreatureType.Protector, CreatureType.Skeleton, CreatureType.Spider, CreatureType.Creeper })]
     [InlineData(2, new[] { CreatureType.Axeman, CreatureType.Protector, CreatureType.Skeleton, CreatureType.Spider, CreatureType.Creeper, CreatureType.Blaze, CreatureType.Enderman })]
