@@ -65,9 +65,12 @@ public sealed class BuyPrize : Component
         }
     }
 
+    /// <summary>The sequence is over: the button returns, and the box goes away with its burst and rocks, which would otherwise hang in the air.</summary>
     public void ShowButton()
     {
         Button?.Object.SetActive(true);
+        BurstParticle?.SetActive(false);
+        RockParticle?.SetActive(false);
         if (animator is not null)
         {
             animator.Enabled = false;

@@ -43,6 +43,8 @@ public class PrizeScreenTests
     {
         using var session = new LevelSession();
         session.Game.Done(session.Progress.AddEmeralds(50));
+        GameManager.Instance.UpdateGameState(GameState.MenuPrize);
+        session.Host.Step();
         var buy = All<BuyPrize>().Single();
         buy.Buy();
         session.Game.RunUntil(() => !buy.Button!.Object.ActiveSelf);
@@ -52,7 +54,7 @@ public class PrizeScreenTests
         Assert.False(buy.Button!.Object.ActiveSelf);
         session.Host.StepSeconds(0.2);
         Assert.True(buy.Button.Object.ActiveSelf);
-        Assert.False(buy.prizeBox.ActiveSelf);
+        Assert.False(buy.prizeBox.ActiveSelf || buy.BurstParticle!.ActiveSelf || buy.RockParticle!.ActiveSelf);
         Assert.False(buy.animator.Enabled || buy.prizeAnimator!.Enabled);
         Assert.Equal(25, session.Progress.EmeraldsCount());
     }
