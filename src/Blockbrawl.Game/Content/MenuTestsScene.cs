@@ -96,7 +96,12 @@ public static class MenuTestsScene
         count.Object.AddComponent<EmeraldText>();
         var video = PushButton(canvas, "Emerald Video", "Video: +3", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), Go);
         var loading = Label(canvas, "Video Loading", "Video on its way…", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
-        var ad = canvas.AddComponent(new RewardAd { inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object });
+        var unavailable = Label(canvas, "Video Unavailable", "No video right now", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
+        unavailable.Object.SetActive(false);
+        var ad = canvas.AddComponent(new RewardAd
+        {
+            inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object, unavailableObj = unavailable.Object,
+        });
         video.Clicked += ad.EmeraldAd;
     }
 }
