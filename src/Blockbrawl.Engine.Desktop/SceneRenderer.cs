@@ -10,7 +10,10 @@ namespace Blockbrawl.Engine.Desktop;
 /// (<see cref="FrameGeometry"/>): the picture's stream, opaque vertices first and translucent ones
 /// after, each one draw; and with shadows on the sun's stream of the opaque casters, one draw into the
 /// <see cref="ShadowMap"/> (flat planes are left out: the ground and the grids take shadows but cast
-/// none). Each stream keeps only the triangles that face its viewer. Before them the sky is painted.
+/// none). Each stream keeps only the triangles that face its viewer and hold the centre of one of its
+/// pixels (<see cref="PixelGrid"/>), and the picture places no instance that lies wholly outside the
+/// camera's view (<see cref="ViewVolume"/>); the sun's stream carries positions alone, each point of a
+/// shape once. Before them the sky is painted.
 ///
 /// The work is split in two: <see cref="Prepare"/> walks the scene and places the vertices on the CPU,
 /// taking from the frame all that the draw needs; <see cref="Draw"/> hands them to the driver. The host
@@ -90,10 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowsDrawn &= taps > 0;
         bool redrawMap = taps > 0 && (!_shadowsDrawn || ++_mapAge >= MapRedrawInterval);
         var casting = redrawMap ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
-        int opaqueEnd = WriteGeometry(casting);
-        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        var viewProjection = ViewProjection.ViewProjectionOf(camera, screen.X / MathF.Max(1f, screen.Y));
+        int opaqueEnd = WriteGeometry(new ViewVolume(viewProjection), new PixelGrid(viewProjection, screen), casting);
         _view = new View(
-            ViewProjection.ViewProjectionOf(camera, aspect),
+            viewProjection,
             Atmosphere.Of(camera.Background, camera.Fog),
             Atmosphere.HorizonLine(camera, screen),
             screen,
@@ -217,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the triangles of the casters that show in the shadow map and face the sun go into the sun's own
     /// stream. Returns where the opaque triangles' indices end.
     /// </summary>
-    private int WriteGeometry(ShadowCasting? casting)
+    private int WriteGeometry(ViewVolume view, PixelGrid pixels, ShadowCasting? casting)
     {
         _casters.Clear();
         _flat.Clear();
@@ -242,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ordered.AddRange(_casters);
         _ordered.AddRange(_flat);
         _ordered.AddRange(_translucent);
-        Parallel.ForEach(_ordered, batch => batch.Write(eye, batch.CastsShadow ? casting : null));
+        Parallel.ForEach(_ordered, batch => batch.Write(eye, view, pixels, batch.CastsShadow ? casting : null));
         _geometry.Clear();
         _sunView.Clear();
         int opaqueEnd = 0;
@@ -421,12 +424,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         /// <summary>
-        /// Places every instance in the world and keeps the triangles the camera sees, and with
+        /// Places every instance that may show in <paramref name="view"/> and keeps the triangles the camera sees, and with
         /// <paramref name="casting"/> those of the casting instances that face the sun. Batches write
         /// side by side on the thread pool, each into its own share, which the renderer then joins in
         /// drawing order: placing the frame's vertices is most of the renderer's own work.
         /// </summary>
-        public void Write(FrameGeometry.Viewer eye, ShadowCasting? casting)
+        public void Write(FrameGeometry.Viewer eye, ViewVolume view, PixelGrid pixels, ShadowCasting? casting)
         {
             var shape = ShapeMeshes.Of(Key.Shape);
             if (_placed.Length < shape.Corners.Length)
@@ -435,17 +438,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var placed = _placed.AsSpan(0, shape.Corners.Length);
+            var points = _placed.AsSpan(0, shape.Points.Length);
             uint color = FrameGeometry.Pack(Key.Color);
             uint emission = FrameGeometry.Pack(Key.Emission with { A = 1f });
             Picture.Clear();
             SunView.Clear();
             foreach (var toWorld in CollectionsMarshal.AsSpan(Transforms))
             {
-                FrameGeometry.Place(shape.Corners, toWorld, color, emission, placed);
-                Picture.AddFacing(placed, shape.Triangles, eye);
+                if (view.MayShow(toWorld))
+                {
+                    FrameGeometry.Place(shape.Corners, toWorld, color, emission, placed);
+                    Picture.AddFacing(placed, shape.Triangles, eye, pixels);
+                }
+
                 if (casting is { } sun && sun.Casts(toWorld))
                 {
-                    SunView.AddFacing(placed, shape.Triangles, sun.Sun);
+                    FrameGeometry.PlacePoints(shape.Points, toWorld, points);
+                    SunView.AddFacing(points, shape.PointTriangles, sun.Sun, sun.Texels);
                 }
             }
         }
