@@ -358,10 +358,6 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = active;
-        if (active)
-        {
-            Scene?.Runtime.Lifecycle.NoteActivation();
-        }
 
         for (int i = 0; i < Transform.ChildCount; i++)
         {

@@ -27,6 +27,12 @@ public static class MenuTestsScene
     private static readonly CreatureType[] Strollers =
         [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
 
+    /// <summary>
+    /// The menu's reference in a window taller than wide: as wide as the level list, which shows a
+    /// whole world at a time; the top bar, the list and the prize screen's cards stack in rows.
+    /// </summary>
+    public static readonly Vector2 PortraitReference = new(1440, 2560);
+
     public static string Name => SceneName.Menu.Value;
 
     public static void Build(Scene scene)
@@ -36,7 +42,7 @@ public static class MenuTestsScene
         Backdrop(scene);
         scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.Get(MusicLoops.Menu) });
         var canvas = scene.CreateObject("Menu Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { PortraitResolution = PortraitReference });
         var manager = canvas.AddComponent<MenuManager>();
         TopBar(canvas);
         manager.levelUI = MenuLevelSelection.Build(canvas, manager);
