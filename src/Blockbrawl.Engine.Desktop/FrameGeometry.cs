@@ -91,12 +91,22 @@ internal sealed unsafe class FrameGeometry : IDisposable
         }
     }
 
+    /// <summary>Places a shape's points in the world for a pass that reads positions alone: the other attributes stay empty.</summary>
+    public static void PlacePoints(ReadOnlySpan<Vector3> points, in Matrix4x4 toWorld, Span<Vertex> placed)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            placed[i] = new Vertex(Vector3.Transform(points[i], toWorld), Vector3.Zero, 0u, 0u);
+        }
+    }
+
     /// <summary>
     /// Adds the placed triangles whose front the viewer sees, and the corners they use, and leaves out
     /// the rest, which the driver would shade and only then cull: a closed shape turns half its
     /// triangles away from any viewer. The test is the one culling makes, on each triangle's own winding.
+    /// With a <paramref name="grid"/>, only the triangles that may colour one of its pixels are kept.
     /// </summary>
-    public void AddFacing(ReadOnlySpan<Vertex> placed, ReadOnlySpan<ushort> triangles, Viewer viewer)
+    public void AddFacing(ReadOnlySpan<Vertex> placed, ReadOnlySpan<ushort> triangles, Viewer viewer, PixelGrid grid = default)
     {
         Reserve(placed.Length, triangles.Length);
         Span<int> written = placed.Length <= 512 ? stackalloc int[placed.Length] : new int[placed.Length];
@@ -104,8 +114,9 @@ internal sealed unsafe class FrameGeometry : IDisposable
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = placed[triangles[i]].Position;
-            var face = Vector3.Cross(placed[triangles[i + 1]].Position - a, placed[triangles[i + 2]].Position - a);
-            if (viewer.Sees(face, a))
+            var b = placed[triangles[i + 1]].Position;
+            var c = placed[triangles[i + 2]].Position;
+            if (viewer.Sees(Vector3.Cross(b - a, c - a), a) && grid.MayCover(a, b, c))
             {
                 AddCorner(placed, triangles[i], written);
                 AddCorner(placed, triangles[i + 1], written);

@@ -80,7 +80,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         float depthAt(vec2 uv)
         {
-            return dot(texture(shadowMap, uv), vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
+            return texture(shadowMap, uv).r;
         }
 
         float sunlit()

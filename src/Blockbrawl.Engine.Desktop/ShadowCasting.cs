@@ -16,6 +16,9 @@ internal readonly record struct ShadowCasting(FrameGeometry.Viewer Sun, Matrix4x
 {
     private const float SmallestInTexels = 1.5f;
 
+    /// <summary>The map's texels, which a caster's triangle must reach the centre of to leave a depth.</summary>
+    public PixelGrid Texels => new(LightViewProjection, new Vector2(MapSize));
+
     public bool Casts(in Matrix4x4 toWorld)
     {
         float x = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared();

@@ -6,24 +6,41 @@ namespace Blockbrawl.Engine.Desktop;
 /// <summary>
 /// The sun's shadow map: a depth texture the scene is drawn into from the sun, square and looking
 /// along the sun's direction over the part of the field the camera looks at, which the lit shader
-/// then reads to tell what the sun does not reach. The depth goes into an ordinary colour texture,
-/// packed into its four bytes, by a shader that does nothing else, so the pass costs little beside the
-/// main one and works on drivers without depth textures.
+/// then reads to tell what the sun does not reach. The pass writes depth alone, into a framebuffer
+/// with no colour at all, with a vertex stage that only places the point: a software driver then
+/// has no pixel program to run and nothing to interpolate, only the depth test.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 1024;
 
-    /// <summary>Depth packed into the four bytes of a colour, which every driver can draw into and read back.</summary>
-    private const string DepthFragmentSource = """
+    private const string VertexSource = """
         #version 330
-        out vec4 finalColor;
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
         void main()
         {
-            vec4 bytes = fract(gl_FragCoord.z * vec4(1.0, 255.0, 65025.0, 16581375.0));
-            finalColor = bytes - bytes.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private const string FragmentSource = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureWrapS = 0x2802;
+    private const int TextureWrapT = 0x2803;
+    private const int Nearest = 0x2600;
+    private const int ClampToEdge = 0x812F;
+    private const uint NoBuffer = 0;
+
+    private static readonly delegate* unmanaged<uint, void> DrawBuffer = (delegate* unmanaged<uint, void>)GraphicsDriver.Export("glDrawBuffer");
+    private static readonly delegate* unmanaged<uint, void> ReadBuffer = (delegate* unmanaged<uint, void>)GraphicsDriver.Export("glReadBuffer");
 
     private readonly RenderTexture2D _target;
     private readonly Shader _shader;
@@ -31,7 +48,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Header(0) + LitShader.VertexSource, DepthFragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader))
         {
             throw new InvalidOperationException("The shadow shader did not compile; the graphics driver needs OpenGL 3.3.");
@@ -41,7 +58,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         _target = DepthTarget();
     }
 
-    public uint DepthTexture => _target.Texture.Id;
+    public uint DepthTexture => _target.Depth.Id;
 
     /// <summary>
     /// The sun's world-to-clip matrix (row-vector form): an orthographic box <paramref name="halfExtent"/>
@@ -86,38 +103,48 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Draw(FrameGeometry geometry, int first, int count, Matrix4x4 lightViewProjection)
     {
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-
-        // The four bytes are the depth itself: blending them with what lies beneath would mix two depths.
-        Rlgl.DisableColorBlend();
+        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableShader(_shader.Id);
         Raylib.SetShaderValueMatrix(_shader, _mvp, ViewProjection.ForRaylib(lightViewProjection));
         geometry.Draw(first, count);
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(_target);
+        Rlgl.UnloadFramebuffer(_target.Id);
         Raylib.UnloadShader(_shader);
     }
 
+    /// <summary>A framebuffer with a depth texture and no colour, read back by point: each texel is one depth, never a blend of two.</summary>
     private static RenderTexture2D DepthTarget()
     {
-        var target = Raylib.LoadRenderTexture(Size, Size);
-        if (!Raylib.IsRenderTextureValid(target))
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+
+        // Attaching binds the window's framebuffer again when it is done.
+        Rlgl.EnableFramebuffer(framebuffer);
+        DrawBuffer(NoBuffer);
+        ReadBuffer(NoBuffer);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (framebuffer == 0 || depth == 0 || !complete)
         {
             throw new InvalidOperationException("The graphics driver offers no texture to draw shadows into.");
         }
 
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return target;
+        foreach (var (parameter, value) in (ReadOnlySpan<(int, int)>)[(TextureMinFilter, Nearest), (TextureMagFilter, Nearest), (TextureWrapS, ClampToEdge), (TextureWrapT, ClampToEdge)])
+        {
+            Rlgl.TextureParameters(depth, parameter, value);
+        }
+
+        var texture = new Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1 };
+        return new RenderTexture2D { Id = framebuffer, Texture = texture, Depth = texture with { Id = depth } };
     }
 }

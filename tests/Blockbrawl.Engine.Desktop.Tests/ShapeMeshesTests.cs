@@ -41,6 +41,26 @@ public class ShapeMeshesTests
         Assert.True(built.Positions.Count * 2 < built.Indices.Count, $"{shape}: {built.Positions.Count} vertices for {built.Indices.Count / 3} triangles");
     }
 
+    /// <summary>
+    /// The shadow pass draws a shape by its points alone; its triangles must stand exactly where the
+    /// lit shape's do, or shadows would come loose from their casters, with no point given twice.
+    /// </summary>
+    [Theory]
+    [InlineData("Box", 8)]
+    [InlineData("Sphere", 16 * 9 + 2)]
+    [InlineData("Cylinder", 16 * 2 + 2)]
+    public void AShapesPointsCarryTheSameTrianglesWithEveryPositionOnce(string shape, int points)
+    {
+        var built = Build(shape);
+        var (welded, triangles) = built.Welded();
+
+        Assert.Equal(points, welded.Length);
+        Assert.Equal(welded.Length, welded.Distinct().Count());
+        var lit = built.Indices.Select(i => built.Positions[i]).ToArray();
+        Assert.Equal(lit.Length, triangles.Length);
+        Assert.All(triangles.Select((point, i) => (welded[point], lit[i])), pair => Assert.True(Vector3.Distance(pair.Item1, pair.Item2) < 1e-4f, $"{pair.Item1} stands for {pair.Item2}"));
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
     [InlineData("softpipe", true)]

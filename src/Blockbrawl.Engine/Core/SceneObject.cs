@@ -98,6 +98,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        NoteBodyChange(component);
         if (IsLive)
         {
             Scene!.Runtime.Lifecycle.Awaken([component]);
@@ -308,6 +309,8 @@ public sealed class SceneObject
     internal void Reparent(Transform? newParent)
     {
         var newScene = newParent?.Object.Scene ?? Scene;
+        Scene?.Runtime.Physics.BodiesRearranged();
+        newScene?.Runtime.Physics.BodiesRearranged();
         bool wasLive = IsLive;
         if (newParent is null && Transform.Parent is not null)
         {
@@ -356,7 +359,20 @@ public sealed class SceneObject
         Scene?.Runtime.Tags.Remove(this);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        NoteBodyChange(component);
+    }
+
+    /// <summary>A body that comes or goes may change which body the colliders below it belong to.</summary>
+    private void NoteBodyChange(Component component)
+    {
+        if (component is PhysicsBody)
+        {
+            Scene?.Runtime.Physics.BodiesRearranged();
+        }
+    }
 
     internal void SetActiveQuietly(bool active)
     {
@@ -374,10 +390,6 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = active;
-        if (active)
-        {
-            Scene?.Runtime.Lifecycle.NoteActivation();
-        }
 
         for (int i = 0; i < Transform.ChildCount; i++)
         {

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private long _nextOrder;
+    private long _bodyArrangement;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
     private bool _shapesLeft;
@@ -148,6 +149,12 @@ public sealed class PhysicsWorld : IDisposable
     internal bool CanMeet(ColliderShape a, ColliderShape b) =>
         !ReferenceEquals(a.Owner, b.Owner) && !(a.Owner!.IsStatic && b.Owner!.IsStatic) && Layers.Collide(a.Layer, b.Layer);
 
+    /// <summary>
+    /// Told when a body is added to or removed from an object, or an object moves to another parent:
+    /// the colliders then look up their bodies afresh instead of searching up their trees every step.
+    /// </summary>
+    internal void BodiesRearranged() => _bodyArrangement++;
+
     internal void Add(Collider collider)
     {
         if (collider.LiveShape is not null)
@@ -257,7 +264,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Puts the shape on the nearest body up its tree, or on a static body of its own when there is none.</summary>
     private void PlaceWithOwner(ColliderShape shape)
     {
-        var wanted = shape.Collider.AttachedBody?.LiveLink;
+        var wanted = shape.AttachedBody(_bodyArrangement)?.LiveLink;
         if (wanted is null && shape.Owner is { IsStatic: true })
         {
             return;

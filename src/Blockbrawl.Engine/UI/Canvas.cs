@@ -6,12 +6,18 @@ namespace Blockbrawl.Engine;
 /// The root of a widget tree. Widgets are laid out in reference units and scaled to the screen by the
 /// smaller of the width ratio and the height ratio, so the whole reference area always shows: a window
 /// of another shape than the reference gains room along its longer side (anchored widgets move apart
-/// into it) and never cuts a screen off or pushes its widgets over each other. Canvases draw in sort
-/// order, then in load order.
+/// into it) and never cuts a screen off or pushes its widgets over each other. A canvas with a
+/// <see cref="PortraitResolution"/> lays out against that one in a window taller than wide, where its
+/// widgets take their portrait placements (<see cref="Widget.Portrait"/>): scaled against the wide
+/// reference, a tall window would shrink every screen to a strip across its middle. Canvases draw in
+/// sort order, then in load order.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(1920, 1080);
+
+    /// <summary>The reference for windows taller than wide; none keeps <see cref="ReferenceResolution"/> for every shape.</summary>
+    public Vector2? PortraitResolution;
 
     public int SortOrder;
 
@@ -21,5 +27,14 @@ public sealed class Canvas : Component
     public override void OnDisable() => Runtime.Pointers.Remove(this);
 
     /// <summary>Reference units to screen pixels for a screen of the given size.</summary>
-    public float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+    public float ScaleFor(Vector2 screen)
+    {
+        var reference = ReferenceFor(screen);
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+    }
+
+    /// <summary>Whether a screen of this size lays this canvas out in portrait.</summary>
+    public bool IsPortrait(Vector2 screen) => PortraitResolution is not null && screen.Y > screen.X;
+
+    private Vector2 ReferenceFor(Vector2 screen) => IsPortrait(screen) ? PortraitResolution!.Value : ReferenceResolution;
 }

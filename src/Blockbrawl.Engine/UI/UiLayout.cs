@@ -13,7 +13,7 @@ public static class UiLayout
     {
         var canvas = widget.Object.GetComponentInParent<Canvas>();
         float scale = canvas?.ScaleFor(screen) ?? 1f;
-        var local = RectIn(widget, new Rect(0, 0, screen.X / scale, screen.Y / scale));
+        var local = RectIn(widget, new Rect(0, 0, screen.X / scale, screen.Y / scale), canvas?.IsPortrait(screen) ?? false);
         return new Rect(local.X * scale, local.Y * scale, local.Width * scale, local.Height * scale);
     }
 
@@ -213,15 +213,16 @@ public static class UiLayout
         return true;
     }
 
-    private static Rect RectIn(Widget widget, Rect root)
+    private static Rect RectIn(Widget widget, Rect root, bool portrait)
     {
         var parentWidget = widget.Transform.Parent?.Object.GetComponent<Widget>();
-        var parent = parentWidget is null ? root : RectIn(parentWidget, root);
-        var anchorMin = parent.Min + parent.Size * widget.AnchorMin;
-        var anchorMax = parent.Min + parent.Size * widget.AnchorMax;
-        var size = anchorMax - anchorMin + widget.Size;
-        var pivotPoint = anchorMin + (anchorMax - anchorMin) * widget.Pivot + widget.Position;
-        var min = pivotPoint - size * widget.Pivot;
+        var parent = parentWidget is null ? root : RectIn(parentWidget, root, portrait);
+        var place = widget.PlacementFor(portrait);
+        var anchorMin = parent.Min + parent.Size * place.AnchorMin;
+        var anchorMax = parent.Min + parent.Size * place.AnchorMax;
+        var size = anchorMax - anchorMin + place.Size;
+        var pivotPoint = anchorMin + (anchorMax - anchorMin) * place.Pivot + place.Position;
+        var min = pivotPoint - size * place.Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 }

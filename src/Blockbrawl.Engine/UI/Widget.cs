@@ -22,6 +22,9 @@ public class Widget : Component
     /// <summary>Added to the anchored region's size, in reference units.</summary>
     public Vector2 Size = new(100, 100);
 
+    /// <summary>Where the widget goes instead when its canvas lays out in portrait; none keeps the placement above.</summary>
+    public WidgetPlacement? Portrait;
+
     /// <summary>Whether the widget takes pointer input (and so hides what is beneath it).</summary>
     public bool RaycastTarget = true;
 
@@ -36,6 +39,13 @@ public class Widget : Component
         Size = Vector2.Zero;
         Position = Vector2.Zero;
     }
+
+    /// <summary>Where the widget goes in a canvas laid out in portrait: at an anchor point of its parent with a size.</summary>
+    public void PlacePortrait(Vector2 anchor, Vector2 position, Vector2 size) => Portrait = new WidgetPlacement(anchor, anchor, anchor, position, size);
+
+    /// <summary>The placement that holds on a canvas laid out in portrait or not.</summary>
+    public WidgetPlacement PlacementFor(bool portrait) =>
+        portrait && Portrait is { } turned ? turned : new WidgetPlacement(AnchorMin, AnchorMax, Pivot, Position, Size);
 
     /// <summary>Puts the widget at an anchor point of its parent with a size.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)

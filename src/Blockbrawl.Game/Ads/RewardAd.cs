@@ -26,6 +26,9 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     public bool DoubleEmeraldReward;
     public SceneObject? loadingObj;
     public SceneObject? playObj;
+
+    /// <summary>Scene setting: says that no video could be loaded, in place of <see cref="loadingObj"/>, until one loads.</summary>
+    public SceneObject? unavailableObj;
     public Button? AdButton;
     public bool inGame;
     public Task<bool>? currentTask;
@@ -36,6 +39,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     private IRewardedAds? _service;
     private Runtime? _game;
     private MainThreadQueue? _queue;
+    private bool _loadFailed;
 
     /// <summary>Takes the game's service, log and queue here, on the main thread, for the callbacks that come on others.</summary>
     public override void OnStart()
@@ -66,8 +70,10 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         }
 
         bool loaded = IsVideoReady();
+        bool unavailable = !loaded && _loadFailed && unavailableObj is not null;
         playObj?.SetActive(loaded);
-        loadingObj?.SetActive(!loaded);
+        loadingObj?.SetActive(!loaded && !unavailable);
+        unavailableObj?.SetActive(unavailable);
         if (AdButton is not null)
         {
             AdButton.Interactable = loaded;
@@ -107,12 +113,20 @@ public sealed class RewardAd : Component, IRewardedVideoListener
         }
     }
 
-    public void OnRewardedVideoLoaded(string details) => Say("RewardedVideo loaded");
+    public void OnRewardedVideoLoaded(string details)
+    {
+        Say("RewardedVideo loaded");
+        OnMainThread(() => _loadFailed = false);
+    }
 
     public void OnRewardedVideoFailedToLoad(string details)
     {
         Say("RewardedVideo failed to load, " + details);
-        OnMainThread(RetryWithoutBonus);
+        OnMainThread(() =>
+        {
+            _loadFailed = true;
+            RetryWithoutBonus();
+        });
     }
 
     public void OnRewardedVideoShown() => Say("RewardedVideo shown");

@@ -10,7 +10,7 @@ namespace Blockbrawl.Game.Content;
 /// <summary>
 /// Makes a level scene's camera a free camera: a weightless physics body that flies through everything
 /// but the bonus emeralds, steered by an on-screen joystick and turned by dragging over the field, both
-/// on the fight controls so they show with them; on the desktop W A S D or the arrows and a right-button
+/// on the fight controls, where the stick and its hint show when the player asks for the camera; on the desktop W A S D or the arrows and a right-button
 /// drag do the same, and Tab switches between placing and the free camera.
 /// </summary>
 public static class FreeCameraRig
@@ -37,6 +37,9 @@ public static class FreeCameraRig
         stick.Place(new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(260, 260));
         (routing.MoveJoystick, routing.TouchField, routing.freecam, routing.sml) = (stick, touch, freecam, look);
         camera.AddComponent(new FreeCamShortcut { button = switchButton });
-        Label(fightControls, "Free Camera Hint", "Joystick or W A S D to fly · drag to look", new Vector2(0f, 1f), new Vector2(340, -80), new Vector2(800, 40), 26).Align = TextAlign.Left;
+        var hint = Label(fightControls, "Free Camera Hint", "Joystick or W A S D to fly · drag to look", new Vector2(0f, 1f), new Vector2(340, -80), new Vector2(800, 40), 26);
+        hint.Align = TextAlign.Left;
+        hint.PlacePortrait(new Vector2(0f, 1f), new Vector2(60, -340), new Vector2(960, 40));
+        fightControls.AddComponent(new FlyingControls { stick = stick.Object, hint = hint.Object, view = camera.GetComponent<FieldCamera>() });
     }
 }

@@ -26,6 +26,9 @@ public static class HudKit
     /// <summary>A popup's card is nearly opaque: what it says must not mix with the screen under it.</summary>
     public static readonly Color Card = new(0.07f, 0.1f, 0.16f, 0.97f);
 
+    /// <summary>The reference of the level screens in a window taller than wide: as wide as their widest row.</summary>
+    public static readonly Vector2 PortraitReference = new(1080, 1920);
+
     public static Panel Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float roundness = 0.15f)
     {
         var box = parent.CreateChild(name).AddComponent(new Panel { Color = color, Roundness = roundness });

@@ -23,6 +23,11 @@ public static class MenuLevelSelection
     private const float HeaderTop = 226f;
     private static readonly Vector2 ModeSwitchPosition = new(SectionWidth / 2f - 170f, HeaderTop);
 
+    /// <summary>In a tall window the header and the list stand under the top bar's two rows, the arrows under the list.</summary>
+    private const float PortraitHeaderTop = 400f;
+    private const float PortraitListTop = 520f;
+    private static readonly Vector2 Top = new(0.5f, 0f);
+
     public static SceneObject Build(SceneObject canvas, MenuManager manager)
     {
         var levels = Layer(canvas, "Level UI", shown: true);
@@ -30,11 +35,16 @@ public static class MenuLevelSelection
         manager.expertUI = LevelList(levels, "Expert UI", expert: true);
         // The mode buttons stand over the list's top corners, either side of its caption: expert mode on
         // the right, and on the left the way back to normal mode, shown only in expert mode.
-        manager.expertButton = PushButton(levels, "Expert Mode", "Expert mode", new Vector2(0.5f, 0f), ModeSwitchPosition, new Vector2(340, 80), Warn, manager.TriggerExpertMode).Object;
-        manager.normalButton = PushButton(levels, "Normal Mode", "Normal mode", new Vector2(0.5f, 0f), ModeSwitchPosition * new Vector2(-1, 1), new Vector2(340, 80), Calm, manager.TriggerNormalMode).Object;
+        var expert = PushButton(levels, "Expert Mode", "Expert mode", Top, ModeSwitchPosition, new Vector2(340, 80), Warn, manager.TriggerExpertMode);
+        expert.PlacePortrait(Top, ModeSwitchPosition with { Y = PortraitHeaderTop }, new Vector2(340, 80));
+        manager.expertButton = expert.Object;
+        var normal = PushButton(levels, "Normal Mode", "Normal mode", Top, ModeSwitchPosition * new Vector2(-1, 1), new Vector2(340, 80), Calm, manager.TriggerNormalMode);
+        normal.PlacePortrait(Top, new Vector2(-ModeSwitchPosition.X, PortraitHeaderTop), new Vector2(340, 80));
+        manager.normalButton = normal.Object;
         Sandboxes(levels);
         var chest = PushButton(levels, "Chest", "Open a prize box!", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(420, 110), Gold,
             () => GameManager.Instance.UpdateGameState(GameState.MenuPrize));
+        chest.PlacePortrait(new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(420, 110));
         levels.AddComponent(new ChestButtonChecker { ChestObj = chest.Object });
         return levels;
     }
@@ -46,9 +56,12 @@ public static class MenuLevelSelection
     private static SceneObject LevelList(SceneObject parent, string name, bool expert)
     {
         var holder = parent.CreateChild(name);
-        Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink).Shadow = TitleShadow;
+        var caption = Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", Top, new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink);
+        caption.Shadow = TitleShadow;
+        caption.PlacePortrait(Top, new Vector2(0, PortraitHeaderTop), new Vector2(500, 80));
         var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, PageSize = new Vector2(SectionWidth, 0) });
         view.Place(Centre, new Vector2(0, 40), new Vector2(SectionWidth, ListHeight));
+        view.PlacePortrait(Top, new Vector2(0, PortraitListTop), new Vector2(SectionWidth, ListHeight));
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
         content.AnchorMin = content.AnchorMax = content.Pivot = Vector2.Zero;
         content.Size = new Vector2(SectionWidth * Worlds, ListHeight);
@@ -65,6 +78,7 @@ public static class MenuLevelSelection
     private static void PageArrow(SceneObject holder, ScrollView view, string name, string caption, int step)
     {
         var arrow = PushButton(holder, name, caption, Centre, new Vector2(step * (SectionWidth / 2f + 75f), 40), new Vector2(110, 200), Calm);
+        arrow.PlacePortrait(Top, new Vector2(step * 200f, PortraitListTop + ListHeight + 40f), new Vector2(200, 140));
         arrow.Object.GetComponentInChildren<Text>()!.FontSize = 96;
         arrow.Object.AddComponent(new PageTurner { View = view, Step = new Vector2(step, 0) });
     }

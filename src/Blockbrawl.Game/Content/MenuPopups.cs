@@ -22,9 +22,14 @@ public static class MenuPopups
         Credits(scene);
     }
 
+    /// <summary>In a tall window the quit and settings buttons stand in a row under the title.</summary>
+    private const float PortraitRow = 180f;
+
     private static void Tutorial(SceneObject levelSelection)
     {
-        var hint = Popup(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(470, 210), 0.15f).Object;
+        var popup = Popup(levelSelection, "Tutorial Popup", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(470, 210), 0.15f);
+        popup.PlacePortrait(new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(470, 210));
+        var hint = popup.Object;
         hint.AddComponent<TutorialPopup>();
         hint.AddComponent<TutorialManager>();
         Label(hint, "How To Play", "Pick an open level,\nbuy creatures with your coins,\ndrop them on the blue grid\nand press FIGHT!",
@@ -37,8 +42,10 @@ public static class MenuPopups
     {
         // The buttons that open the screen come first, so that its dimmed layer covers them while it shows.
         var open = canvas.AddComponent<UISwapButton>();
-        PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI);
+        PushButton(canvas, "Settings", "Settings", new Vector2(1f, 0f), new Vector2(-340, 24), new Vector2(220, 90), Calm, open.SwapUI)
+            .PlacePortrait(Vector2.Zero, new Vector2(240, PortraitRow), new Vector2(220, 90));
         var quit = PushButton(canvas, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-580, 24), new Vector2(160, 90), Warn);
+        quit.PlacePortrait(Vector2.Zero, new Vector2(40, PortraitRow), new Vector2(160, 90));
         var layer = Layer(canvas, "Settings UI", Dim);
         open.TargetUI = layer;
         var card = Popup(layer, "Card", Centre, Vector2.Zero, new Vector2(800, 760)).Object;
@@ -96,7 +103,9 @@ public static class MenuPopups
     {
         var screen = Layer(canvas, "GDRP", new Color(0.03f, 0.05f, 0.08f, 0.75f), shown: true);
         var consent = screen.AddComponent<GDRPController>();
-        var card = Popup(screen, "Card", Centre, Vector2.Zero, new Vector2(1460, 820)).Object;
+        var panel = Popup(screen, "Card", Centre, Vector2.Zero, new Vector2(1460, 820));
+        panel.PlacePortrait(Centre, Vector2.Zero, new Vector2(1380, 820));
+        var card = panel.Object;
         Label(card, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
         Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
             Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
@@ -114,7 +123,7 @@ public static class MenuPopups
     private static void Credits(Scene scene)
     {
         var credits = scene.CreateObject(IntroCreditsManager.CreditsName);
-        credits.AddComponent(new Canvas { SortOrder = -1 });
+        credits.AddComponent(new Canvas { SortOrder = -1, PortraitResolution = MenuTestsScene.PortraitReference });
         Label(credits, "Line", "Blockbrawl · made by the Blockbrawl team", new Vector2(0f, 0f), new Vector2(46, 140), new Vector2(900, 40), 26, new Color(1f, 1f, 1f, 0.7f)).Align = TextAlign.Left;
         scene.CreateObject("Credits Controller").AddComponent<IntroCreditsManager>();
     }

@@ -32,11 +32,15 @@ public static class MenuPrizeScreen
         }
 
         var screen = Layer(canvas, "Prize UI");
-        Label(screen, "Caption", "PRIZE BOX", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(800, 90), 72, Gold);
-        Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1400, 50), 34);
+        var top = new Vector2(0.5f, 0f);
+        Label(screen, "Caption", "PRIZE BOX", top, new Vector2(0, 160), new Vector2(800, 90), 72, Gold).PlacePortrait(top, new Vector2(0, 320), new Vector2(800, 90));
+        Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", top, new Vector2(0, 250), new Vector2(1400, 50), 34)
+            .PlacePortrait(top, new Vector2(0, 420), new Vector2(1400, 50));
         Pool(screen);
         Upgrades(screen);
-        var reward = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 20), new Vector2(560, 380)).Object;
+        var card = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 20), new Vector2(560, 380));
+        card.PlacePortrait(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(560, 380));
+        var reward = card.Object;
         screen.AddComponent(new PrizeManager
         {
             _unitIcon = Icon(reward, "Unit Icon", new Vector2(-120, -60)),
@@ -67,13 +71,16 @@ public static class MenuPrizeScreen
         var kinds = PrizeManager._world4Creatures;
         var row = screen.CreateChild("Prize Pool");
         var icons = kinds.Select(kind => Picture(row, kind.Type + " Icon", UnitIcons.PathOf(kind.Type), new Vector2(0.5f, 0f), new Vector2(0, 300), 56)).ToList();
+        icons.ForEach(icon => icon.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 490), new Vector2(56, 56)));
         row.AddComponent(new PrizePoolRow { icons = icons, spacing = 70 });
     }
 
     /// <summary>The six upgrades a box can hold, each with its icon and name.</summary>
     private static void Upgrades(SceneObject screen)
     {
-        var card = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 20), new Vector2(560, 380)).Object;
+        var panel = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 20), new Vector2(560, 380));
+        panel.PlacePortrait(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(560, 380));
+        var card = panel.Object;
         Label(card, "Caption", "A BOX HOLDS ONE OF", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(500, 44), 30, Gold);
         UpgradeName[] upgrades = [UpgradeName.Health, UpgradeName.Damage, UpgradeName.FireDamage, UpgradeName.FireCrit, UpgradeName.FreezeCrit, UpgradeName.PoisonCrit];
         for (int i = 0; i < upgrades.Length; i++)

@@ -27,6 +27,12 @@ public static class MenuTestsScene
     private static readonly CreatureType[] Strollers =
         [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
 
+    /// <summary>
+    /// The menu's reference in a window taller than wide: as wide as the level list, which shows a
+    /// whole world at a time; the top bar, the list and the prize screen's cards stack in rows.
+    /// </summary>
+    public static readonly Vector2 PortraitReference = new(1440, 2560);
+
     public static string Name => SceneName.Menu.Value;
 
     public static void Build(Scene scene)
@@ -36,7 +42,7 @@ public static class MenuTestsScene
         Backdrop(scene);
         scene.CreateObject("Music Player").AddComponent(new MusicPlayer { loop = MusicLoops.Get(MusicLoops.Menu) });
         var canvas = scene.CreateObject("Menu Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { PortraitResolution = PortraitReference });
         var manager = canvas.AddComponent<MenuManager>();
         TopBar(canvas);
         manager.levelUI = MenuLevelSelection.Build(canvas, manager);
@@ -96,7 +102,12 @@ public static class MenuTestsScene
         count.Object.AddComponent<EmeraldText>();
         var video = PushButton(canvas, "Emerald Video", "Video: +3", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), Go);
         var loading = Label(canvas, "Video Loading", "Video on its way…", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
-        var ad = canvas.AddComponent(new RewardAd { inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object });
+        var unavailable = Label(canvas, "Video Unavailable", "No video right now", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
+        unavailable.Object.SetActive(false);
+        var ad = canvas.AddComponent(new RewardAd
+        {
+            inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object, unavailableObj = unavailable.Object,
+        });
         video.Clicked += ad.EmeraldAd;
     }
 }

@@ -7,6 +7,7 @@ namespace Blockbrawl.Game.Menu;
 /// The open-box button of the prize screen and the box's sequence: pay 25 emeralds, let the box fall
 /// and open while the prize is drawn, and bring the button back after <see cref="ButtonReturnSeconds"/>.
 /// It sits on the box's fall animator, whose clip calls <see cref="EnablePrize"/> and <see cref="OpenBox"/>.
+/// The button can be pressed only while the emeralds pay for a box, so that a press never goes unanswered.
 /// </summary>
 public sealed class BuyPrize : Component
 {
@@ -27,6 +28,14 @@ public sealed class BuyPrize : Component
     private PrizeManager? _prizeManager;
 
     public override void OnCreate() => Connect().RunUnobserved();
+
+    public override void Tick()
+    {
+        if (_gameProgressService is not null && Button is not null)
+        {
+            Button.Interactable = _gameProgressService.UpgradeAvailable();
+        }
+    }
 
     public override void OnEnable()
     {
@@ -56,9 +65,12 @@ public sealed class BuyPrize : Component
         }
     }
 
+    /// <summary>The sequence is over: the button returns, and the box goes away with its burst and rocks, which would otherwise hang in the air.</summary>
     public void ShowButton()
     {
         Button?.Object.SetActive(true);
+        BurstParticle?.SetActive(false);
+        RockParticle?.SetActive(false);
         if (animator is not null)
         {
             animator.Enabled = false;

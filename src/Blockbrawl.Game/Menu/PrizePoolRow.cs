@@ -28,7 +28,12 @@ public sealed class PrizePoolRow : Component
                 icons[i].Object.SetActive(i < count);
             }
 
-            icons[i].Position = icons[i].Position with { X = (i - (count - 1) / 2f) * spacing };
+            float x = (i - (count - 1) / 2f) * spacing;
+            icons[i].Position = icons[i].Position with { X = x };
+            if (icons[i].Portrait is { } portrait)
+            {
+                icons[i].Portrait = portrait with { Position = portrait.Position with { X = x } };
+            }
         }
     }
 }

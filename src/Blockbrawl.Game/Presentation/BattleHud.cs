@@ -46,11 +46,14 @@ public sealed class BattleHud : Component
         bars.AddComponent(new Canvas { SortOrder = -5 });
         bars.AddComponent<HealthBars>();
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent(new Canvas { SortOrder = -4 });
+        root.AddComponent(new Canvas { SortOrder = -4, PortraitResolution = HudKit.PortraitReference });
         var hud = root.AddComponent<BattleHud>();
         var top = new Vector2(0.5f, 0f);
         var board = HudKit.Box(root, "Scoreboard", top, new Vector2(0, 20), new Vector2(700, 110), HudKit.Board, 0.35f);
         board.RaycastTarget = false;
+        // A tall window keeps the top row for the budget and the fight's buttons; the board goes under them.
+        board.PlacePortrait(top, new Vector2(0, 280), new Vector2(700, 110));
+        board.Object.AddComponent<ClearOfView>();
         hud.board = board.Object;
         hud.blueText = SideCount(board.Object, "Blue", new Vector2(0f, 0.5f), new Vector2(16, 0), Palette.TeamBlue);
         hud.redText = SideCount(board.Object, "Red", new Vector2(1f, 0.5f), new Vector2(-16, 0), Palette.TeamRed);

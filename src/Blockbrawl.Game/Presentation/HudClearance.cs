@@ -9,7 +9,8 @@ namespace Blockbrawl.Game.Presentation;
 /// <see cref="EdgeReach"/> of it, measured in its canvas's reference units (the units the layout is
 /// written in, so the same panels count whatever the window's shape), and is not itself most of the
 /// screen (a touch field or a dimmer stretched over everything hides nothing); what floats farther
-/// in, such as a creature's stats, is left to lie over the view. Each free part is a band of columns
+/// in, such as a creature's stats, is left to lie over the view, unless it is marked
+/// <see cref="ClearOfView"/> (it then counts with the edge it is nearer). Each free part is a band of columns
 /// running from the lowest top panel above it to the highest bottom panel below it: the whole width
 /// under the lowest and over the highest, and narrower bands beside panels that stop short of the
 /// sides, which on a wide, low window leave far more room.
@@ -78,6 +79,12 @@ public static class HudClearance
             if (rect.Height < screen.Y * TallShare && rect.Width > 0f && (rect.Y <= reach || rect.Max.Y >= screen.Y - reach))
             {
                 panels.Add((rect, rect.Y <= reach));
+                return;
+            }
+
+            if (obj.GetComponent<ClearOfView>() is not null && rect.Width > 0f)
+            {
+                panels.Add((rect, rect.Center.Y < screen.Y / 2f));
                 return;
             }
         }

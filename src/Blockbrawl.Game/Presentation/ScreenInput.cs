@@ -7,8 +7,8 @@ namespace Blockbrawl.Game.Presentation;
 /// Routes the free camera's controls: the on-screen joystick and the touch area, and on the desktop
 /// W A S D or the arrow keys (move) and a right-button drag over the scene (look), into the camera's
 /// <see cref="FreeCam.MoveAxis"/> and <see cref="SmoothMouseLook.lookAxis"/>. Look input goes up
-/// positive, so a drag upwards tilts the view up. The keys and the mouse steer only while the joystick
-/// is on screen (the free camera view and the fight), so placing an army never moves the camera.
+/// positive, so a drag upwards tilts the view up. The keys and the mouse steer only while the touch
+/// area is on screen (the free camera view and the fight), so placing an army never moves the camera.
 /// </summary>
 public sealed class ScreenInput : Component
 {
@@ -21,7 +21,7 @@ public sealed class ScreenInput : Component
     public override void Tick()
     {
         JoystickAxis = MoveJoystick?.Value ?? Vector2.Zero;
-        bool steering = MoveJoystick is null || MoveJoystick.Object.ActiveInHierarchy;
+        bool steering = (TouchField?.Object ?? MoveJoystick?.Object)?.ActiveInHierarchy ?? true;
         var move = JoystickAxis != Vector2.Zero || !steering ? JoystickAxis : Keys();
         if (freecam is not null)
         {

@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.Content.Levels;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Presentation;
+using static Blockbrawl.Services.Tests.Menu.MenuVisit;
 
 namespace Blockbrawl.Services.Tests.LevelPlay;
 
@@ -80,5 +81,31 @@ public class LevelCameraTests
             Assert.True(inFront && shown.X >= 0 && shown.X <= screen.X && shown.Y >= 0 && shown.Y <= screen.Y, $"{point} shows at {shown}, off a {screen} screen");
             Assert.All(rects, panel => Assert.False(panel.Rect.Contains(shown), $"{point} shows at {shown}, under {panel.name} on a {screen} screen"));
         }
+    }
+
+    /// <summary>
+    /// The stick and its hint show in the free camera view the player asked for; the fight keeps them
+    /// out of its view until the player takes the camera, with the keys or a drag, and then only the stick returns.
+    /// </summary>
+    [Fact]
+    public void TheFlyingControlsShowWhenThePlayerAsksForTheCamera()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Host.Input.Tap(Key.Tab);
+        session.Host.Step();
+        Assert.True(Shown("Move Joystick") && Shown("Free Camera Hint"));
+        session.Host.Input.Tap(Key.Tab);
+        session.Host.Step();
+
+        session.Place(CreatureType.Axeman, 2);
+        session.Manager.StartFight();
+        session.Host.StepSeconds(1);
+        Assert.False(Shown("Move Joystick") || Shown("Free Camera Hint"));
+        var framed = Camera.Main!.Transform.Position;
+        session.Host.Input.Hold(Key.W).Step(10).Let(Key.W).Step();
+        Assert.NotEqual(framed, Camera.Main!.Transform.Position);
+        Assert.True(Shown("Move Joystick"));
+        Assert.False(Shown("Free Camera Hint"));
     }
 }

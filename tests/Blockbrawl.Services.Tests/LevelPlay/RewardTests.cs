@@ -217,6 +217,22 @@ public class RewardTests
         Assert.Equal((true, false, true), (ad.AdButton.Interactable, ad.loadingObj.ActiveSelf, ad.playObj.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(AdFill.None)]
+    [InlineData(AdFill.Flaky)]
+    public void TheMenuSaysSoWhenNoVideoCouldLoadUntilOneDoes(AdFill ads)
+    {
+        using var session = new LevelSession(ads);
+        bool Showing(string name) => Menu.MenuVisit.Shown(name);
+        session.Until(() => Showing("Video Unavailable"), "the menu says no video is there");
+        Assert.False(Showing("Video Loading") || Showing("Emerald Video"));
+        if (ads == AdFill.Flaky)
+        {
+            session.Until(() => Showing("Emerald Video"), "the retried video loads");
+            Assert.False(Showing("Video Unavailable") || Showing("Video Loading"));
+        }
+    }
+
     private sealed class ThreadProbe : IRewardedVideoListener
     {
         public List<(string Name, Thread Thread)> Calls { get; } = [];

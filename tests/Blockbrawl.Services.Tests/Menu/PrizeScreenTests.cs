@@ -43,6 +43,8 @@ public class PrizeScreenTests
     {
         using var session = new LevelSession();
         session.Game.Done(session.Progress.AddEmeralds(50));
+        GameManager.Instance.UpdateGameState(GameState.MenuPrize);
+        session.Host.Step();
         var buy = All<BuyPrize>().Single();
         buy.Buy();
         session.Game.RunUntil(() => !buy.Button!.Object.ActiveSelf);
@@ -52,7 +54,7 @@ public class PrizeScreenTests
         Assert.False(buy.Button!.Object.ActiveSelf);
         session.Host.StepSeconds(0.2);
         Assert.True(buy.Button.Object.ActiveSelf);
-        Assert.False(buy.prizeBox.ActiveSelf);
+        Assert.False(buy.prizeBox.ActiveSelf || buy.BurstParticle!.ActiveSelf || buy.RockParticle!.ActiveSelf);
         Assert.False(buy.animator.Enabled || buy.prizeAnimator!.Enabled);
         Assert.Equal(25, session.Progress.EmeraldsCount());
     }
@@ -69,6 +71,29 @@ public class PrizeScreenTests
         session.Host.Step(3);
         Assert.Equal(24, session.Progress.EmeraldsCount());
         Assert.True(buy.Button!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheOpenButtonOffersABoxOnlyWhileTheEmeraldsPayForOne()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        session.Game.Done(session.Progress.AddEmeralds(50));
+        session.Host.StepSeconds(1.1);
+        session.Click("Chest");
+        var open = Named<Button>("Open Box");
+        foreach (int left in new[] { 25, 0 })
+        {
+            Assert.True(open.IsInteractable);
+            session.Click("Open Box");
+            session.Host.StepSeconds(BuyPrize.ButtonReturnSeconds + 0.1);
+            Assert.Equal(left, session.Progress.EmeraldsCount());
+        }
+
+        Assert.False(open.IsInteractable);
+        session.Game.Done(session.Progress.AddEmeralds(25));
+        session.Host.Step();
+        Assert.True(open.IsInteractable);
     }
 
     [Theory]

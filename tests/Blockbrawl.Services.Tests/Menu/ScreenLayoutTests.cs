@@ -37,6 +37,32 @@ public class ScreenLayoutTests
     }
 
     /// <summary>
+    /// A tall window rearranges the screens rather than shrinking them to a strip across its middle:
+    /// the menu's level buttons and the level's unit bar, budget and fight button show on a 540 x 960
+    /// window at least 0.5 and 0.65 of their size on a 1280 x 720 one (shrunk, they were 0.42).
+    /// </summary>
+    [Fact]
+    public void ATallWindowShowsTheScreensLargeEnoughToRead()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        var wide = new Vector2(1280, 720);
+        var tall = new Vector2(540, 960);
+        float Share(string name)
+        {
+            var widget = Named<Widget>(name);
+            return UiLayout.ScreenRect(widget, tall).Height / UiLayout.ScreenRect(widget, wide).Height;
+        }
+
+        Assert.True(Share("Level 1-1") >= 0.5f, $"a level button shows at {Share("Level 1-1"):0.00}");
+        session.Play(new Level(1, 1, false));
+        foreach (var name in new[] { "Start Fight", "Budget", Game.Content.Levels.UnitBar.BarName })
+        {
+            Assert.True(Share(name) >= 0.65f, $"{name} shows at {Share(name):0.00}");
+        }
+    }
+
+    /// <summary>
     /// After a retry video the budget before its coins shows with its caption; neither may cover the
     /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind.
     /// </summary>

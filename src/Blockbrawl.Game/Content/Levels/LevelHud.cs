@@ -14,6 +14,8 @@ namespace Blockbrawl.Game.Content.Levels;
 /// The screens of a level scene: the placement screen (budget, unit bar, stats, start and clear), the
 /// fight controls, the pause screen, the victory screens (emerald claim, double-reward offer, level
 /// complete) and the defeat screens (defeat, extra-coins offer), with the emerald balance at the top.
+/// In a tall window the top buttons, the title and the hint stack in rows under the budget, and the
+/// unit bar narrows to leave the start and clear buttons their corner.
 /// </summary>
 public static class LevelHud
 {
@@ -23,13 +25,16 @@ public static class LevelHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>In a tall window the menu and camera buttons stand in a row under the emerald counter.</summary>
+    private const float PortraitButtonRow = 134f;
+
     /// <summary>How long the collect animation plays before the claim screen gives way.</summary>
     private const float CollectSeconds = 1.5f;
 
     public static void Build(Scene scene, LevelManager manager, SpawnAI spawn, LevelDefinition level, bool sandbox)
     {
         var canvas = scene.CreateObject("Level Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { PortraitResolution = PortraitReference });
         var rewardAd = canvas.AddComponent(new RewardAd { inGame = true });
         Budget(canvas, spawn, sandbox);
         Emeralds(canvas, manager);
@@ -38,6 +43,7 @@ public static class LevelHud
         Title(manager.setupUI, level, sandbox);
         manager.gameUI = FightControls(canvas, manager);
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
+        manager.freeCamButton.PlacePortrait(TopRight, new Vector2(-24, PortraitButtonRow), new Vector2(200, 90));
         manager.pauseUI = Pause(canvas, manager);
         Victory(canvas, manager, rewardAd, level.Boss);
         Defeat(canvas, manager, rewardAd);
@@ -84,13 +90,18 @@ public static class LevelHud
     private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
     {
         string name = sandbox ? "Sandbox" : (GameManager.Instance.InExpertMode() ? "Expert " : "Level ") + level.Level;
-        Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink).Shadow = TitleShadow;
+        var title = Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
+        title.Shadow = TitleShadow;
+        title.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 70));
+        title.Object.AddComponent<ClearOfView>();
         if (level.Hint.Length > 0)
         {
             // Under the title, clear of the field's view, of the stats panel on the left and of the
             // emerald counter on the right; a long hint wraps onto a second line.
-            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(880, 90), Board, 0.4f).Object;
-            Label(board, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 80), 30, Gold);
+            var board = Box(setup, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(880, 90), Board, 0.4f);
+            board.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(1000, 110));
+            board.Object.AddComponent<ClearOfView>();
+            Label(board.Object, "Text", level.Hint, Centre, Vector2.Zero, new Vector2(840, 80), 30, Gold).PlacePortrait(Centre, Vector2.Zero, new Vector2(960, 100));
         }
     }
 
@@ -106,7 +117,8 @@ public static class LevelHud
         manager.startFightButton = PushButton(setup, "Start Fight", "FIGHT!", BottomRight, new Vector2(-24, -24), new Vector2(300, 150), Go);
         manager.clearButton = PushButton(setup, "Clear", "Clear", BottomRight, new Vector2(-24, -190), new Vector2(300, 90), Warn);
         // The way back to level selection before the fight, as the result screens and the pause card have theirs.
-        PushButton(setup, "Menu", "Menu", TopRight, new Vector2(-580, 24), new Vector2(180, 90), Calm, manager.LoadMenuScene);
+        PushButton(setup, "Menu", "Menu", TopRight, new Vector2(-580, 24), new Vector2(180, 90), Calm, manager.LoadMenuScene)
+            .PlacePortrait(TopRight, new Vector2(-248, PortraitButtonRow), new Vector2(180, 90));
         return setup;
     }
 

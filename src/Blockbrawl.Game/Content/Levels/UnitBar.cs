@@ -19,8 +19,17 @@ public static class UnitBar
     public static readonly Vector2 ButtonSize = new(150, 200);
     private const float Gap = 12f;
 
+    /// <summary>How wide the start and clear buttons are, in the bottom right corner beside the bar.</summary>
+    public const float StartCornerWidth = 300f;
+
+    /// <summary>The bar's height: a row of buttons with a gap above and below.</summary>
+    public static float Height => ButtonSize.Y + 2 * Gap;
+
     /// <summary>Below the budget board, the sandbox's taller one and the budget line a retry video adds under it.</summary>
     private const float StatsTop = 232f;
+
+    /// <summary>In a tall window the stats stand under the title and the hint.</summary>
+    private const float PortraitStatsTop = 470f;
     private static readonly Vector2 BottomLeft = new(0f, 1f);
 
     /// <summary>The kinds in bar order: those the player has from the start, then in the order levels unlock them.</summary>
@@ -31,7 +40,10 @@ public static class UnitBar
     public static List<Button> Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
     {
         var order = Order(unlocks);
-        var frame = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, ButtonSize.Y + 2 * Gap), Board, 0.08f).Object;
+        var bar = Box(setup, BarName, BottomLeft, new Vector2(24, -24), new Vector2(1500, Height), Board, 0.08f);
+        // A tall window has the bar as wide as the start button's corner leaves it, scrolling through the kinds.
+        bar.PlacePortrait(BottomLeft, new Vector2(24, -24), new Vector2(HudKit.PortraitReference.X - 3 * 24 - StartCornerWidth, Height));
+        var frame = bar.Object;
         var view = frame.CreateChild("Scroll").AddComponent(new ScrollView { Vertical = false });
         view.Stretch();
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
@@ -96,7 +108,9 @@ public static class UnitBar
 
     private static StatsUI StatsPanel(SceneObject holder, CreatureType kind)
     {
-        var panel = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, StatsTop), new Vector2(460, 250), Board, 0.08f).Object;
+        var box = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, StatsTop), new Vector2(460, 250), Board, 0.08f);
+        box.PlacePortrait(new Vector2(0f, 0f), new Vector2(24, PortraitStatsTop), new Vector2(460, 250));
+        var panel = box.Object;
         Label(panel, "Kind", kind.ToString(), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(330, 44), 36, Gold).Align = TextAlign.Left;
         Picture(panel, "Portrait", UnitIcons.PathOf(kind), new Vector2(1f, 0f), new Vector2(-14, 10), 90);
         bool fireDamage = kind is CreatureType.Blaze or CreatureType.Ghast;
