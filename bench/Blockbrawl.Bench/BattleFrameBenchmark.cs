@@ -6,16 +6,19 @@ using Blockbrawl.Game.Simulation;
 namespace Blockbrawl.Bench;
 
 /// <summary>
-/// The warm cost of battle frames with 100, 250 and 500 mixed creatures a side: each iteration measures
-/// half a second (30 frames) after the first second of a fresh battle, while the armies march and the
-/// archers start shooting. Before anything is measured a battle of the size is played for ten seconds,
-/// so the code runs as compiled for a long battle, not as first compiled. The Ratio column is the
-/// frame cost against 100 a side, which shows how the cost grows with the army.
+/// The warm cost of battle frames with 100, 250 and 500 mixed creatures a side, all in the same phase
+/// of the battle: the armies' fronts stand 60 units apart at every size (see <see cref="BattleArmies"/>),
+/// and each iteration measures one second (60 frames) after the first second of a fresh battle, while
+/// every size is still marching toward the other and the archers take aim; the first blow falls at
+/// the same frame, well after the window, at every size. Before anything is measured a battle of the
+/// size is played for ten seconds, so the code runs as compiled for a long battle, not as first
+/// compiled. The Ratio column is the frame cost against 100 a side, which shows how the cost grows
+/// with the army.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15)]
 public class BattleFrameBenchmark
 {
-    private const int Frames = 30;
+    private const int Frames = 60;
     private Battle? _battle;
 
     [GlobalSetup(Target = nameof(HundredASide))]

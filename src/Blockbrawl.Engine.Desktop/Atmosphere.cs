@@ -22,12 +22,12 @@ internal readonly record struct Atmosphere(Color Zenith, Color Horizon, Vector3 
 
     public Vector3 Fog => ToVector(Horizon);
 
-    /// <summary>The sky behind everything: the gradient down to the horizon line; below it the screen was cleared to the horizon colour.</summary>
-    public void DrawSky(Camera camera, Vector2 screen)
+    /// <summary>The sky behind everything: the gradient down to the horizon line (<see cref="HorizonLine"/>); below it the screen was cleared to the horizon colour.</summary>
+    public void DrawSky(float horizonLine, Vector2 screen)
     {
         int width = (int)screen.X;
         int height = (int)screen.Y;
-        int horizon = Math.Clamp((int)HorizonLine(camera, screen), 0, height);
+        int horizon = Math.Clamp((int)horizonLine, 0, height);
         if (horizon > 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, horizon, Zenith.ToRaylib(), Horizon.ToRaylib());
@@ -37,7 +37,7 @@ internal readonly record struct Atmosphere(Color Zenith, Color Horizon, Vector3 
     }
 
     /// <summary>The screen row of the horizon: where a level look in the camera's heading meets the screen.</summary>
-    private static float HorizonLine(Camera camera, Vector2 screen)
+    public static float HorizonLine(Camera camera, Vector2 screen)
     {
         var forward = camera.Transform.Forward;
         var heading = new Vector3(forward.X, 0f, forward.Z);

@@ -20,6 +20,8 @@ public sealed class DesktopHost
     private readonly FrameTimes _frameTimes = new();
     private readonly FrameProfile _profile = new();
     private bool _showFrameTime;
+    private double _gameTime;
+    private double _placingTime;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -188,74 +190,111 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Runs and draws frames until the window closes or a set stop is reached. The frame rate is ours
-    /// to keep (raylib's own limit spins through the last part of each wait): what a frame leaves of
-    /// its share of a second is slept, and the sleep is part of the next frame's time as raylib measures it.
+    /// Runs and draws frames until the window closes or a set stop is reached, the game one frame ahead
+    /// of the picture. A frame's 3D draws go to the driver and are flushed, and its interface is drawn
+    /// from its own state into raylib's batch; then, while a software driver shades the 3D picture on
+    /// its own threads, this thread runs the game's next frame and places that frame's vertices, and
+    /// only then is the picture presented with its interface. The game's frame order is untouched: a
+    /// frame's picture and interface show that frame's state, input reaches the game at the start of a
+    /// frame as before, and the last frame (a screenshot's) is drawn and presented with no frame run
+    /// after it. The frame rate is ours to keep (raylib's own limit spins through the last part of each
+    /// wait): what a frame leaves of its share of a second is slept, and the sleep is part of the next
+    /// frame's time as raylib measures it.
     /// </summary>
     private void Loop(Runtime runtime, SceneRenderer renderer, UiRenderer ui)
     {
         var pacer = new FramePacer(_options.FrameRate, TimeProvider.System, Thread.Sleep);
+        _profile.Start();
+        if (!Step(runtime, renderer, out var pressed))
+        {
+            return;
+        }
+
         while (!Raylib.WindowShouldClose())
         {
-            float frameTime = Raylib.GetFrameTime();
-
-            // The first frame's time is the window's opening, not a frame of the game.
-            if (FrameCount > 0)
-            {
-                _frameTimes.Add(frameTime);
-            }
-
-            _profile.Start();
-            var pressed = DesktopInput.Gather(runtime.Input.Next);
-            KeepScreenSize(runtime);
-            HostKeys(runtime, pressed);
-            runtime.RunFrame(Math.Min(frameTime, MaxFrameTime));
-            if (runtime.Display.QuitRequested)
-            {
-                return;
-            }
-
             ApplyDisplay(runtime.Display, pacer);
-            double game = _profile.Lap();
+            _profile.Lap();
             Raylib.BeginDrawing();
-            renderer.Draw(runtime);
+            renderer.Draw();
+            GraphicsDriver.Flush();
             double scene = _profile.Lap();
             ui.Draw(runtime);
             if (_showFrameTime)
             {
-                FrameTimeOverlay.Draw(frameTime, ui.Fonts);
+                FrameTimeOverlay.Draw(Raylib.GetFrameTime(), ui.Fonts);
             }
-
-            double userInterface = _profile.Lap();
 
             FrameCount++;
             SceneDrawCalls = renderer.DrawCalls;
             SceneVertices = renderer.Vertices;
             ShadowDrawCalls = renderer.ShadowDrawCalls;
-            bool screenshotDue = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
-            if (screenshotDue)
-            {
-                SaveScreenshot(_options.ScreenshotPath!);
-            }
-
-            if (pressed.Contains(KeyboardKey.F12))
-            {
-                SavePlayersScreenshot(runtime.DataDirectory);
-            }
-
-            Raylib.EndDrawing();
-            if (FrameCount > 1)
-            {
-                _profile.Add(new FrameProfile.Phases(game, scene, userInterface, _profile.Lap()), renderer);
-            }
-
-            if (screenshotDue || FrameCount == _options.FrameLimit)
+            bool last = TakeScreenshots(runtime, pressed) || FrameCount == _options.FrameLimit;
+            double userInterface = _profile.Lap();
+            if (!last && !Step(runtime, renderer, out pressed))
             {
                 return;
             }
 
+            Raylib.EndDrawing();
+            double presenting = _profile.Lap();
+
+            // The first frame's time is the window's opening, not a frame of the game.
+            if (FrameCount > 1)
+            {
+                _frameTimes.Add(Raylib.GetFrameTime());
+            }
+
+            if (last)
+            {
+                return;
+            }
+
+            if (FrameCount > 1)
+            {
+                _profile.Add(new FrameProfile.Phases(_gameTime, _placingTime, scene, userInterface, presenting), renderer);
+            }
+
             pacer.EndFrame();
         }
+    }
+
+    /// <summary>
+    /// The game's next frame: the input raylib gathered when it presented the last picture, the
+    /// window's size and the host's keys, then the frame itself with the real time the last frame
+    /// took, then the vertices of its picture. False when the game asked to quit.
+    /// </summary>
+    private bool Step(Runtime runtime, SceneRenderer renderer, out IReadOnlySet<KeyboardKey> pressed)
+    {
+        pressed = DesktopInput.Gather(runtime.Input.Next);
+        KeepScreenSize(runtime);
+        HostKeys(runtime, pressed);
+        runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+        if (runtime.Display.QuitRequested)
+        {
+            return false;
+        }
+
+        _gameTime = _profile.Lap();
+        renderer.Prepare(runtime);
+        _placingTime = _profile.Lap();
+        return true;
+    }
+
+    /// <summary>Saves the frame's screenshots: the one the options ask for (true when this was its frame) and the one the player asked for with F12.</summary>
+    private bool TakeScreenshots(Runtime runtime, IReadOnlySet<KeyboardKey> pressed)
+    {
+        bool due = _options.ScreenshotPath is not null && FrameCount == _options.ScreenshotFrame;
+        if (due)
+        {
+            SaveScreenshot(_options.ScreenshotPath!);
+        }
+
+        if (pressed.Contains(KeyboardKey.F12))
+        {
+            SavePlayersScreenshot(runtime.DataDirectory);
+        }
+
+        return due;
     }
 
     /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>

@@ -11,6 +11,7 @@ internal static unsafe class GraphicsDriver
 {
     private const uint GlRenderer = 0x1F01;
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software"];
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
 
     /// <summary>The renderer's name as OpenGL gives it for the current window, or null when it cannot be asked.</summary>
     public static string? RendererName()
@@ -41,6 +42,13 @@ internal static unsafe class GraphicsDriver
 
         return 0;
     }
+
+    /// <summary>
+    /// Sends the draws made so far on to be drawn, without waiting for them: a software driver only
+    /// starts shading the pixels of what it has been given when it is flushed, or when the picture is
+    /// presented, which would otherwise leave its threads idle until then.
+    /// </summary>
+    public static void Flush() => GlFlush();
 
     /// <summary>Whether the named renderer works on the processor; an unknown one is taken for a graphics card.</summary>
     public static bool IsSoftware(string? rendererName) =>

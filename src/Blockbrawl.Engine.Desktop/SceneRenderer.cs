@@ -15,6 +15,10 @@ namespace Blockbrawl.Engine.Desktop;
 /// camera's view (<see cref="ViewVolume"/>); the sun's stream carries positions alone, each point of a
 /// shape once. Before them the sky is painted.
 ///
+/// The work is split in two: <see cref="Prepare"/> walks the scene and places the vertices on the CPU,
+/// taking from the frame all that the draw needs; <see cref="Draw"/> hands them to the driver. The host
+/// prepares a frame's picture while the driver still shades the one before it.
+///
 /// The shadow map is drawn after the picture, for the next frame: a software driver starts shading
 /// the picture's pixels on its own threads as soon as drawing moves to the map, so the two overlap,
 /// where drawing the map first made the picture wait for it. The map is redrawn every other frame,
@@ -54,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _mapAge;
     private DirectionalLight? _light;
     private Vector3 _cameraPosition;
+    private View? _view;
 
     /// <summary>Draws of the last frame's picture: one for the opaque vertices, one for the translucent.</summary>
     public int DrawCalls { get; private set; }
@@ -67,23 +72,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices of the last frame's shadow pass.</summary>
     public long ShadowVertices { get; private set; }
 
-    public void Draw(Runtime runtime)
+    /// <summary>
+    /// Walks the scene and places the next picture's vertices, on the CPU alone, and keeps what the
+    /// picture's draw takes from the frame (camera, sun, air, screen), so that <see cref="Draw"/> can
+    /// run after the game has moved on to its next frame.
+    /// </summary>
+    public void Prepare(Runtime runtime)
     {
-        DrawCalls = 0;
-        ShadowDrawCalls = 0;
-        Vertices = 0;
-        ShadowVertices = 0;
         var camera = Camera.MainOf(runtime);
         if (camera is null)
         {
-            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
+            _view = null;
             return;
         }
 
         var screen = runtime.ScreenSize;
-        var air = Atmosphere.Of(camera.Background, camera.Fog);
-        Raylib.ClearBackground(air.Horizon.ToRaylib());
-        air.DrawSky(camera, screen);
         _cameraPosition = camera.Transform.Position;
         Gather(runtime);
         int taps = ShadowTaps(runtime.Display.Shadows);
@@ -92,13 +95,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var casting = redrawMap ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
         var viewProjection = ViewProjection.ViewProjectionOf(camera, screen.X / MathF.Max(1f, screen.Y));
         int opaqueEnd = WriteGeometry(new ViewVolume(viewProjection), new PixelGrid(viewProjection, screen), casting);
-        DrawPicture(viewProjection, air, _shadowsDrawn ? taps : 0, opaqueEnd);
-        if (casting is { } sun)
+        _view = new View(
+            viewProjection,
+            Atmosphere.Of(camera.Background, camera.Fog),
+            Atmosphere.HorizonLine(camera, screen),
+            screen,
+            _cameraPosition,
+            Sunlight.Of(_light),
+            _shadowsDrawn ? taps : 0,
+            opaqueEnd,
+            casting?.LightViewProjection);
+        if (casting is not null)
         {
-            DrawShadowCasters(sun.LightViewProjection);
-            _shadowMatrix = sun.LightViewProjection;
             _shadowsDrawn = true;
             _mapAge = 0;
+        }
+    }
+
+    /// <summary>Draws the picture <see cref="Prepare"/> made ready: the sky, the picture's two draws and, on the frames that redraw it, the shadow map for the next.</summary>
+    public void Draw()
+    {
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        Vertices = 0;
+        ShadowVertices = 0;
+        if (_view is not { } view)
+        {
+            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
+            return;
+        }
+
+        Raylib.ClearBackground(view.Air.Horizon.ToRaylib());
+        view.Air.DrawSky(view.HorizonLine, view.Screen);
+        _geometry.Upload();
+        if (view.NewShadowMatrix is not null)
+        {
+            _sunView.Upload();
+        }
+
+        DrawPicture(view);
+        if (view.NewShadowMatrix is { } lightViewProjection)
+        {
+            DrawShadowCasters(lightViewProjection);
+            _shadowMatrix = lightViewProjection;
         }
     }
 
@@ -133,22 +172,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     };
 
     /// <summary>The picture's two draws, opaque then translucent, lit by the sun and shadowed by the map drawn at the end of the last frame.</summary>
-    private void DrawPicture(Matrix4x4 viewProjection, Atmosphere air, int taps, int opaqueEnd)
+    private void DrawPicture(View view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
-        var shader = ShaderFor(taps);
-        shader.SetViewProjection(ViewProjection.ForRaylib(viewProjection));
-        SetLight(shader);
-        shader.SetAtmosphere(air.SkyAmbient, air.GroundAmbient, _cameraPosition, air.Fog, Atmosphere.FogRange);
+        var shader = ShaderFor(view.Taps);
+        shader.SetViewProjection(ViewProjection.ForRaylib(view.ViewProjection));
+        shader.SetLight(view.Light.ToLight, view.Light.Color, view.Light.Ambient);
+        shader.SetAtmosphere(view.Air.SkyAmbient, view.Air.GroundAmbient, view.CameraPosition, view.Air.Fog, Atmosphere.FogRange);
         shader.SetShadows(ViewProjection.ForRaylib(_shadowMatrix), _shadowMap?.DepthTexture ?? 0, ShadowMap.Size);
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableColorBlend();
-        DrawRange(0, opaqueEnd);
+        DrawRange(0, view.OpaqueEnd);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawRange(opaqueEnd, _geometry.IndexCount - opaqueEnd);
+        DrawRange(view.OpaqueEnd, _geometry.IndexCount - view.OpaqueEnd);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
@@ -190,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var list = batch.Key.Color.A < 1f ? _translucent : batch.Key.Shape == MeshShape.Plane ? _flat : _casters;
             list.Add(batch);
-            batch.CastsShadow = list == _casters;
+            batch.CastsShadow = list == _casters && batch.Key.CastsShadow;
         }
 
         _casters.Sort((a, b) => a.Largest.CompareTo(b.Largest));
@@ -215,12 +254,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _geometry.Append(batch.Picture);
             _sunView.Append(batch.SunView);
             opaqueEnd = batch.Key.Color.A < 1f ? opaqueEnd : _geometry.IndexCount;
-        }
-
-        _geometry.Upload();
-        if (casting is not null)
-        {
-            _sunView.Upload();
         }
 
         return opaqueEnd;
@@ -254,12 +287,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var transform = obj.Transform;
-        var toWorld = Matrix4x4.CreateScale(transform.LocalScale)
-            * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
-            * Matrix4x4.CreateTranslation(transform.LocalPosition)
-            * parentToWorld;
-        foreach (var component in obj.Components)
+        var toWorld = LocalMatrix(transform) * parentToWorld;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed || !component.Enabled)
             {
                 continue;
@@ -281,6 +313,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as one matrix: the rotation's rows scaled and the
+    /// translation set in place, which is what multiplying the three gives, bit for bit, for a third of the work.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Transform transform)
+    {
+        var scale = transform.LocalScale;
+        var local = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.Translation = transform.LocalPosition;
+        return local;
+    }
+
     private void Add(MeshRenderer renderer, Matrix4x4 toWorld)
     {
         var color = renderer.Material.Color;
@@ -289,7 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var key = new BatchKey(renderer.Shape, color, renderer.Material.Emission);
+        var key = new BatchKey(renderer.Shape, color, renderer.Material.Emission, renderer.CastsShadow);
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
@@ -320,20 +373,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    private void SetLight(LitShader shader)
+    private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission, bool CastsShadow);
+
+    /// <summary>What the picture's draw takes from the frame it was prepared in; <paramref name="NewShadowMatrix"/> is set on the frames that redraw the shadow map.</summary>
+    private readonly record struct View(
+        Matrix4x4 ViewProjection,
+        Atmosphere Air,
+        float HorizonLine,
+        Vector2 Screen,
+        Vector3 CameraPosition,
+        Sunlight Light,
+        int Taps,
+        int OpaqueEnd,
+        Matrix4x4? NewShadowMatrix);
+
+    /// <summary>The sun as the shader takes it: the way towards it, its colour times its strength, and its share of ambient light.</summary>
+    private readonly record struct Sunlight(Vector3 ToLight, Vector3 Color, float Ambient)
     {
-        if (_light is null)
-        {
-            shader.SetLight(Vector3.UnitY, Vector3.One, 1f);
-            return;
-        }
-
-        var color = _light.Color;
-        var toLight = -Vector3.Normalize(_light.Transform.Forward);
-        shader.SetLight(toLight, new Vector3(color.R, color.G, color.B) * _light.Intensity, Math.Clamp(_light.Ambient, 0f, 1f));
+        /// <summary>A scene without a sun is lit evenly: white light from above, all of it ambient.</summary>
+        public static Sunlight Of(DirectionalLight? light) => light is null
+            ? new Sunlight(Vector3.UnitY, Vector3.One, 1f)
+            : new Sunlight(
+                -Vector3.Normalize(light.Transform.Forward),
+                new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
+                Math.Clamp(light.Ambient, 0f, 1f));
     }
-
-    private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission);
 
     /// <summary>The instances of one batch: their world matrices (row-vector form) and their distances from the camera.</summary>
     private sealed class Batch
@@ -355,7 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public BatchKey Key { get; set; }
 
-        /// <summary>Whether the batch's instances go into the shadow map: opaque and not flat.</summary>
+        /// <summary>Whether the batch's instances go into the shadow map: opaque, not flat, and not kept out by their renderers.</summary>
         public bool CastsShadow { get; set; }
 
         public float Farthest { get; private set; }

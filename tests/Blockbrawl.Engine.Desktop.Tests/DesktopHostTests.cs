@@ -43,6 +43,32 @@ public sealed class DesktopHostTests : IDisposable
         Assert.InRange(host.SceneVertices, 2000 * 4, 2000 * 12 + 4);
     }
 
+    /// <summary>The host draws a frame while the game runs the next; the screenshot's frame must still show its own state, and be the last frame run.</summary>
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void The_screenshot_shows_the_state_of_its_own_frame_and_no_frame_runs_after_it(int frame, bool onTheRight)
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(_directory, "swap.png");
+        var host = new DesktopHost(TestDisplay.Options(_directory) with { ScreenshotPath = shot, ScreenshotFrame = frame });
+        SideSwapper? swapper = null;
+
+        host.Run(runtime =>
+        {
+            runtime.Scenes.Registry.Register("Swap", scene => swapper = SideSwapper.Build(scene));
+            runtime.Scenes.LoadScene("Swap");
+        });
+
+        Assert.Equal(frame, swapper!.LastFrame);
+        var png = PngPixels.Load(shot);
+        int half = png.Width / 2;
+        var (red, blue) = (png.Count(PngPixels.IsRed, 0, half), png.Count(PngPixels.IsBlue, 0, half));
+        var (redRight, blueRight) = (png.Count(PngPixels.IsRed, half, png.Width), png.Count(PngPixels.IsBlue, half, png.Width));
+        Assert.True(onTheRight ? redRight > 10 * red && redRight > 1000 : red > 10 * redRight && red > 1000, $"red block: {red} pixels left, {redRight} right");
+        Assert.True(onTheRight ? blueRight > 10 * blue && blueRight > 1000 : blue > 10 * blueRight && blue > 1000, $"blue panel: {blue} pixels left, {blueRight} right");
+    }
+
     [Theory]
     [InlineData(0, 540, null, 1, null, "window size")]
     [InlineData(960, 540, "shot.bmp", 1, null, ".png")]

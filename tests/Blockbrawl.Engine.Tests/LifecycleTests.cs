@@ -99,6 +99,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void SwitchedOnComponentsStartAndTickInTheOrderTheyCameToLifeAndAStartHookCanWakeOnlyThoseStillToCome()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var probes = new[] { "a", "b", "c", "d" }.Select(label => fx.AddProbe(label, journal)).ToArray();
+        foreach (var probe in probes)
+        {
+            probe.Object.SetActive(false);
+        }
+
+        fx.Host.Step();
+        probes[2].Started = () =>
+        {
+            probes[1].Object.SetActive(true);
+            probes[3].Object.SetActive(true);
+        };
+        probes[2].Object.SetActive(true);
+        probes[0].Object.SetActive(true);
+        journal.Clear();
+        fx.Host.Step();
+        Assert.Equal(["a:start", "c:start", "d:start"], journal.Where(j => j.EndsWith(":start")));
+        journal.Clear();
+        fx.Host.Step();
+        Assert.Equal(["b:start"], journal.Where(j => j.EndsWith(":start")));
+        Assert.Equal(["a:tick", "b:tick", "c:tick", "d:tick"], journal.Where(j => j.EndsWith(":tick")));
+    }
+
+    [Fact]
     public void ParentDeactivationDisablesChildrenAndStopsTheirTicks()
     {
         using var fx = new EngineFixture();

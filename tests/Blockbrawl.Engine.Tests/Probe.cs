@@ -9,11 +9,18 @@ internal sealed class Probe : Component
 
     public string Label = "probe";
 
+    /// <summary>Runs in the start hook, after the journal notes it.</summary>
+    public Action? Started;
+
     public override void OnCreate() => Note("create");
 
     public override void OnEnable() => Note("enable");
 
-    public override void OnStart() => Note("start");
+    public override void OnStart()
+    {
+        Note("start");
+        Started?.Invoke();
+    }
 
     public override void Tick() => Note("tick");
 

@@ -47,6 +47,18 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    /// <summary>When the component came to life among those with a start or frame hook: starts follow this order.</summary>
+    internal long StartOrder { get; set; }
+
+    /// <summary>Whether the component is listed for the next start pass (it was switched on while it waited to start).</summary>
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Whether the component's class has a frame tick, which it gets from its start on.</summary>
+    internal bool HasTick { get; set; }
+
+    /// <summary>Whether the component's class has a late frame tick, which it gets from its start on.</summary>
+    internal bool HasLateTick { get; set; }
+
     internal bool EnableNotified { get; set; }
 
     internal bool IsMarkedForDestruction { get; set; }
@@ -208,6 +220,7 @@ public abstract class Component
         copy.Object = newOwner;
         copy.IsCreated = false;
         copy.IsStarted = false;
+        copy.StartQueued = false;
         copy.EnableNotified = false;
         copy.IsDestroyed = false;
         copy.IsMarkedForDestruction = false;

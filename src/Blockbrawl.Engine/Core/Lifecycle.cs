@@ -8,13 +8,15 @@ namespace Blockbrawl.Engine;
 /// Runs the lifecycle hooks: creation, enable and disable as objects come and go, start before the
 /// first tick, ticks, late ticks, and destruction at the end of the frame. Components tick in the order
 /// they came to life; a component that comes to life during a frame starts in the next one.
-/// Only components whose class has a start, tick or late-tick hook of its own wait in the lists those
-/// passes walk: a battle holds thousands of mesh renderers and colliders that have none.
+/// Only components whose class has a start, tick or late-tick hook of its own are in the lists those
+/// passes walk (a battle holds thousands of mesh renderers and colliders that have none), and the tick
+/// passes hold only components that have started.
 /// </summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
-    private List<Component> _unstarted = [];
+    private readonly PriorityQueue<Component, long> _switchedOnDuringStarts = new();
+    private List<Component> _toStart = [];
     private readonly List<Component> _tickers = [];
     private readonly List<Component> _lateTickers = [];
     private readonly List<SceneObject> _objectsToDestroy = [];
@@ -22,9 +24,11 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly Stack<List<Component>> _spareComponentLists = new();
     private readonly Stack<List<SceneObject>> _spareObjectLists = new();
     private List<Component> _startingSpare = [];
-    private List<Component> _waitingSpare = [];
+    private long _nextStartOrder;
+    private bool _starting;
+    private long _startingOrder;
+    private long _startingBefore;
     private int _destroyedSinceSweep;
-    private bool _mayStart;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
@@ -104,7 +108,11 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         bool shouldBeOn = component.IsActiveAndEnabled;
-        _mayStart |= shouldBeOn;
+        if (shouldBeOn)
+        {
+            QueueStart(component);
+        }
+
         if (shouldBeOn && !component.EnableNotified)
         {
             component.EnableNotified = true;
@@ -122,53 +130,46 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
-    /// <summary>Something may have become active or enabled, so a waiting component may be ready to start.</summary>
-    public void NoteActivation() => _mayStart = true;
-
     /// <summary>
-    /// Starts every waiting component that is active and enabled; the others wait on, in order, ahead of
-    /// any that came to life during these start hooks (those start next frame). Components of inactive
-    /// objects (a pool of effects) can wait for a whole battle, so the pass runs only in frames after
-    /// something came to life or was switched on.
+    /// Starts the components that wait to start and were switched on (or came to life switched on) since
+    /// the last pass, in the order they came to life; one still switched off by its turn waits on. The
+    /// pass looks only at those that were switched on, never at all that wait: components of inactive
+    /// objects (a pool of effects on every creature) can wait for a whole battle. One that waited from
+    /// before the pass and is switched on by a start hook while its turn is still to come starts in
+    /// this pass, in its place; those that come to life during the pass, or are switched on after their
+    /// turn went by, start in the next.
     /// </summary>
     public void RunStarts()
     {
-        if (_unstarted.Count == 0 || !_mayStart)
+        if (_toStart.Count == 0)
         {
             return;
         }
 
-        _mayStart = false;
-
-        // Three lists take turns, so that a frame allocates none: those waiting, those that still wait,
-        // and those that come to life during the start hooks.
-        var waiting = _unstarted;
-        _unstarted = _startingSpare;
-        var stillWaiting = _waitingSpare;
-        foreach (var component in waiting)
+        var due = _toStart;
+        _toStart = _startingSpare;
+        due.Sort(static (a, b) => a.StartOrder.CompareTo(b.StartOrder));
+        _starting = true;
+        _startingBefore = _nextStartOrder;
+        int next = 0;
+        while (next < due.Count || _switchedOnDuringStarts.Count > 0)
         {
-            if (component.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (component.IsActiveAndEnabled)
+            var component = _switchedOnDuringStarts.TryPeek(out _, out long order) && (next == due.Count || order < due[next].StartOrder)
+                ? _switchedOnDuringStarts.Dequeue()
+                : due[next++];
+            _startingOrder = component.StartOrder;
+            component.StartQueued = false;
+            if (!component.IsStarted && component.IsActiveAndEnabled)
             {
                 component.IsStarted = true;
+                FileForTicks(component);
                 Hook(component, static c => c.OnStart());
-            }
-            else
-            {
-                stillWaiting.Add(component);
             }
         }
 
-        stillWaiting.AddRange(_unstarted);
-        _unstarted.Clear();
-        _startingSpare = _unstarted;
-        waiting.Clear();
-        _waitingSpare = waiting;
-        _unstarted = stillWaiting;
+        _starting = false;
+        due.Clear();
+        _startingSpare = due;
     }
 
     public void RunTicks() => RunEveryFrame(late: false);
@@ -313,7 +314,7 @@ internal sealed class Lifecycle(Runtime runtime)
     }
 
     /// <summary>
-    /// Ticks (or late-ticks) every started, active and enabled component that was alive when the pass
+    /// Ticks (or late-ticks) every started, active and enabled component that had started when the pass
     /// began. The hook is called directly rather than through <see cref="Hook"/> so that a frame
     /// allocates nothing per component.
     /// </summary>
@@ -324,7 +325,7 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsStarted || !component.IsActiveAndEnabled)
+            if (!component.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -357,16 +358,70 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
-        _unstarted.Add(component);
-        _mayStart = true;
-        if (hooks.Tick)
+        component.StartOrder = _nextStartOrder++;
+        component.HasTick = hooks.Tick;
+        component.HasLateTick = hooks.LateTick;
+    }
+
+    /// <summary>
+    /// Files a component that is starting into the tick passes its class has hooks for, in its place by
+    /// when it came to life: the passes walk only started components, not the thousands that wait all
+    /// battle on inactive objects. Most start the frame after they came to life and go at the end.
+    /// </summary>
+    private void FileForTicks(Component component)
+    {
+        if (component.HasTick)
         {
-            _tickers.Add(component);
+            FileInOrder(_tickers, component);
         }
 
-        if (hooks.LateTick)
+        if (component.HasLateTick)
         {
-            _lateTickers.Add(component);
+            FileInOrder(_lateTickers, component);
+        }
+    }
+
+    private static void FileInOrder(List<Component> list, Component component)
+    {
+        int low = 0;
+        int high = list.Count;
+        if (high > 0 && list[high - 1].StartOrder < component.StartOrder)
+        {
+            low = high;
+        }
+
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (list[middle].StartOrder < component.StartOrder)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        list.Insert(low, component);
+    }
+
+    /// <summary>Lists a component that waits to start and was just found switched on for the start pass (see <see cref="RunStarts"/>).</summary>
+    private void QueueStart(Component component)
+    {
+        if (component.IsStarted || component.StartQueued)
+        {
+            return;
+        }
+
+        component.StartQueued = true;
+        if (_starting && component.StartOrder > _startingOrder && component.StartOrder < _startingBefore)
+        {
+            _switchedOnDuringStarts.Enqueue(component, component.StartOrder);
+        }
+        else
+        {
+            _toStart.Add(component);
         }
     }
 
