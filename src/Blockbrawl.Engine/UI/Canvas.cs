@@ -16,6 +16,9 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(1920, 1080);
 
+    /// <summary>The wide reference turned on its side: the portrait reference of screens that need no wider one.</summary>
+    public static readonly Vector2 TallReference = new(1080, 1920);
+
     /// <summary>The reference for windows taller than wide; none keeps <see cref="ReferenceResolution"/> for every shape.</summary>
     public Vector2? PortraitResolution;
 
