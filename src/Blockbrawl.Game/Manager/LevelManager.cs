@@ -95,9 +95,11 @@ public sealed class LevelManager : Component
                 HandlePlacement();
                 break;
             case GameState.Victory:
+                EndPauseAtVerdict();
                 HandleVictory().RunUnobserved();
                 break;
             case GameState.Defeat:
+                EndPauseAtVerdict();
                 HandleDefeat();
                 break;
         }
@@ -259,6 +261,23 @@ public sealed class LevelManager : Component
         }
 
         AnalyticsService.Instance.LevelEnd(level, true);
+    }
+
+    /// <summary>
+    /// A pause taken in the frame the referee gives its verdict would outlive the fight: its card under
+    /// the result screen, the clock stopped so the claim screen never pays, and its resume would start
+    /// the finished fight again. The verdict closes it.
+    /// </summary>
+    private void EndPauseAtVerdict()
+    {
+        if (pauseUI is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        pauseUI.SetActive(false);
+        _pausedFight = false;
+        Game.EndPause();
     }
 
     private void HandleDefeat()
