@@ -177,15 +177,21 @@ public sealed class LevelManager : Component
         }
     }
 
-    public void LoadMenuScene() =>
+    public void LoadMenuScene()
+    {
+        EndStreak();
         Game.UpdateGameState(Game.LastLevel is { } level && level.IsExpert() ? GameState.MenuExpert : GameState.MenuNormal);
+    }
 
-    public void LoadPrizeScene() => Game.UpdateGameState(GameState.MenuPrize);
+    public void LoadPrizeScene()
+    {
+        EndStreak();
+        Game.UpdateGameState(GameState.MenuPrize);
+    }
 
     public void NextLevel()
     {
-        Prefs.SetInt(PreferenceKeys.ExtraCoins, 0);
-        Prefs.SetInt(PreferenceKeys.FailCount, 0);
+        EndStreak();
         if (Game.LastLevel is not { } level)
         {
             return;
@@ -214,6 +220,17 @@ public sealed class LevelManager : Component
         }
 
         Scenes.Load(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>
+    /// The defeat streak's bonus and a watched coins video belong to this level's retries. The advertising
+    /// start-up that clears them runs once a process, so a player who leaves for the menu would carry
+    /// them into whatever level comes next.
+    /// </summary>
+    private static void EndStreak()
+    {
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 0);
+        Prefs.SetInt(PreferenceKeys.FailCount, 0);
     }
 
     private static void HandlePlacement()

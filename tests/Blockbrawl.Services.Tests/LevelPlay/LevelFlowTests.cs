@@ -253,6 +253,31 @@ public class LevelFlowTests
         Assert.Equal((GameState.MenuPrize, GameMode.Expert), (GameManager.Instance.State, GameManager.Instance.Mode));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADefeatStreakAndAWatchedCoinsVideoEndWhenThePlayerLeavesTheLevelForTheMenu(bool throughTheChest)
+    {
+        using var session = new LevelSession();
+        Prefs.SetInt(PreferenceKeys.FailCount, 10);
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 1);
+        session.Play(new Level(1, 1, false));
+        Assert.Equal(150 + 300 + 500, session.Spawn.Coins);
+        if (throughTheChest)
+        {
+            session.Manager.LoadPrizeScene();
+        }
+        else
+        {
+            session.Manager.LoadMenuScene();
+        }
+
+        session.Host.Step(2);
+        session.Play(new Level(1, 2, false));
+        Assert.Equal((0, 0), (Prefs.GetInt(PreferenceKeys.FailCount), Prefs.GetInt(PreferenceKeys.ExtraCoins)));
+        Assert.Equal(240, session.Spawn.Coins);
+    }
+
     [Fact]
     public void AGameStartedInALevelsScenePlaysThatLevel()
     {
