@@ -65,6 +65,37 @@ public class LevelCameraTests
         Assert.True(camera.GetComponent<FieldCamera>()!.HandedOver);
     }
 
+    /// <summary>The touch area lies over the whole field, in the free camera view and in the fight: a right-button drag over it turns the camera.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARightButtonDragOverTheFieldTurnsTheCamera(bool inFight)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        if (inFight)
+        {
+            session.Place(CreatureType.Axeman, 2);
+            session.Manager.StartFight();
+        }
+        else
+        {
+            session.Host.Input.Tap(Key.Tab);
+        }
+
+        session.Host.StepSeconds(1);
+        var look = Find.First<SmoothMouseLook>()!;
+        var centre = session.Game.Runtime.ScreenSize / 2f;
+        session.Host.Input.MoveTo(centre).Step().Press(PointerButton.Secondary).Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            session.Host.Input.MoveTo(centre + new Vector2(10 * i, -4 * i)).Step();
+        }
+
+        session.Host.Input.Release(PointerButton.Secondary).Step();
+        Assert.True(look._mouseAbsolute.X > 0 && look._mouseAbsolute.Y > 0, $"the drag turned the look by {look._mouseAbsolute}");
+    }
+
     private static Rect Panel(string name)
     {
         var widget = Find.All<Widget>().First(w => w.Object.Name == name && w.Object.ActiveInHierarchy);
