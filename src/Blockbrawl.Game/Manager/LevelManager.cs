@@ -4,6 +4,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Placement;
 using Blockbrawl.Game.Platform;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Service;
 
 namespace Blockbrawl.Game.Manager;
@@ -157,6 +158,10 @@ public sealed class LevelManager : Component
         // Before the fight there is nothing to pause or speed up, and the two buttons would sit under the camera button.
         pauseFightButton?.Object.SetActive(!_freecamMode);
         doubleSpeedButton?.Object.SetActive(!_freecamMode);
+        if (!_freecamMode)
+        {
+            Camera.Main?.GetComponent<FieldCamera>()?.Reclaim();
+        }
     }
 
     /// <summary>Removes the placed army (both armies in a sandbox) and gives the whole budget back.</summary>
