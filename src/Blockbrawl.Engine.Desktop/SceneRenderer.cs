@@ -94,7 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool redrawMap = taps > 0 && (!_shadowsDrawn || ++_mapAge >= MapRedrawInterval);
         var casting = redrawMap ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
         var viewProjection = ViewProjection.ViewProjectionOf(camera, screen.X / MathF.Max(1f, screen.Y));
-        int opaqueEnd = WriteGeometry(new ViewVolume(viewProjection), new PixelGrid(viewProjection, screen), casting);
+        // The pixels are the window's framebuffer's, which a display that scales windows makes larger than the window.
+        var pixels = new PixelGrid(viewProjection, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        int opaqueEnd = WriteGeometry(new ViewVolume(viewProjection), pixels, casting);
         _view = new View(
             viewProjection,
             Atmosphere.Of(camera.Background, camera.Fog),
