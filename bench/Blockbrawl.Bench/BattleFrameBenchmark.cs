@@ -66,9 +66,16 @@ public class BattleFrameBenchmark
         while (clock.Elapsed < WarmUpTime);
     }
 
+    /// <summary>
+    /// A fresh battle run to the window; the garbage of setting it up (and of the battle before) is
+    /// collected first, so that no size pays, within its window, for a collection of what came before.
+    /// </summary>
     private void Start(int perSide)
     {
         _battle = Battle.Start(BattleArmies.OfSize(perSide), seed: 1, Tuning.Default);
         _battle.Host.Step(60);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 }
