@@ -25,8 +25,9 @@ public sealed class Pose
 
     // The last turn worked out, and what it was worked out from: the limbs of one side of a stride all
     // turn by the same angle, so each frame's walk does the trigonometry once a side instead of once a limb.
+    private bool _turnKept;
     private Vector3 _turnDegrees;
-    private float _turnWeight = float.NaN;
+    private float _turnWeight;
     private Quaternion _turn;
 
     internal Pose(SceneObject model) => _model = model;
@@ -117,8 +118,9 @@ public sealed class Pose
     /// <summary>The euler angles as a turn, weighed; the same bits in give the same turn out, so it is kept from the last call.</summary>
     private Quaternion Turn(Vector3 eulerDegrees)
     {
-        if (!SameBits(eulerDegrees, _turnDegrees) || BitConverter.SingleToInt32Bits(Weight) != BitConverter.SingleToInt32Bits(_turnWeight))
+        if (!_turnKept || !SameBits(eulerDegrees, _turnDegrees) || BitConverter.SingleToInt32Bits(Weight) != BitConverter.SingleToInt32Bits(_turnWeight))
         {
+            _turnKept = true;
             _turn = Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
             _turnDegrees = eulerDegrees;
             _turnWeight = Weight;

@@ -221,7 +221,12 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>This object and every descendant, depth first, each parent before its children.</summary>
+    /// <summary>
+    /// This object and every descendant, depth first, each parent before its children. The walk keeps
+    /// its own stack of (object, next child) instead of nesting one enumerator per level, so a walk
+    /// allocates the same whatever the depth; it reads each object's children as it reaches them, as a
+    /// nested walk would.
+    /// </summary>
     public IEnumerable<SceneObject> SelfAndDescendants(bool includeInactive = true)
     {
         if (!includeInactive && !ActiveSelf)
@@ -230,11 +235,22 @@ public sealed class SceneObject
         }
 
         yield return this;
-        for (int i = 0; i < Transform.ChildCount; i++)
+        var path = new Stack<(SceneObject Parent, int NextChild)>();
+        path.Push((this, 0));
+        while (path.TryPop(out var step))
         {
-            foreach (var obj in Transform.GetChild(i).Object.SelfAndDescendants(includeInactive))
+            var children = step.Parent.Transform;
+            if (step.NextChild >= children.ChildCount)
             {
-                yield return obj;
+                continue;
+            }
+
+            path.Push((step.Parent, step.NextChild + 1));
+            var child = children.GetChild(step.NextChild).Object;
+            if (includeInactive || child.ActiveSelf)
+            {
+                yield return child;
+                path.Push((child, 0));
             }
         }
     }
