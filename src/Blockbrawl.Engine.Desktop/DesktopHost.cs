@@ -149,6 +149,7 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         X11Display.Hold();
+        GraphicsDriver.ThreadCalls();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Renderer = GraphicsDriver.RendererName();
