@@ -19,7 +19,8 @@ namespace Blockbrawl.Bench;
 public class CommandLineBattleBenchmark
 {
     private const int Seed = 1;
-    private static readonly string Work = Path.Combine(Path.GetTempPath(), "blockbrawl-bench");
+    /// <summary>Beside this checkout's own build output, so that benchmarks run from two checkouts at once never publish over each other.</summary>
+    private static readonly string Work = Path.Combine(RepositoryRoot(), "bench", "Blockbrawl.Bench", "obj", "command-line");
     private readonly Dictionary<string, string> _environment = [];
     private string _program = "";
     private string _armiesFile = "";

@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var list = batch.Key.Color.A < 1f ? _translucent : batch.Key.Shape == MeshShape.Plane ? _flat : _casters;
             list.Add(batch);
-            batch.CastsShadow = list == _casters;
+            batch.CastsShadow = list == _casters && batch.Key.CastsShadow;
         }
 
         _casters.Sort((a, b) => a.Largest.CompareTo(b.Largest));
@@ -292,12 +292,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var transform = obj.Transform;
-        var toWorld = Matrix4x4.CreateScale(transform.LocalScale)
-            * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
-            * Matrix4x4.CreateTranslation(transform.LocalPosition)
-            * parentToWorld;
-        foreach (var component in obj.Components)
+        var toWorld = LocalMatrix(transform) * parentToWorld;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed || !component.Enabled)
             {
                 continue;
@@ -319,6 +318,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as one matrix: the rotation's rows scaled and the
+    /// translation set in place, which is what multiplying the three gives, bit for bit, for a third of the work.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Transform transform)
+    {
+        var scale = transform.LocalScale;
+        var local = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.Translation = transform.LocalPosition;
+        return local;
+    }
+
     private void Add(MeshRenderer renderer, Matrix4x4 toWorld)
     {
         var color = renderer.Material.Color;
@@ -327,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var key = new BatchKey(renderer.Shape, color, renderer.Material.Emission);
+        var key = new BatchKey(renderer.Shape, color, renderer.Material.Emission, renderer.CastsShadow);
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
@@ -358,7 +378,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission);
+    private readonly record struct BatchKey(MeshShape Shape, Color Color, Color Emission, bool CastsShadow);
 
     /// <summary>What the picture's draw takes from the frame it was prepared in; <paramref name="NewShadowMatrix"/> is set on the frames that redraw the shadow map.</summary>
     private readonly record struct View(
@@ -403,7 +423,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public BatchKey Key { get; set; }
 
-        /// <summary>Whether the batch's instances go into the shadow map: opaque and not flat.</summary>
+        /// <summary>Whether the batch's instances go into the shadow map: opaque, not flat, and not kept out by their renderers.</summary>
         public bool CastsShadow { get; set; }
 
         public float Farthest { get; private set; }

@@ -25,17 +25,21 @@ public sealed class VideoOverlay : Component
     public static VideoOverlay Show(SceneObject parent, float seconds, Action<bool, float> ended)
     {
         var root = parent.CreateChild("Rewarded Video");
-        root.AddComponent(new Canvas { SortOrder = 1000 });
+        root.AddComponent(new Canvas { SortOrder = 1000, PortraitResolution = Canvas.TallReference });
         var backdrop = root.CreateChild("Backdrop").AddComponent(new Panel { Color = new Color(0.02f, 0.02f, 0.05f, 0.96f) });
         backdrop.Stretch();
         var card = backdrop.Object.CreateChild("Card").AddComponent(new Panel { Color = new Color(0.07f, 0.1f, 0.16f, 1f), Roundness = 0.08f, Skin = PanelSkin.Popup });
         card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 420));
+        card.PlacePortrait(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 420));
         var title = card.Object.CreateChild("Title").AddComponent(new Text { Content = "Rewarded video", FontSize = 72f });
         title.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1000, 100));
+        title.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(900, 100));
         var countdown = card.Object.CreateChild("Countdown").AddComponent(new Text { FontSize = 48f, Color = Color.FromHex("#FFD54F") });
         countdown.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(1000, 80));
+        countdown.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(900, 80));
         var track = card.Object.CreateChild("Track").AddComponent(new Panel { Color = new Color(0f, 0f, 0f, 0.5f), Roundness = 0.5f });
         track.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 40));
+        track.PlacePortrait(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(860, 40));
         var progress = track.Object.CreateChild("Progress").AddComponent(new Image { Color = Color.FromHex("#3DBE5C"), Fill = 0f, RaycastTarget = false });
         progress.Stretch();
         var close = backdrop.Object.CreateChild(CloseButtonName).AddComponent(new Button { Color = new Color(1f, 1f, 1f, 0.25f), Roundness = 0.5f });

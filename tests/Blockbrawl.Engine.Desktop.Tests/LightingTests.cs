@@ -11,7 +11,7 @@ public sealed class LightingTests : IDisposable
     private static readonly Vector3 SunAngles = new(50f, -90f, 0f);
     private readonly string _directory = TestDisplay.TemporaryDirectory();
 
-    private static Camera Build(Scene scene)
+    private static Camera Build(Scene scene, bool blockCasts = true)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -27,7 +27,7 @@ public sealed class LightingTests : IDisposable
         var block = scene.CreateObject("Block");
         block.Transform.Position = new Vector3(0f, 2f, 0f);
         block.Transform.LocalScale = new Vector3(2f, 4f, 2f);
-        block.AddComponent(new MeshRenderer { Material = new Material(new Color(0.8f, 0.8f, 0.8f)) });
+        block.AddComponent(new MeshRenderer { Material = new Material(new Color(0.8f, 0.8f, 0.8f)), CastsShadow = blockCasts });
         return lens;
     }
 
@@ -40,13 +40,17 @@ public sealed class LightingTests : IDisposable
         return png.At((int)point.X, (int)point.Y);
     }
 
-    /// <summary>The map is drawn every other frame (the first, the third...); the frames between keep showing the last one's shadows.</summary>
+    /// <summary>
+    /// The map is drawn every other frame (the first, the third...); the frames between keep showing
+    /// the last one's shadows. A block whose renderer casts no shadow is not drawn into the map at all.
+    /// </summary>
     [Theory]
-    [InlineData(ShadowQuality.HardOnly, true, 3, 1)]
-    [InlineData(ShadowQuality.All, true, 3, 1)]
-    [InlineData(ShadowQuality.All, true, 4, 0)]
-    [InlineData(ShadowQuality.Off, false, 3, 0)]
-    public void TheBlocksShadowDarkensTheGroundBehindItUnlessShadowsAreOff(ShadowQuality quality, bool shadowed, int frame, int shadowDraws)
+    [InlineData(ShadowQuality.HardOnly, true, true, 3, 1)]
+    [InlineData(ShadowQuality.All, true, true, 3, 1)]
+    [InlineData(ShadowQuality.All, true, true, 4, 0)]
+    [InlineData(ShadowQuality.Off, true, false, 3, 0)]
+    [InlineData(ShadowQuality.All, false, false, 3, 0)]
+    public void TheBlocksShadowDarkensTheGroundBehindItUnlessShadowsAreOff(ShadowQuality quality, bool blockCasts, bool shadowed, int frame, int shadowDraws)
     {
         TestDisplay.Require();
         var shot = Path.Combine(_directory, "shadow.png");
@@ -56,7 +60,7 @@ public sealed class LightingTests : IDisposable
         host.Run(runtime =>
         {
             runtime.Display.Shadows = quality;
-            runtime.Scenes.Registry.Register("Lit", scene => camera = Build(scene));
+            runtime.Scenes.Registry.Register("Lit", scene => camera = Build(scene, blockCasts));
             runtime.Scenes.LoadScene("Lit");
         });
 

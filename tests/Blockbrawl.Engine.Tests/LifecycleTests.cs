@@ -99,7 +99,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SwitchedOnComponentsStartInTheOrderTheyCameToLifeAndAStartHookCanWakeOnlyThoseStillToCome()
+    public void SwitchedOnComponentsStartAndTickInTheOrderTheyCameToLifeAndAStartHookCanWakeOnlyThoseStillToCome()
     {
         using var fx = new EngineFixture();
         var journal = new List<string>();
@@ -123,6 +123,7 @@ public class LifecycleTests
         journal.Clear();
         fx.Host.Step();
         Assert.Equal(["b:start"], journal.Where(j => j.EndsWith(":start")));
+        Assert.Equal(["a:tick", "b:tick", "c:tick", "d:tick"], journal.Where(j => j.EndsWith(":tick")));
     }
 
     [Fact]

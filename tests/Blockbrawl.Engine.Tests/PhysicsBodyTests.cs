@@ -195,6 +195,28 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void AColliderMovedUnderABodyCarriesItAndMovedOutLetsItFall()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var crate = fx.Scene.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        var body = crate.AddComponent(new PhysicsBody { UseGravity = false });
+        var plank = fx.Scene.CreateObject("plank");
+        plank.Transform.Position = new Vector3(0, 3, 0);
+        plank.AddComponent<BoxCollider>();
+        fx.Host.Step(3);
+        plank.Transform.SetParent(crate.Transform);
+        body.UseGravity = true;
+        fx.Host.StepSeconds(2);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        plank.Transform.SetParent(null);
+        fx.Host.StepSeconds(1);
+        Assert.True(crate.Transform.Position.Y < -1f, $"a body without colliders stood on the ground at {crate.Transform.Position}");
+        Assert.InRange(plank.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void ObjectsJoinAndLeaveTheSimulationAsTheyComeAndGo()
     {
         using var fx = Create();

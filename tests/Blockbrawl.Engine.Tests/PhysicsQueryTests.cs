@@ -65,6 +65,48 @@ public class PhysicsQueryTests
         Assert.Equal(9.5f, hit.Distance, 3);
     }
 
+    /// <summary>
+    /// A battle's shots leave every step while a thousand shapes stay: a collider that left (one of many,
+    /// so the lists are not swept at once) must stay out of the simulation, step after step: neither a
+    /// ray nor a trigger meets it again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderThatLeftAmongManyIsNeverMetAgain(bool onABody)
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            var box = fx.Scene.CreateObject("stays " + i);
+            box.Transform.Position = new Vector3(10 + 2 * i, 0, 0);
+            box.AddComponent<BoxCollider>();
+        }
+
+        AddKinematic(fx, "sensor", new Vector3(0, 0, 3.5f), trigger: true, log);
+        var gone = fx.Scene.CreateObject("gone");
+        gone.Transform.Position = new Vector3(0, 0, 3);
+        var collider = gone.AddComponent<BoxCollider>();
+        if (onABody)
+        {
+            gone.AddComponent(new PhysicsBody { IsKinematic = true });
+        }
+
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        fx.Host.Step();
+        Assert.Equal("gone", fx.Runtime.Physics.Raycast(ray, 100, out var hit, hitTriggers: false) ? hit.Object.Name : null);
+        collider.Enabled = false;
+        log.Clear();
+        for (int step = 0; step < 3; step++)
+        {
+            fx.Host.Step();
+            Assert.False(fx.Runtime.Physics.Raycast(ray, 100, out _, hitTriggers: false));
+        }
+
+        Assert.Equal(["sensor exit gone"], log);
+    }
+
     [Fact]
     public void OverlapSphereFindsCollidersThatReachIntoIt()
     {

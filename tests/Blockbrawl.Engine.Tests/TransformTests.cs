@@ -80,4 +80,39 @@ public class TransformTests
         var b = a.CreateChild("b");
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Theory]
+    [InlineData(true, "root a a1 a2 a2x b b1 c")]
+    [InlineData(false, "root a a1 a2 a2x c")]
+    public void SelfAndDescendantsWalksParentsBeforeChildrenAndSkipsInactiveBranches(bool includeInactive, string expected)
+    {
+        var root = new SceneObject("root");
+        var a = root.CreateChild("a");
+        a.CreateChild("a1");
+        a.CreateChild("a2").CreateChild("a2x");
+        var b = root.CreateChild("b");
+        b.CreateChild("b1");
+        b.SetActive(false);
+        root.CreateChild("c");
+        Assert.Equal(expected, string.Join(' ', root.SelfAndDescendants(includeInactive).Select(o => o.Name)));
+    }
+
+    [Fact]
+    public void SelfAndDescendantsSeesChildrenAddedAheadOfTheWalk()
+    {
+        var root = new SceneObject("root");
+        var a = root.CreateChild("a");
+        var seen = new List<string>();
+        foreach (var obj in root.SelfAndDescendants())
+        {
+            seen.Add(obj.Name);
+            if (obj == a)
+            {
+                a.CreateChild("late");
+                root.CreateChild("later");
+            }
+        }
+
+        Assert.Equal(["root", "a", "late", "later"], seen);
+    }
 }

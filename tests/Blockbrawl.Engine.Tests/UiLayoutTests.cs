@@ -22,6 +22,31 @@ public class UiLayoutTests
         Assert.Same(panel, UiLayout.WidgetAt(new Vector2(100, 100), screen));
     }
 
+    /// <summary>
+    /// A canvas with a portrait reference lays out in portrait, with the widgets' portrait placements,
+    /// where that shows the screen larger than the wide layout would: a tall window, not a nearly square one.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, true, 0.375f)]
+    [InlineData(700, 800, false, 0.3646f)]
+    [InlineData(1280, 720, false, 0.6667f)]
+    public void APortraitLayoutTakesOverWhereItShowsTheScreenLarger(int width, int height, bool portrait, float scale)
+    {
+        using var fx = new EngineFixture();
+        var root = fx.Scene.CreateObject("Canvas");
+        var canvas = root.AddComponent(new Canvas { PortraitResolution = new Vector2(1440, 2560) });
+        var button = root.CreateChild("Button").AddComponent<Image>();
+        button.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
+        button.PlacePortrait(new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 100));
+        var screen = new Vector2(width, height);
+        Assert.Equal(portrait, canvas.IsPortrait(screen));
+        float shown = canvas.ScaleFor(screen);
+        Assert.Equal(scale, shown, 3);
+        var corner = UiLayout.ScreenRect(button, screen).Min;
+        var expected = portrait ? new Vector2(20 * shown) : screen - new Vector2(220, 120) * shown;
+        Assert.True(Vector2.Distance(expected, corner) < 0.01f, $"the button's corner is at {corner}, not {expected}");
+    }
+
     [Fact]
     public void GroupsMultiplyOpacityAndCanStopTakingInput()
     {

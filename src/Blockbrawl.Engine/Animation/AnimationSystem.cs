@@ -8,7 +8,6 @@ namespace Blockbrawl.Engine;
 public sealed class AnimationSystem : IFrameStep
 {
     private readonly List<Animator> _animators = [];
-    private readonly HashSet<Animator> _enabled = [];
     private readonly List<Animator> _playing = [];
 
     private AnimationSystem()
@@ -38,7 +37,7 @@ public sealed class AnimationSystem : IFrameStep
         _playing.AddRange(_animators);
         foreach (var animator in _playing)
         {
-            if (_enabled.Contains(animator))
+            if (animator.IsPlaying)
             {
                 Play(animator, dt);
             }
@@ -47,16 +46,18 @@ public sealed class AnimationSystem : IFrameStep
 
     internal void Add(Animator animator)
     {
-        if (_enabled.Add(animator))
+        if (!animator.IsPlaying)
         {
+            animator.IsPlaying = true;
             _animators.Add(animator);
         }
     }
 
     internal void Remove(Animator animator)
     {
-        if (_enabled.Remove(animator))
+        if (animator.IsPlaying)
         {
+            animator.IsPlaying = false;
             _animators.Remove(animator);
         }
     }

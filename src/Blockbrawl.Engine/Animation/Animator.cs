@@ -138,6 +138,9 @@ public sealed class Animator : Component
         _playing = null;
     }
 
+    /// <summary>Whether the animation step plays this animator (from its enable hook to its disable hook).</summary>
+    internal bool IsPlaying { get; set; }
+
     public override void OnEnable() => AnimationSystem.Of(Runtime).Add(this);
 
     public override void OnDisable() => AnimationSystem.Of(Runtime).Remove(this);

@@ -23,6 +23,13 @@ public sealed class Pose
     private float _flashAmount;
     private bool _flashed;
 
+    // The last turn worked out, and what it was worked out from: the limbs of one side of a stride all
+    // turn by the same angle, so each frame's walk does the trigonometry once a side instead of once a limb.
+    private bool _turnKept;
+    private Vector3 _turnDegrees;
+    private float _turnWeight;
+    private Quaternion _turn;
+
     internal Pose(SceneObject model) => _model = model;
 
     /// <summary>How much the clip being sampled counts (0 to 1).</summary>
@@ -33,7 +40,7 @@ public sealed class Pose
     {
         if (Part(part) is int i and >= 0)
         {
-            _touched[i].Rotation *= Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
+            _touched[i].Rotation *= Turn(eulerDegrees);
         }
     }
 
@@ -107,6 +114,26 @@ public sealed class Pose
 
         _flashed = _flashAmount > 0f;
     }
+
+    /// <summary>The euler angles as a turn, weighed; the same bits in give the same turn out, so it is kept from the last call.</summary>
+    private Quaternion Turn(Vector3 eulerDegrees)
+    {
+        if (!_turnKept || !SameBits(eulerDegrees, _turnDegrees) || BitConverter.SingleToInt32Bits(Weight) != BitConverter.SingleToInt32Bits(_turnWeight))
+        {
+            _turnKept = true;
+            _turn = Quaternion.Slerp(Quaternion.Identity, Angles.Euler(eulerDegrees), Weight);
+            _turnDegrees = eulerDegrees;
+            _turnWeight = Weight;
+        }
+
+        return _turn;
+    }
+
+    /// <summary>Equal bit for bit: a turn by -0 degrees is kept apart from one by 0, as their quaternions differ in the sign of a zero.</summary>
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>The part's place among the touched parts, or -1 when the model has no such part.</summary>
     private int Part(string name)

@@ -53,6 +53,12 @@ public abstract class Component
     /// <summary>Whether the component is listed for the next start pass (it was switched on while it waited to start).</summary>
     internal bool StartQueued { get; set; }
 
+    /// <summary>Whether the component's class has a frame tick, which it gets from its start on.</summary>
+    internal bool HasTick { get; set; }
+
+    /// <summary>Whether the component's class has a late frame tick, which it gets from its start on.</summary>
+    internal bool HasLateTick { get; set; }
+
     internal bool EnableNotified { get; set; }
 
     internal bool IsMarkedForDestruction { get; set; }

@@ -8,8 +8,9 @@ namespace Blockbrawl.Engine;
 /// Runs the lifecycle hooks: creation, enable and disable as objects come and go, start before the
 /// first tick, ticks, late ticks, and destruction at the end of the frame. Components tick in the order
 /// they came to life; a component that comes to life during a frame starts in the next one.
-/// Only components whose class has a start, tick or late-tick hook of its own wait in the lists those
-/// passes walk: a battle holds thousands of mesh renderers and colliders that have none.
+/// Only components whose class has a start, tick or late-tick hook of its own are in the lists those
+/// passes walk (a battle holds thousands of mesh renderers and colliders that have none), and the tick
+/// passes hold only components that have started.
 /// </summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
@@ -161,6 +162,7 @@ internal sealed class Lifecycle(Runtime runtime)
             if (!component.IsStarted && component.IsActiveAndEnabled)
             {
                 component.IsStarted = true;
+                FileForTicks(component);
                 Hook(component, static c => c.OnStart());
             }
         }
@@ -312,7 +314,7 @@ internal sealed class Lifecycle(Runtime runtime)
     }
 
     /// <summary>
-    /// Ticks (or late-ticks) every started, active and enabled component that was alive when the pass
+    /// Ticks (or late-ticks) every started, active and enabled component that had started when the pass
     /// began. The hook is called directly rather than through <see cref="Hook"/> so that a frame
     /// allocates nothing per component.
     /// </summary>
@@ -323,7 +325,7 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsStarted || !component.IsActiveAndEnabled)
+            if (!component.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -357,15 +359,51 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         component.StartOrder = _nextStartOrder++;
-        if (hooks.Tick)
+        component.HasTick = hooks.Tick;
+        component.HasLateTick = hooks.LateTick;
+    }
+
+    /// <summary>
+    /// Files a component that is starting into the tick passes its class has hooks for, in its place by
+    /// when it came to life: the passes walk only started components, not the thousands that wait all
+    /// battle on inactive objects. Most start the frame after they came to life and go at the end.
+    /// </summary>
+    private void FileForTicks(Component component)
+    {
+        if (component.HasTick)
         {
-            _tickers.Add(component);
+            FileInOrder(_tickers, component);
         }
 
-        if (hooks.LateTick)
+        if (component.HasLateTick)
         {
-            _lateTickers.Add(component);
+            FileInOrder(_lateTickers, component);
         }
+    }
+
+    private static void FileInOrder(List<Component> list, Component component)
+    {
+        int low = 0;
+        int high = list.Count;
+        if (high > 0 && list[high - 1].StartOrder < component.StartOrder)
+        {
+            low = high;
+        }
+
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (list[middle].StartOrder < component.StartOrder)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        list.Insert(low, component);
     }
 
     /// <summary>Lists a component that waits to start and was just found switched on for the start pass (see <see cref="RunStarts"/>).</summary>

@@ -57,7 +57,8 @@ public sealed class Runtime : IDisposable
     private readonly Runtime? _previous;
     private readonly SynchronizationContext? _previousContext;
     private readonly List<IFrameStep> _steps = [];
-    private readonly Dictionary<Type, object> _kept = [];
+    private static int _keptKinds;
+    private object?[] _kept = [];
     private ILogSink[] _logSinks = [];
     private IAudioBackend _audio = new SilentAudio();
 
@@ -152,18 +153,33 @@ public sealed class Runtime : IDisposable
     public T Keep<T>(Func<T> create)
         where T : class
     {
-        if (!_kept.TryGetValue(typeof(T), out var kept))
+        int slot = KeptSlot<T>.Index;
+        if (slot < _kept.Length && _kept[slot] is T kept)
         {
-            kept = create();
-            _kept[typeof(T)] = kept;
+            return kept;
         }
 
-        return (T)kept;
+        // Made before its slot is looked at again: making it may keep other things and grow the slots.
+        var made = create();
+        if (slot >= _kept.Length)
+        {
+            Array.Resize(ref _kept, Math.Max(slot + 1, _kept.Length * 2));
+        }
+
+        _kept[slot] = made;
+        return made;
     }
 
     /// <summary>Drops this game's <typeparamref name="T"/>, so the next use makes a new one.</summary>
     public void Forget<T>()
-        where T : class => _kept.Remove(typeof(T));
+        where T : class
+    {
+        int slot = KeptSlot<T>.Index;
+        if (slot < _kept.Length)
+        {
+            _kept[slot] = null;
+        }
+    }
 
     /// <summary>Sends this game's log lines also to the sink (a file of its own, a test's capture).</summary>
     public void AddLogSink(ILogSink sink) => _logSinks = [.. _logSinks, sink];
@@ -305,6 +321,15 @@ public sealed class Runtime : IDisposable
         {
             ReportUnhandled(e);
         }
+    }
+
+    /// <summary>
+    /// Each kind of kept thing has its own slot number, the same in every game of the process, so that
+    /// finding it (which the game does many times a frame) is an array read rather than a table search.
+    /// </summary>
+    private static class KeptSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _keptKinds) - 1;
     }
 }
 

@@ -98,6 +98,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        NoteBodyChange(component);
         if (IsLive)
         {
             Scene!.Runtime.Lifecycle.Awaken([component]);
@@ -220,7 +221,12 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>This object and every descendant, depth first, each parent before its children.</summary>
+    /// <summary>
+    /// This object and every descendant, depth first, each parent before its children. The walk keeps
+    /// its own stack of (object, next child) instead of nesting one enumerator per level, so a walk
+    /// allocates the same whatever the depth; it reads each object's children as it reaches them, as a
+    /// nested walk would.
+    /// </summary>
     public IEnumerable<SceneObject> SelfAndDescendants(bool includeInactive = true)
     {
         if (!includeInactive && !ActiveSelf)
@@ -229,11 +235,22 @@ public sealed class SceneObject
         }
 
         yield return this;
-        for (int i = 0; i < Transform.ChildCount; i++)
+        var path = new Stack<(SceneObject Parent, int NextChild)>();
+        path.Push((this, 0));
+        while (path.TryPop(out var step))
         {
-            foreach (var obj in Transform.GetChild(i).Object.SelfAndDescendants(includeInactive))
+            var children = step.Parent.Transform;
+            if (step.NextChild >= children.ChildCount)
             {
-                yield return obj;
+                continue;
+            }
+
+            path.Push((step.Parent, step.NextChild + 1));
+            var child = children.GetChild(step.NextChild).Object;
+            if (includeInactive || child.ActiveSelf)
+            {
+                yield return child;
+                path.Push((child, 0));
             }
         }
     }
@@ -292,6 +309,8 @@ public sealed class SceneObject
     internal void Reparent(Transform? newParent)
     {
         var newScene = newParent?.Object.Scene ?? Scene;
+        Scene?.Runtime.Physics.BodiesRearranged();
+        newScene?.Runtime.Physics.BodiesRearranged();
         bool wasLive = IsLive;
         if (newParent is null && Transform.Parent is not null)
         {
@@ -340,7 +359,20 @@ public sealed class SceneObject
         Scene?.Runtime.Tags.Remove(this);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        NoteBodyChange(component);
+    }
+
+    /// <summary>A body that comes or goes may change which body the colliders below it belong to.</summary>
+    private void NoteBodyChange(Component component)
+    {
+        if (component is PhysicsBody)
+        {
+            Scene?.Runtime.Physics.BodiesRearranged();
+        }
+    }
 
     internal void SetActiveQuietly(bool active)
     {

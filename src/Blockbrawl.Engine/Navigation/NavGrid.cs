@@ -6,8 +6,9 @@ namespace Blockbrawl.Engine;
 /// The walkable ground as square cells over the x-z plane; heights play no part. Paths are searched by
 /// A* over the eight neighbours of a cell (never squeezing diagonally past a blocked corner), then pulled
 /// straight: from each corner the path runs to the farthest later point in clear line of sight, so a path
-/// bends only where an obstacle makes it. The search buffers are kept between searches, so a search
-/// allocates nothing but the corners it returns.
+/// bends only where an obstacle makes it. The search buffers are made at the first search (on open ground
+/// a battle never needs one, and battles side by side would collect them as garbage) and kept, so a
+/// search allocates nothing but the corners it returns.
 /// </summary>
 public sealed class NavGrid
 {
@@ -20,10 +21,10 @@ public sealed class NavGrid
     ];
 
     private readonly bool[] _walkable;
-    private readonly float[] _cost;
-    private readonly int[] _cameFrom;
-    private readonly int[] _visitedIn;
-    private readonly int[] _closedIn;
+    private float[] _cost = [];
+    private int[] _cameFrom = [];
+    private int[] _visitedIn = [];
+    private int[] _closedIn = [];
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
     private int[]? _blockedBefore;
@@ -41,12 +42,7 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         CellSize = cellSize;
-        int count = width * depth;
-        _walkable = new bool[count];
-        _cost = new float[count];
-        _cameFrom = new int[count];
-        _visitedIn = new int[count];
-        _closedIn = new int[count];
+        _walkable = new bool[width * depth];
     }
 
     public Vector2 Origin { get; }
@@ -256,6 +252,14 @@ public sealed class NavGrid
     /// <summary>A* from the start cell; returns the goal cell, or the explored cell nearest to it when the goal cannot be reached.</summary>
     private int Search((int X, int Z) start, (int X, int Z) goal)
     {
+        if (_cost.Length == 0)
+        {
+            _cost = new float[_walkable.Length];
+            _cameFrom = new int[_walkable.Length];
+            _visitedIn = new int[_walkable.Length];
+            _closedIn = new int[_walkable.Length];
+        }
+
         _search++;
         _open.Clear();
         int startIndex = Index(start);

@@ -32,6 +32,8 @@ public sealed class NavigationWorld : IFrameStep
     private float[] _radius = [];
     private bool[] _pushable = [];
     private Vector3[] _push = [];
+    private bool[] _settled = [];
+    private Vector3[] _destination = [];
     private float _maxRadius;
     private bool _layoutChanged;
 
@@ -272,6 +274,7 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         agent.Settled = walking && desired == Vector3.Zero;
+        _settled[index] = agent.Settled;
 
         agent.Velocity = agent.IsStopped ? Vector3.Zero : MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
         _next[index] = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt) : position;
@@ -294,12 +297,11 @@ public sealed class NavigationWorld : IFrameStep
         toGoal = Vector3.Normalize(toGoal);
         foreach (int other in _hash.Around(position))
         {
-            var neighbour = _agents[other];
             float touch = (_radius[index] + _radius[other]) * 1.02f;
             var toNeighbour = Flat(_next[other] - position);
             float distance = toNeighbour.Length();
-            if (other != index && neighbour.Settled && distance <= touch && distance > 1e-5f
-                && NavAgent.FlatDistance(neighbour.Destination, agent.Destination) <= touch
+            if (other != index && _settled[other] && distance <= touch && distance > 1e-5f
+                && NavAgent.FlatDistance(_destination[other], agent.Destination) <= touch
                 && Vector3.Dot(toNeighbour / distance, toGoal) > 0.3f)
             {
                 return true;
@@ -380,7 +382,8 @@ public sealed class NavigationWorld : IFrameStep
 
     /// <summary>
     /// Copies what the crowd steps need into flat arrays, so that the neighbour passes over hundreds of
-    /// agents read memory in order instead of chasing each agent's objects.
+    /// agents read memory in order instead of chasing each agent's objects. Whether an agent is at rest
+    /// is copied as the last step left it and kept in step as the steering pass decides it afresh.
     /// </summary>
     private void Gather()
     {
@@ -391,6 +394,8 @@ public sealed class NavigationWorld : IFrameStep
             _radius = new float[count * 2];
             _pushable = new bool[count * 2];
             _push = new Vector3[count * 2];
+            _settled = new bool[count * 2];
+            _destination = new Vector3[count * 2];
         }
 
         _maxRadius = 0.05f;
@@ -400,6 +405,8 @@ public sealed class NavigationWorld : IFrameStep
             _next[i] = agent.Transform.Position;
             _radius[i] = agent.Radius;
             _pushable[i] = agent.UpdatePosition;
+            _settled[i] = agent.Settled;
+            _destination[i] = agent.Destination;
             _maxRadius = MathF.Max(_maxRadius, agent.Radius);
         }
     }

@@ -17,6 +17,9 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
 
     public long Order { get; } = order;
 
+    private PhysicsBody? _body;
+    private long _bodyLookedUpAt = -1;
+
     /// <summary>The body this shape is part of; null until the next synchronisation places it.</summary>
     public BodyLink? Owner { get; set; }
 
@@ -27,17 +30,33 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
     /// <summary>True while the collider is in the simulation (not disabled, deactivated or destroyed since).</summary>
     public bool IsLive => ReferenceEquals(Collider.LiveShape, this);
 
+    /// <summary>
+    /// The nearest body up the collider's tree, looked up again only when bodies were added, removed or
+    /// moved to other parents since the last look (<paramref name="arrangement"/> counts those changes).
+    /// </summary>
+    public PhysicsBody? AttachedBody(long arrangement)
+    {
+        if (_bodyLookedUpAt != arrangement)
+        {
+            _body = Collider.AttachedBody;
+            _bodyLookedUpAt = arrangement;
+        }
+
+        return _body;
+    }
+
     /// <summary>Brings size and placement in line with the transforms; true when anything changed.</summary>
     public bool Refresh()
     {
         var transform = Collider.Transform;
-        bool changed = Collider.Resize(Inner, Vector3.Abs(transform.LossyScale));
+        var scale = transform.LossyScale;
+        bool changed = Collider.Resize(Inner, Vector3.Abs(scale));
         var frame = Owner!.Transform;
         JVector translation;
         JMatrix rotation;
         if (ReferenceEquals(frame, transform))
         {
-            translation = Collider.Center * transform.LossyScale;
+            translation = Collider.Center * scale;
             rotation = JMatrix.Identity;
         }
         else

@@ -30,10 +30,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private long _nextOrder;
+    private long _bodyArrangement;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
-    private bool _shapesLeft;
-    private bool _linksLeft;
+    private int _shapesGone;
+    private int _linksGone;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -63,14 +64,20 @@ public sealed class PhysicsWorld : IDisposable
         Synchronize(placeKinematic: false);
         foreach (var link in _links)
         {
-            link.PrepareStep(dt);
+            if (!link.HasLeft)
+            {
+                link.PrepareStep(dt);
+            }
         }
 
         _contacts.Clear();
         _world.Step(dt, multiThread: false);
         foreach (var link in _links)
         {
-            link.PushToScene();
+            if (!link.HasLeft)
+            {
+                link.PushToScene();
+            }
         }
 
         _syncedFrame = _runtime.Clock.FrameCount;
@@ -148,6 +155,12 @@ public sealed class PhysicsWorld : IDisposable
     internal bool CanMeet(ColliderShape a, ColliderShape b) =>
         !ReferenceEquals(a.Owner, b.Owner) && !(a.Owner!.IsStatic && b.Owner!.IsStatic) && Layers.Collide(a.Layer, b.Layer);
 
+    /// <summary>
+    /// Told when a body is added to or removed from an object, or an object moves to another parent:
+    /// the colliders then look up their bodies afresh instead of searching up their trees every step.
+    /// </summary>
+    internal void BodiesRearranged() => _bodyArrangement++;
+
     internal void Add(Collider collider)
     {
         if (collider.LiveShape is not null)
@@ -171,7 +184,7 @@ public sealed class PhysicsWorld : IDisposable
 
         collider.Shape = null;
         _joinedOrLeft = true;
-        _shapesLeft = true;
+        _shapesGone++;
         _shapesById.Remove(shape.ShapeId);
         if (shape.Owner is { } owner)
         {
@@ -225,39 +238,46 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Colliders and bodies that left are dropped from the lists here, in one sweep, rather than one by
-    /// one as they leave (a battle loses hundreds of shots a second, and each removal would shift the list).
+    /// Colliders and bodies that left stay in the lists, passed over, until they could make up a quarter
+    /// of them, and are then dropped in one sweep: a battle loses shots every step, and sweeping the
+    /// whole list of a thousand creatures' shapes each time cost more than passing over the few that left.
     /// </summary>
     private void Synchronize(bool placeKinematic)
     {
         _joinedOrLeft = false;
-        if (_shapesLeft)
+        if (_shapesGone > 0 && _shapesGone * 4 >= _shapes.Count)
         {
-            _shapesLeft = false;
+            _shapesGone = 0;
             _shapes.RemoveAll(shape => !shape.IsLive);
         }
 
         foreach (var shape in _shapes)
         {
-            PlaceWithOwner(shape);
+            if (shape.IsLive)
+            {
+                PlaceWithOwner(shape);
+            }
         }
 
-        if (_linksLeft)
+        if (_linksGone > 0 && _linksGone * 4 >= _links.Count)
         {
-            _linksLeft = false;
+            _linksGone = 0;
             _links.RemoveAll(link => link.HasLeft);
         }
 
         foreach (var link in _links)
         {
-            link.PullFromScene(placeKinematic);
+            if (!link.HasLeft)
+            {
+                link.PullFromScene(placeKinematic);
+            }
         }
     }
 
     /// <summary>Puts the shape on the nearest body up its tree, or on a static body of its own when there is none.</summary>
     private void PlaceWithOwner(ColliderShape shape)
     {
-        var wanted = shape.Collider.AttachedBody?.LiveLink;
+        var wanted = shape.AttachedBody(_bodyArrangement)?.LiveLink;
         if (wanted is null && shape.Owner is { IsStatic: true })
         {
             return;
@@ -295,7 +315,7 @@ public sealed class PhysicsWorld : IDisposable
         link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
         _world.Remove(link.Rigid);
         link.HasLeft = true;
-        _linksLeft = true;
+        _linksGone++;
     }
 
     /// <summary>

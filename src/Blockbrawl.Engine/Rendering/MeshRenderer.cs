@@ -24,4 +24,7 @@ public sealed class MeshRenderer : Component
     public Material Material = new(Color.White);
 
     public bool Visible = true;
+
+    /// <summary>Whether the shape goes into the sun's shadow map. A marker lying flat on the ground throws no shadow a player could see, yet costs the shadow pass as much as a body.</summary>
+    public bool CastsShadow = true;
 }

@@ -155,6 +155,7 @@ public sealed class AIManager : Component
     {
         Blue = Find.AllWithTag(TeamSide.Blue.Value);
         Red = Find.AllWithTag(TeamSide.Red.Value);
+        WakeAFieldLyingInWait();
         if (!SandboxMode)
         {
             if (Red.Count == 0)
@@ -181,6 +182,21 @@ public sealed class AIManager : Component
                 Invoke(nameof(BlueWon), ResultDelay);
             }
         }
+    }
+
+    /// <summary>
+    /// When everyone left on both sides lies in wait for an enemy out of reach, nobody would ever come
+    /// near and the fight would never end: they all set off, as a first hit sets a waiting creature off.
+    /// </summary>
+    private void WakeAFieldLyingInWait()
+    {
+        var field = Blue.Concat(Red).Select(c => c.GetComponent<AttackRange>()).ToList();
+        if (Blue.Count == 0 || Red.Count == 0 || field.Any(range => range is not { IsDestroyed: false, canmove: false }))
+        {
+            return;
+        }
+
+        field.ForEach(range => range!.Release());
     }
 
     /// <summary>A second count a second from now, which no longer sees a creature that is dying now.</summary>

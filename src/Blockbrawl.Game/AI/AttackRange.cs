@@ -37,7 +37,7 @@ public sealed class AttackRange : Component
 
         if (aIHealth.hasBeenHit)
         {
-            Destroy();
+            Release();
             return;
         }
 
@@ -52,6 +52,14 @@ public sealed class AttackRange : Component
             canmove = true;
             agent.IsStopped = false;
         }
+    }
+
+    /// <summary>Lets the creature go for good, as a first hit does.</summary>
+    public void Release()
+    {
+        canmove = true;
+        agent.IsStopped = false;
+        Destroy();
     }
 
     private float DistanceTo(SceneObject other) => Vector3.Distance(Transform.Position, other.Transform.Position);

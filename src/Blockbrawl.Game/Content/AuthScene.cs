@@ -13,17 +13,19 @@ public static class AuthScene
     public static void Build(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { PortraitResolution = Canvas.TallReference });
         var background = canvas.CreateChild("Background").AddComponent<Panel>();
         background.Color = Color.FromHex("#1E2A3A");
         background.Stretch();
         var title = canvas.CreateChild("Title").AddComponent<Text>();
         title.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1200, 160));
+        title.PlacePortrait(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 160));
         title.Content = "BLOCKBRAWL";
         title.FontSize = 120;
         var error = canvas.CreateChild("ErrorText");
         var errorText = error.AddComponent<Text>();
         errorText.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1500, 240));
+        errorText.PlacePortrait(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 300));
         errorText.FontSize = 40;
         errorText.Color = Color.FromHex("#FF8A80");
         error.SetActive(false);

@@ -27,7 +27,7 @@ public static class HudKit
     public static readonly Color Card = new(0.07f, 0.1f, 0.16f, 0.97f);
 
     /// <summary>The reference of the level screens in a window taller than wide: as wide as their widest row.</summary>
-    public static readonly Vector2 PortraitReference = new(1080, 1920);
+    public static readonly Vector2 PortraitReference = Canvas.TallReference;
 
     public static Panel Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float roundness = 0.15f)
     {

@@ -21,6 +21,11 @@ public static class MenuPrizeScreen
 
     public const float FallHeight = 9f;
 
+    /// <summary>In a tall window the two cards stand side by side under the price, above the box.</summary>
+    private const float PortraitCardsTop = 560f;
+    private const float PortraitCardsApart = 290f;
+    private static readonly Vector2 CardSize = new(560, 380);
+
     private static readonly Color Wood = Color.FromHex("#A0672D");
     private static readonly Color Band = Color.FromHex("#E0B03C");
 
@@ -39,7 +44,7 @@ public static class MenuPrizeScreen
         Pool(screen);
         Upgrades(screen);
         var card = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 20), new Vector2(560, 380));
-        card.PlacePortrait(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(560, 380));
+        card.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(PortraitCardsApart, PortraitCardsTop), CardSize);
         var reward = card.Object;
         screen.AddComponent(new PrizeManager
         {
@@ -79,7 +84,7 @@ public static class MenuPrizeScreen
     private static void Upgrades(SceneObject screen)
     {
         var panel = Popup(screen, "Upgrades", new Vector2(0.5f, 0.5f), new Vector2(-560, 20), new Vector2(560, 380));
-        panel.PlacePortrait(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(560, 380));
+        panel.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(-PortraitCardsApart, PortraitCardsTop), CardSize);
         var card = panel.Object;
         Label(card, "Caption", "A BOX HOLDS ONE OF", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(500, 44), 30, Gold);
         UpgradeName[] upgrades = [UpgradeName.Health, UpgradeName.Damage, UpgradeName.FireDamage, UpgradeName.FireCrit, UpgradeName.FreezeCrit, UpgradeName.PoisonCrit];

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Blockbrawl.Engine;
 
@@ -13,14 +12,6 @@ namespace Blockbrawl.Game.Content;
 public sealed partial class Tuning
 {
     public const string FileName = "tuning.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private static readonly Lazy<Tuning> Shipped = new(() => Load(Path.Combine(AppContext.BaseDirectory, "content", FileName)));
 
@@ -47,7 +38,7 @@ public sealed partial class Tuning
         Tuning? tuning;
         try
         {
-            tuning = JsonSerializer.Deserialize<Tuning>(json, Options);
+            tuning = JsonSerializer.Deserialize(json, TuningJson.Default.Tuning);
         }
         catch (JsonException e)
         {

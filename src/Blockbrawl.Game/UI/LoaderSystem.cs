@@ -32,7 +32,7 @@ public sealed class LoaderSystem : Component
     {
         SpriteRegistry.Register(SpinnerSprite, DrawSpinner);
         var root = new SceneObject("Loader");
-        var canvas = root.AddComponent<Canvas>();
+        var canvas = root.AddComponent(new Canvas { PortraitResolution = Canvas.TallReference });
         canvas.SortOrder = 1000;
         var visual = root.CreateChild("LoaderVisual");
         visual.AddComponent<Panel>().Color = new Color(0.07f, 0.09f, 0.14f, 0.92f);

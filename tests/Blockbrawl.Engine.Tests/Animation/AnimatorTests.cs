@@ -100,9 +100,12 @@ public class AnimatorTests
         animator.SetFloat("Speed", speed);
         host.Step((int)MathF.Round(seconds * 60f));
 
-        var leg = model.FindDescendant("LeftLeg")!.Transform;
-        float swing = -SignedAngleAboutX(leg.LocalRotation);
-        Assert.InRange(swing, expectedLegSwing - 1f, expectedLegSwing + 1f);
+        // A stride swings the left leg with the right arm, and the other two limbs the other way.
+        foreach (var (limb, side) in new[] { ("LeftLeg", 1f), ("RightArm", 1f), ("RightLeg", -1f), ("LeftArm", -1f) })
+        {
+            float swing = -SignedAngleAboutX(model.FindDescendant(limb)!.Transform.LocalRotation);
+            Assert.InRange(swing, side * expectedLegSwing - 1f, side * expectedLegSwing + 1f);
+        }
     }
 
     [Fact]

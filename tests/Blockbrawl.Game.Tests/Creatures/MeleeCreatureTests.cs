@@ -116,6 +116,14 @@ public class MeleeCreatureTests
         Assert.NotNull(fight.When(() => spider.Transform.Position.Z > 0.5f, 15));
     }
 
+    /// <summary>Creatures lying in wait on both sides, out of each other's reach, would wait for ever: the fight goes on to its end.</summary>
+    [Fact]
+    public void AFieldWhereEveryoneLiesInWaitStillFightsToTheEnd()
+    {
+        using var fight = new Skirmish([At(CreatureType.Spider, 0, 0)], [At(CreatureType.Spider, 0, 40)]);
+        Assert.NotNull(fight.When(() => fight.Battle.Scene.IsDecided, 120));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

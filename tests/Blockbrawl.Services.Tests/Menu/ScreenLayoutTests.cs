@@ -62,6 +62,37 @@ public class ScreenLayoutTests
         }
     }
 
+    /// <summary>The sign-in screen's error, the loading overlay, a rewarded video and a sandbox's result read as large in a tall window as the other screens.</summary>
+    [Fact]
+    public void TheSignInTheOverlayTheVideoAndTheSandboxResultReadLargeInATallWindowToo()
+    {
+        using var folders = new TemporaryFolders();
+        using (var game = new LocalGame(folders.New(), faults: new ServiceFaults { Offline = true }))
+        {
+            game.Start("Auth");
+            game.Host.Step(200);
+            AssertLarge(Find.Root("Canvas")!.FindDescendant("ErrorText")!.GetComponent<Widget>()!);
+            AssertLarge(game.Overlay.Object.FindDescendant("Caption")!.GetComponent<Widget>()!);
+        }
+
+        using var session = new LevelSession();
+        session.Until(() => session.Ads.IsLoaded(Game.Platform.AdType.RewardedVideo), "a video loads");
+        session.Ads.ShowRewardedVideo();
+        session.Host.Step();
+        AssertLarge(session.Ads.Playing!.Object.FindDescendant("Card")!.GetComponent<Widget>()!);
+
+        GameManager.Instance.LoadSandbox(1);
+        session.RunUntilPlacing();
+        AssertLarge(Named("Blue Won").FindDescendant("Band")!.GetComponent<Widget>()!);
+    }
+
+    /// <summary>The widget shows on a 540 x 960 window at least 0.65 of its height on a 1280 x 720 one.</summary>
+    private static void AssertLarge(Widget widget)
+    {
+        float share = UiLayout.ScreenRect(widget, new Vector2(540, 960)).Height / UiLayout.ScreenRect(widget, new Vector2(1280, 720)).Height;
+        Assert.True(share >= 0.65f, $"{widget.Name} shows at {share:0.00}");
+    }
+
     /// <summary>
     /// After a retry video the budget before its coins shows with its caption; neither may cover the
     /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind.

@@ -23,7 +23,10 @@ public static class CreatureDress
     private static void TeamMarker(SceneObject root, string team, Color color, FigureSize size)
     {
         var marker = root.CreateChild(team);
-        BlockModel.Piece(marker, "Ring", new Vector3(0, 0.03f - size.Hover, 0), new Vector3(size.Radius * 2.6f, 0.05f, size.Radius * 2.6f), color, MeshShape.Cylinder);
+        var ring = BlockModel.Piece(marker, "Ring", new Vector3(0, 0.03f - size.Hover, 0), new Vector3(size.Radius * 2.6f, 0.05f, size.Radius * 2.6f), color, MeshShape.Cylinder);
+
+        // Lying on the ground, its shadow would be too shallow to show.
+        ring.GetComponent<MeshRenderer>()!.CastsShadow = false;
         var gem = BlockModel.Glow(marker, "Gem", new Vector3(0, size.Height + 0.45f, 0), new Vector3(0.32f, 0.32f, 0.32f), color);
         gem.Transform.LocalEulerAngles = new Vector3(45, 0, 45);
         marker.SetActive(false);
