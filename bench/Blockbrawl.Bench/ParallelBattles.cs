@@ -10,7 +10,9 @@ namespace Blockbrawl.Bench;
 /// measure pays for compiling the code. Prints battles per second for both and their ratio, and exits
 /// with 1 if the two give different results, which they never may. It also prints how many cores the
 /// process kept busy in each (processor time over elapsed time): on a machine that other work shares,
-/// that tells a lack of free cores from battles that wait for each other.
+/// that tells a lack of free cores from battles that wait for each other. And the processor time the
+/// process spent a battle in each, whatever other work the machine has: more on all cores means that
+/// battles side by side slow each other down through the shared cache and memory or the collector.
 /// </summary>
 public static class ParallelBattles
 {
@@ -28,6 +30,9 @@ public static class ParallelBattles
         var (together, togetherRate, togetherBusy) = Play(armies, Runs, jobs: cores);
         Console.WriteLine($"{Runs} battles of {PerSide} against {PerSide}: {aloneRate:0.00} battles/s on 1 job, {togetherRate:0.00} battles/s on {cores} jobs.");
         Console.WriteLine($"Cores kept busy: {aloneBusy:0.0} on 1 job, {togetherBusy:0.0} on {cores} jobs.");
+        double aloneCost = aloneBusy / aloneRate * 1000;
+        double togetherCost = togetherBusy / togetherRate * 1000;
+        Console.WriteLine($"Processor time a battle: {aloneCost:0} ms on 1 job, {togetherCost:0} ms on {cores} jobs ({togetherCost / aloneCost:0.00}x).");
         Console.WriteLine($"All cores / one core: {togetherRate / aloneRate:0.00}x");
         if (alone != together)
         {

@@ -21,7 +21,7 @@ public sealed class DesktopHost
     private readonly FrameProfile _profile = new();
     private bool _showFrameTime;
     private double _gameTime;
-    private double _placingTime;
+    private double _walkTime;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -149,6 +149,7 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         X11Display.Hold();
+        GraphicsDriver.ThreadCalls();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Renderer = GraphicsDriver.RendererName();
@@ -193,8 +194,9 @@ public sealed class DesktopHost
     /// Runs and draws frames until the window closes or a set stop is reached, the game one frame ahead
     /// of the picture. A frame's 3D draws go to the driver and are flushed, and its interface is drawn
     /// from its own state into raylib's batch; then, while a software driver shades the 3D picture on
-    /// its own threads, this thread runs the game's next frame and places that frame's vertices, and
-    /// only then is the picture presented with its interface. The game's frame order is untouched: a
+    /// its own threads, this thread runs the game's next frame and walks its scene, and presents the
+    /// picture with its interface while the thread pool places the next frame's vertices. The game's
+    /// frame order is untouched: a
     /// frame's picture and interface show that frame's state, input reaches the game at the start of a
     /// frame as before, and the last frame (a screenshot's) is drawn and presented with no frame run
     /// after it. The frame rate is ours to keep (raylib's own limit spins through the last part of each
@@ -251,7 +253,7 @@ public sealed class DesktopHost
 
             if (FrameCount > 1)
             {
-                _profile.Add(new FrameProfile.Phases(_gameTime, _placingTime, scene, userInterface, presenting), renderer);
+                _profile.Add(new FrameProfile.Phases(_gameTime, _walkTime, scene, userInterface, presenting), renderer);
             }
 
             pacer.EndFrame();
@@ -261,7 +263,7 @@ public sealed class DesktopHost
     /// <summary>
     /// The game's next frame: the input raylib gathered when it presented the last picture, the
     /// window's size and the host's keys, then the frame itself with the real time the last frame
-    /// took, then the vertices of its picture. False when the game asked to quit.
+    /// took, then its picture made ready. False when the game asked to quit.
     /// </summary>
     private bool Step(Runtime runtime, SceneRenderer renderer, out IReadOnlySet<KeyboardKey> pressed)
     {
@@ -276,7 +278,7 @@ public sealed class DesktopHost
 
         _gameTime = _profile.Lap();
         renderer.Prepare(runtime);
-        _placingTime = _profile.Lap();
+        _walkTime = _profile.Lap();
         return true;
     }
 

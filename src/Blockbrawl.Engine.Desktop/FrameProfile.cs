@@ -4,19 +4,19 @@ using System.Globalization;
 namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
-/// Where each frame's time goes, for the frame-time report: the game's own frame and placing the 3D
-/// picture's vertices (the .NET side), the 3D drawing and the interface's (the driver's vertex work,
-/// which a software driver does on this thread as the calls come, and its wait for the shadow map),
-/// and presenting (the driver finishing the picture: a software driver shades most pixels on its own
-/// threads, which the game's next frame and its placing overlap, so presenting is what is left of that
-/// wait, and the copy to the screen), with what the 3D passes drew. Each figure is the median over the
-/// run, so one slow frame does not colour it; the shadow pass's is the median over the frames that
-/// redrew the map, which is not every frame.
+/// Where each frame's time goes, for the frame-time report: the game's own frame and the walk of its
+/// scene for the 3D picture (the .NET side; the picture's vertices are placed on the thread pool while
+/// the frame before is presented), the 3D drawing (handing the vertices and draws to the driver, after
+/// waiting for the placing if it is not done) and the interface's, and presenting (what is left of the
+/// driver's work on the picture: a software driver shades pixels on its own threads, which the game's
+/// next frame overlaps, and then copies the picture to the screen), with what the 3D passes drew. Each
+/// figure is the median over the run, so one slow frame does not colour it; the shadow pass's is the
+/// median over the frames that redrew the map, which is not every frame.
 /// </summary>
 internal sealed class FrameProfile
 {
     private readonly List<double> _game = [];
-    private readonly List<double> _placing = [];
+    private readonly List<double> _walk = [];
     private readonly List<double> _scene = [];
     private readonly List<double> _interface = [];
     private readonly List<double> _presenting = [];
@@ -41,7 +41,7 @@ internal sealed class FrameProfile
     public void Add(Phases phases, SceneRenderer renderer)
     {
         _game.Add(phases.Game);
-        _placing.Add(phases.Placing);
+        _walk.Add(phases.Walk);
         _scene.Add(phases.Scene);
         _interface.Add(phases.Interface);
         _presenting.Add(phases.Presenting);
@@ -57,7 +57,7 @@ internal sealed class FrameProfile
     /// <summary>The report's line, or nothing when no frame was profiled.</summary>
     public string? Report() => _game.Count == 0 ? null : string.Create(
         CultureInfo.InvariantCulture,
-        $"Per frame (median): game {Median(_game):0.00} ms, 3D placing {Median(_placing):0.00} ms, 3D drawing {Median(_scene):0.00} ms, interface {Median(_interface):0.00} ms, presenting {Median(_presenting):0.00} ms; "
+        $"Per frame (median): game {Median(_game):0.00} ms, scene walk {Median(_walk):0.00} ms, 3D drawing {Median(_scene):0.00} ms, interface {Median(_interface):0.00} ms, presenting {Median(_presenting):0.00} ms; "
         + $"{Median(_drawCalls):0} draw calls of {Median(_vertices):0} vertices, {ShadowReport()}.");
 
     private string ShadowReport() => _shadowDrawCalls.Count == 0
@@ -65,7 +65,7 @@ internal sealed class FrameProfile
         : string.Create(CultureInfo.InvariantCulture, $"shadow pass on {_shadowDrawCalls.Count} of {_game.Count} frames, {Median(_shadowDrawCalls):0} draw calls of {Median(_shadowVertices):0} vertices");
 
     /// <summary>One frame's phases, in milliseconds.</summary>
-    public readonly record struct Phases(double Game, double Placing, double Scene, double Interface, double Presenting);
+    public readonly record struct Phases(double Game, double Walk, double Scene, double Interface, double Presenting);
 
     private static double Median(List<double> values)
     {

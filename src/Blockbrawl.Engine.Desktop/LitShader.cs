@@ -18,11 +18,13 @@ namespace Blockbrawl.Engine.Desktop;
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>
-    /// The vertex stage, which the shadow pass shares (with no shadow samples) so that both place a
-    /// vertex alike. Where the vertex falls in the shadow map is worked out here: the sun's projection
-    /// has no perspective, so it varies evenly across a triangle and the pixels can take it as it is.
+    /// The vertex stage. Where the vertex falls in the shadow map is worked out here: the sun's
+    /// projection has no perspective, so it varies evenly across a triangle and the pixels can take it
+    /// as it is; so does the depth slack, which depends on the facing alone, and the way from the
+    /// camera, whose length is the fog's distance. A software driver sets up and interpolates every
+    /// value passed on for every triangle and pixel, so each is passed in the form the pixels use.
     /// </summary>
-    public const string VertexSource = """
+    private const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -34,9 +36,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform mat4 lightViewProjection;
-        out vec3 worldPosition;
+        uniform vec3 cameraPosition;
+        out vec3 fromEye;
         out vec4 shaded;
-        out vec4 sunPart;
+        out vec3 sunPart;
         #if SHADOW_TAPS > 0
         out vec3 shadowCoord;
         #endif
@@ -47,10 +50,12 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 hemisphere = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             // The emission rides in the tangent slot: see FrameGeometry.
             shaded = vec4(vertexColor.rgb * lightColor * ambient * hemisphere + vertexTangent.rgb, vertexColor.a);
-            sunPart = vec4(vertexColor.rgb * lightColor * (1.0 - ambient) * facing, facing);
-            worldPosition = vertexPosition;
+            sunPart = vertexColor.rgb * lightColor * (1.0 - ambient) * facing;
+            fromEye = vertexPosition - cameraPosition;
         #if SHADOW_TAPS > 0
             shadowCoord = (lightViewProjection * vec4(vertexPosition, 1.0)).xyz * 0.5 + 0.5;
+            // Surfaces that face the sun at a slant need more slack, or they shadow themselves in stripes.
+            shadowCoord.z -= mix(0.0025, 0.0006, facing);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -65,13 +70,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// switch tested per pixel would cost the soft shadows' nine lookups even with shadows off.
     /// </summary>
     private const string FragmentSource = """
-        in vec3 worldPosition;
+        in vec3 fromEye;
         in vec4 shaded;
-        in vec4 sunPart;
+        in vec3 sunPart;
         #if SHADOW_TAPS > 0
         in vec3 shadowCoord;
         #endif
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform sampler2D shadowMap;
@@ -90,15 +94,13 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             vec3 uvz = shadowCoord;
             if (uvz.x <= 0.0 || uvz.x >= 1.0 || uvz.y <= 0.0 || uvz.y >= 1.0 || uvz.z >= 1.0) return 1.0;
-            // Surfaces that face the sun at a slant need more slack, or they shadow themselves in stripes.
-            float bias = mix(0.0025, 0.0006, sunPart.w);
         #if SHADOW_TAPS == 1
-            return uvz.z - bias > depthAt(uvz.xy) ? 0.0 : 1.0;
+            return uvz.z > depthAt(uvz.xy) ? 0.0 : 1.0;
         #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += uvz.z - bias > depthAt(uvz.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
+                    lit += uvz.z > depthAt(uvz.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
             return lit / 9.0;
         #endif
         #endif
@@ -106,8 +108,8 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec3 lit = shaded.rgb + (sunPart.w > 0.0 ? sunPart.rgb * sunlit() : vec3(0.0));
-            float fog = smoothstep(fogRange.x, fogRange.y, distance(worldPosition, cameraPosition));
+            vec3 lit = shaded.rgb + sunPart * sunlit();
+            float fog = smoothstep(fogRange.x, fogRange.y, length(fromEye));
             finalColor = vec4(mix(lit, fogColor, fog), shaded.a);
         }
         """;

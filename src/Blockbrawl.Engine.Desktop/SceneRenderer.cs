@@ -59,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DirectionalLight? _light;
     private Vector3 _cameraPosition;
     private View? _view;
+    private Task<int> _placing = Task.FromResult(0);
 
     /// <summary>Draws of the last frame's picture: one for the opaque vertices, one for the translucent.</summary>
     public int DrawCalls { get; private set; }
@@ -73,9 +74,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long ShadowVertices { get; private set; }
 
     /// <summary>
-    /// Walks the scene and places the next picture's vertices, on the CPU alone, and keeps what the
-    /// picture's draw takes from the frame (camera, sun, air, screen), so that <see cref="Draw"/> can
-    /// run after the game has moved on to its next frame.
+    /// Walks the scene and keeps what the picture's draw takes from the frame (camera, sun, air,
+    /// screen), so that <see cref="Draw"/> can run after the game has moved on to its next frame; then
+    /// places the picture's vertices on the thread pool, which the host leaves to run while it presents
+    /// the picture before (<see cref="Draw"/> waits for them). Placing reads only what the walk copied.
     /// </summary>
     public void Prepare(Runtime runtime)
     {
@@ -94,7 +96,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool redrawMap = taps > 0 && (!_shadowsDrawn || ++_mapAge >= MapRedrawInterval);
         var casting = redrawMap ? SunCasting(runtime.Display.ShadowDistance, camera) : (ShadowCasting?)null;
         var viewProjection = ViewProjection.ViewProjectionOf(camera, screen.X / MathF.Max(1f, screen.Y));
-        int opaqueEnd = WriteGeometry(new ViewVolume(viewProjection), new PixelGrid(viewProjection, screen), casting);
         _view = new View(
             viewProjection,
             Atmosphere.Of(camera.Background, camera.Fog),
@@ -103,13 +104,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _cameraPosition,
             Sunlight.Of(_light),
             _shadowsDrawn ? taps : 0,
-            opaqueEnd,
             casting?.LightViewProjection);
         if (casting is not null)
         {
             _shadowsDrawn = true;
             _mapAge = 0;
         }
+
+        // The pixels are the window's framebuffer's, which a display that scales windows makes larger than the window.
+        var pixels = new PixelGrid(viewProjection, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        _placing = Task.Run(() => WriteGeometry(new ViewVolume(viewProjection), pixels, casting));
     }
 
     /// <summary>Draws the picture <see cref="Prepare"/> made ready: the sky, the picture's two draws and, on the frames that redraw it, the shadow map for the next.</summary>
@@ -125,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        int opaqueEnd = _placing.GetAwaiter().GetResult();
         Raylib.ClearBackground(view.Air.Horizon.ToRaylib());
         view.Air.DrawSky(view.HorizonLine, view.Screen);
         _geometry.Upload();
@@ -133,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sunView.Upload();
         }
 
-        DrawPicture(view);
+        DrawPicture(view, opaqueEnd);
         if (view.NewShadowMatrix is { } lightViewProjection)
         {
             DrawShadowCasters(lightViewProjection);
@@ -153,6 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // The host may stop with a picture still being placed: it must be done with the buffers first.
+        ((IAsyncResult)_placing).AsyncWaitHandle.WaitOne();
         foreach (var shader in _shaders.Values)
         {
             shader.Dispose();
@@ -172,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     };
 
     /// <summary>The picture's two draws, opaque then translucent, lit by the sun and shadowed by the map drawn at the end of the last frame.</summary>
-    private void DrawPicture(View view)
+    private void DrawPicture(View view, int opaqueEnd)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -184,10 +191,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetShadows(ViewProjection.ForRaylib(_shadowMatrix), _shadowMap?.DepthTexture ?? 0, ShadowMap.Size);
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableColorBlend();
-        DrawRange(0, view.OpaqueEnd);
+        DrawRange(0, opaqueEnd);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawRange(view.OpaqueEnd, _geometry.IndexCount - view.OpaqueEnd);
+        DrawRange(opaqueEnd, _geometry.IndexCount - opaqueEnd);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
@@ -384,7 +391,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 CameraPosition,
         Sunlight Light,
         int Taps,
-        int OpaqueEnd,
         Matrix4x4? NewShadowMatrix);
 
     /// <summary>The sun as the shader takes it: the way towards it, its colour times its strength, and its share of ambient light.</summary>

@@ -43,7 +43,7 @@ public sealed class BattleHud : Component
     public static BattleHud Build(Scene scene)
     {
         var bars = scene.CreateObject("Health Bars");
-        bars.AddComponent(new Canvas { SortOrder = -5 });
+        bars.AddComponent(new Canvas { SortOrder = -5, PortraitResolution = HudKit.PortraitReference });
         bars.AddComponent<HealthBars>();
         var root = scene.CreateObject(ObjectName);
         root.AddComponent(new Canvas { SortOrder = -4, PortraitResolution = HudKit.PortraitReference });

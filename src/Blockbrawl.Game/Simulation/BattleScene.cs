@@ -95,7 +95,7 @@ public sealed class BattleScene
     internal static SceneObject Banner(Scene scene, string name, string words, Color color)
     {
         var banner = scene.CreateObject(name);
-        banner.AddComponent(new Canvas { SortOrder = 10 });
+        banner.AddComponent(new Canvas { SortOrder = 10, PortraitResolution = Canvas.TallReference });
         var dim = banner.AddComponent(new Panel { Color = new Color(0f, 0f, 0f, 0.25f), RaycastTarget = false, Roundness = 0f });
         dim.Stretch();
         var band = Strip(banner, "Band", 0f, 220f, HudKit.Board);

@@ -62,9 +62,9 @@ public class ScreenLayoutTests
         }
     }
 
-    /// <summary>The sign-in screen's error, the loading overlay and a rewarded video read as large in a tall window as the other screens.</summary>
+    /// <summary>The sign-in screen's error, the loading overlay, a rewarded video and a sandbox's result read as large in a tall window as the other screens.</summary>
     [Fact]
-    public void TheSignInTheOverlayAndTheVideoReadLargeInATallWindowToo()
+    public void TheSignInTheOverlayTheVideoAndTheSandboxResultReadLargeInATallWindowToo()
     {
         using var folders = new TemporaryFolders();
         using (var game = new LocalGame(folders.New(), faults: new ServiceFaults { Offline = true }))
@@ -80,6 +80,10 @@ public class ScreenLayoutTests
         session.Ads.ShowRewardedVideo();
         session.Host.Step();
         AssertLarge(session.Ads.Playing!.Object.FindDescendant("Card")!.GetComponent<Widget>()!);
+
+        GameManager.Instance.LoadSandbox(1);
+        session.RunUntilPlacing();
+        AssertLarge(Named("Blue Won").FindDescendant("Band")!.GetComponent<Widget>()!);
     }
 
     /// <summary>The widget shows on a 540 x 960 window at least 0.65 of its height on a 1280 x 720 one.</summary>
