@@ -21,7 +21,9 @@ public class CullingTests
     [InlineData("a sliver between two rows of centres", -1f, 0.3f, 1f, 0.3f, 0f, 0.7f, 1f, false)]
     [InlineData("off the edge of the target", 1.1f, 0f, 1.5f, 0f, 1.3f, 0.5f, 1f, false)]
     [InlineData("twice as far away, so half the size", -0.2f, -1f, 0.2f, -1f, 0f, 1f, 2f, false)]
-    public void OnlyTrianglesThatHoldAPixelCentreInTheirBoundsAreKept(string triangle, float ax, float ay, float bx, float by, float cx, float cy, float depth, bool kept) =>
+    [InlineData("a diagonal sliver passing between centres its box holds", -0.5f, -0.75f, 0f, -0.25f, -0.49f, -0.75f, 1f, false)]
+    [InlineData("a sliver over a centre", -0.26f, -0.8f, -0.24f, -0.8f, -0.25f, -0.2f, 1f, true)]
+    public void OnlyTrianglesThatMayHoldAPixelCentreAreKept(string triangle, float ax, float ay, float bx, float by, float cx, float cy, float depth, bool kept) =>
         Assert.True(Small.MayCover(new(ax, ay, depth), new(bx, by, depth), new(cx, cy, depth)) == kept, triangle);
 
     [Fact]

@@ -104,6 +104,9 @@ public sealed class GameManager
         Time.TimeScale = SpeedScale;
     }
 
+    /// <summary>Lets time run again at the chosen speed after a pause, leaving the state as it is.</summary>
+    public void EndPause() => Time.TimeScale = SpeedScale;
+
     public void LoadLevel(Level level)
     {
         if (level.IsExpert() && Mode != GameMode.Expert)

@@ -4,6 +4,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Placement;
 using Blockbrawl.Game.Platform;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Service;
 
 namespace Blockbrawl.Game.Manager;
@@ -95,9 +96,11 @@ public sealed class LevelManager : Component
                 HandlePlacement();
                 break;
             case GameState.Victory:
+                EndPauseAtVerdict();
                 HandleVictory().RunUnobserved();
                 break;
             case GameState.Defeat:
+                EndPauseAtVerdict();
                 HandleDefeat();
                 break;
         }
@@ -155,6 +158,10 @@ public sealed class LevelManager : Component
         // Before the fight there is nothing to pause or speed up, and the two buttons would sit under the camera button.
         pauseFightButton?.Object.SetActive(!_freecamMode);
         doubleSpeedButton?.Object.SetActive(!_freecamMode);
+        if (!_freecamMode)
+        {
+            Camera.Main?.GetComponent<FieldCamera>()?.Reclaim();
+        }
     }
 
     /// <summary>Removes the placed army (both armies in a sandbox) and gives the whole budget back.</summary>
@@ -175,15 +182,21 @@ public sealed class LevelManager : Component
         }
     }
 
-    public void LoadMenuScene() =>
+    public void LoadMenuScene()
+    {
+        EndStreak();
         Game.UpdateGameState(Game.LastLevel is { } level && level.IsExpert() ? GameState.MenuExpert : GameState.MenuNormal);
+    }
 
-    public void LoadPrizeScene() => Game.UpdateGameState(GameState.MenuPrize);
+    public void LoadPrizeScene()
+    {
+        EndStreak();
+        Game.UpdateGameState(GameState.MenuPrize);
+    }
 
     public void NextLevel()
     {
-        Prefs.SetInt(PreferenceKeys.ExtraCoins, 0);
-        Prefs.SetInt(PreferenceKeys.FailCount, 0);
+        EndStreak();
         if (Game.LastLevel is not { } level)
         {
             return;
@@ -212,6 +225,17 @@ public sealed class LevelManager : Component
         }
 
         Scenes.Load(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>
+    /// The defeat streak's bonus and a watched coins video belong to this level's retries. The advertising
+    /// start-up that clears them runs once a process, so a player who leaves for the menu would carry
+    /// them into whatever level comes next.
+    /// </summary>
+    private static void EndStreak()
+    {
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 0);
+        Prefs.SetInt(PreferenceKeys.FailCount, 0);
     }
 
     private static void HandlePlacement()
@@ -259,6 +283,23 @@ public sealed class LevelManager : Component
         }
 
         AnalyticsService.Instance.LevelEnd(level, true);
+    }
+
+    /// <summary>
+    /// A pause taken in the frame the referee gives its verdict would outlive the fight: its card under
+    /// the result screen, the clock stopped so the claim screen never pays, and its resume would start
+    /// the finished fight again. The verdict closes it.
+    /// </summary>
+    private void EndPauseAtVerdict()
+    {
+        if (pauseUI is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        pauseUI.SetActive(false);
+        _pausedFight = false;
+        Game.EndPause();
     }
 
     private void HandleDefeat()

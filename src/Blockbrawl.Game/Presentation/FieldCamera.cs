@@ -9,7 +9,7 @@ namespace Blockbrawl.Game.Presentation;
 /// of the screen the interface leaves free, as near as that allows, in whichever free part lets it
 /// come nearest. It places the camera at once on the first frame and glides it when the free parts
 /// change (the window's shape, the placement screen giving way to the fight's), until the player
-/// steers, flies or turns the camera; from then on the view is theirs.
+/// steers, flies or turns the camera; from then on the view is theirs, until <see cref="Reclaim"/>.
 /// </summary>
 public sealed class FieldCamera : Component
 {
@@ -54,6 +54,32 @@ public sealed class FieldCamera : Component
         Transform.Position = next;
         _placed = next;
         _heading = Transform.Rotation;
+    }
+
+    /// <summary>
+    /// Takes the view back from the player, to where the framing last stood the camera: a player who
+    /// leaves the free camera for the placement view finds the field again, not wherever the flight ended.
+    /// </summary>
+    public void Reclaim()
+    {
+        if (_placed is not { } placed)
+        {
+            return;
+        }
+
+        Transform.Position = placed;
+        Transform.Rotation = _heading;
+        if (GetComponent<SmoothMouseLook>() is { } look)
+        {
+            (look._mouseAbsolute, look._smoothMouse, look.lookAxis) = (Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        }
+
+        if (GetComponent<PhysicsBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+
+        HandedOver = false;
     }
 
     /// <summary>The player steers the free camera this frame: the first touch hands it over, before the motion it starts could be undone.</summary>

@@ -31,10 +31,20 @@ public sealed class ScreenInput : Component
         if (sml is not null)
         {
             var touch = TouchField?.TouchDist ?? Vector2.Zero;
-            var mouse = steering && Input.Free.IsHeld(PointerButton.Secondary) ? Input.Free.PointerDelta : Vector2.Zero;
-            var drag = touch + mouse;
+            var drag = touch + (steering ? RightDrag() : Vector2.Zero);
             sml.lookAxis = new Vector2(drag.X, -drag.Y);
         }
+    }
+
+    /// <summary>
+    /// How far a right-button drag moved the pointer this frame. The touch area lies over the whole
+    /// scene and, as a widget, takes the pointer: a drag over it is still the camera's, one over any
+    /// other widget is not.
+    /// </summary>
+    private Vector2 RightDrag()
+    {
+        bool overField = TouchField is not null && ReferenceEquals(Input.Pointer.OverWidget?.Object, TouchField.Object);
+        return Input.IsHeld(PointerButton.Secondary) && (overField || !Input.PointerConsumed) ? Input.PointerDelta : Vector2.Zero;
     }
 
     /// <summary>The keyboard's stick: each axis -1, 0 or 1.</summary>

@@ -65,6 +65,60 @@ public class LevelCameraTests
         Assert.True(camera.GetComponent<FieldCamera>()!.HandedOver);
     }
 
+    /// <summary>Leaving the free camera for the placement view brings back the view of the field (gliding in), wherever the flight ended.</summary>
+    [Fact]
+    public void LeavingTheFreeCameraBringsThePlacementViewBack()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 3, false));
+        session.Host.StepSeconds(1);
+        var camera = Camera.Main!.Transform;
+        var (position, forward) = (camera.Position, camera.Forward);
+        session.Host.Input.Tap(Key.Tab);
+        session.Host.Input.Hold(Key.W).Hold(Key.D).Step(30).Let(Key.W).Let(Key.D).Step();
+        var centre = session.Game.Runtime.ScreenSize / 2f;
+        session.Host.Input.MoveTo(centre).Step().Press(PointerButton.Secondary).Step().MoveTo(centre + new Vector2(60, -40)).Step(3).Release(PointerButton.Secondary).Step();
+        Assert.True(Vector3.Distance(position, camera.Position) > 1f && Vector3.Dot(forward, camera.Forward) < 0.99f, "the flight moved and turned the camera");
+        session.Host.Input.Tap(Key.Tab);
+        session.Host.StepSeconds(2);
+
+        Assert.True(Vector3.Distance(position, camera.Position) < 0.01f, $"the placement view stood at {position}, the camera is at {camera.Position}");
+        Assert.True(Vector3.Dot(forward, camera.Forward) > 0.9999f, $"the placement view looked along {forward}, the camera along {camera.Forward}");
+        session.Place(CreatureType.Axeman, 1);
+        Assert.Equal(1, session.Count(Game.AI.TeamSide.Blue));
+    }
+
+    /// <summary>The touch area lies over the whole field, in the free camera view and in the fight: a right-button drag over it turns the camera.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARightButtonDragOverTheFieldTurnsTheCamera(bool inFight)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        if (inFight)
+        {
+            session.Place(CreatureType.Axeman, 2);
+            session.Manager.StartFight();
+        }
+        else
+        {
+            session.Host.Input.Tap(Key.Tab);
+        }
+
+        session.Host.StepSeconds(1);
+        var look = Find.First<SmoothMouseLook>()!;
+        var centre = session.Game.Runtime.ScreenSize / 2f;
+        session.Host.Input.MoveTo(centre).Step().Press(PointerButton.Secondary).Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            session.Host.Input.MoveTo(centre + new Vector2(10 * i, -4 * i)).Step();
+        }
+
+        session.Host.Input.Release(PointerButton.Secondary).Step();
+        Assert.True(look._mouseAbsolute.X > 0 && look._mouseAbsolute.Y > 0, $"the drag turned the look by {look._mouseAbsolute}");
+    }
+
     private static Rect Panel(string name)
     {
         var widget = Find.All<Widget>().First(w => w.Object.Name == name && w.Object.ActiveInHierarchy);

@@ -158,6 +158,47 @@ public class LevelFlowTests
         Assert.Equal((2f, false, GameState.Fight), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APauseTakenAsTheVerdictFallsEndsSoTheResultScreenRunsAndTheFightStaysOver(bool won)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Place(CreatureType.Axeman, 1);
+        var manager = session.Manager;
+        manager.DoubleSpeedSwap();
+        manager.StartFight();
+        session.Host.Step();
+        // The pause click and the referee's delayed verdict can fall in one frame: input comes first.
+        manager.PauseFight();
+        if (won)
+        {
+            session.Referee.LevelComplete();
+        }
+        else
+        {
+            session.Referee.LevelFailed();
+        }
+
+        session.Host.Step();
+        var verdict = won ? GameState.Victory : GameState.Defeat;
+        Assert.Equal((2f, false, verdict), (Time.TimeScale, manager.pauseUI!.ActiveInHierarchy, GameManager.Instance.State));
+        session.Host.Input.Tap(Key.Escape);
+        Assert.Equal((2f, verdict), (Time.TimeScale, GameManager.Instance.State));
+        if (won)
+        {
+            Find.First<Game.UI.DelayedUISwap>()!.SwapUI(0.5f);
+            session.Host.StepSeconds(1.2);
+            Assert.Equal(5, session.Progress.EmeraldsCount());
+        }
+        else
+        {
+            session.Host.StepSeconds(0.5);
+            Assert.Equal(0, session.Count(TeamSide.Blue));
+        }
+    }
+
     [Fact]
     public void TheFreeCameraStopsPlacementAndShowsTheFightPanelUntilItIsLeft()
     {
@@ -210,6 +251,31 @@ public class LevelFlowTests
         session.Manager.LoadPrizeScene();
         session.Host.Step();
         Assert.Equal((GameState.MenuPrize, GameMode.Expert), (GameManager.Instance.State, GameManager.Instance.Mode));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADefeatStreakAndAWatchedCoinsVideoEndWhenThePlayerLeavesTheLevelForTheMenu(bool throughTheChest)
+    {
+        using var session = new LevelSession();
+        Prefs.SetInt(PreferenceKeys.FailCount, 10);
+        Prefs.SetInt(PreferenceKeys.ExtraCoins, 1);
+        session.Play(new Level(1, 1, false));
+        Assert.Equal(150 + 300 + 500, session.Spawn.Coins);
+        if (throughTheChest)
+        {
+            session.Manager.LoadPrizeScene();
+        }
+        else
+        {
+            session.Manager.LoadMenuScene();
+        }
+
+        session.Host.Step(2);
+        session.Play(new Level(1, 2, false));
+        Assert.Equal((0, 0), (Prefs.GetInt(PreferenceKeys.FailCount), Prefs.GetInt(PreferenceKeys.ExtraCoins)));
+        Assert.Equal(240, session.Spawn.Coins);
     }
 
     [Fact]
