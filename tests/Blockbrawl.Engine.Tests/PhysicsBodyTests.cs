@@ -124,6 +124,37 @@ public class PhysicsBodyTests
         Assert.Equal(new Vector3(-4, 0.5f, 0), creature.Transform.Position);
     }
 
+    /// <summary>
+    /// Two bodies that are not dynamic never pair in the broad phase; one of them thrown by a blast must
+    /// still meet at once the neighbour it leans on, although it has not moved yet.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyThatTurnsDynamicMeetsWhatItAlreadyLeansOn(bool neighbourIsKinematic)
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        var neighbour = fx.Scene.CreateObject("neighbour");
+        neighbour.Transform.Position = new Vector3(0.9f, 0.5f, 0);
+        neighbour.AddComponent<BoxCollider>();
+        if (neighbourIsKinematic)
+        {
+            neighbour.AddComponent(new PhysicsBody { IsKinematic = true });
+        }
+
+        var thrown = AddKinematic(fx, "thrown", new Vector3(0, 0.5f, 0), trigger: false, log);
+        thrown.UseGravity = false;
+        thrown.FreezeRotation = true;
+        fx.Host.Step(3);
+        Assert.Empty(log);
+        thrown.IsKinematic = false;
+        fx.Host.Step();
+        Assert.Equal(["thrown hit neighbour"], log);
+        fx.Host.Step(10);
+        Assert.True(thrown.Transform.Position.X < -0.05f, $"not pushed out of the neighbour: {thrown.Transform.Position}");
+    }
+
     [Fact]
     public void ChildCollidersMakeOneCompoundBody()
     {

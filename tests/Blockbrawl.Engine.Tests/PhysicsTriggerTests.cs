@@ -217,6 +217,23 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void ATriggerThatTurnsSolidMeetsTheBodyAlreadyInsideIt()
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        var gate = AddKinematic(fx, "gate", Vector3.Zero, trigger: true, []);
+        var ball = AddBall(fx, new Vector3(0.8f, 0, 0));
+        ball.UseGravity = false;
+        ball.Object.AddComponent(new EventLog { Log = log });
+        fx.Host.Step(3);
+        Assert.Equal(["ball enter gate", "ball stay gate", "ball stay gate"], log);
+        log.Clear();
+        gate.Object.GetComponent<Collider>()!.IsTrigger = false;
+        fx.Host.Step();
+        Assert.Equal(["ball hit gate", "ball exit gate"], log);
+    }
+
+    [Fact]
     public void NoContactBetweenLayersThatDoNotMeet()
     {
         using var fx = Create();

@@ -81,6 +81,10 @@ internal sealed class BodyLink
         foreach (var shape in Shapes)
         {
             _massDirty |= shape.Refresh();
+            if (shape.FollowTriggerFlag())
+            {
+                PairAfresh(shape);
+            }
         }
 
         if (Body is { } body)
@@ -178,8 +182,20 @@ internal sealed class BodyLink
         {
             Rigid.MotionType = wanted;
             _massDirty = true;
+            if (wanted == MotionType.Dynamic)
+            {
+                Shapes.ForEach(PairAfresh);
+            }
         }
     }
+
+    /// <summary>
+    /// The bounding-volume tree keeps no pairs of two bodies that are not dynamic, nor of triggers, and
+    /// looks for new pairs only for shapes that it puts in afresh. A body that turns dynamic, or a
+    /// trigger that turns solid, is put in afresh at once, so that it meets what it already lies against
+    /// (a creature thrown by a blast, the one it leans on) in this very step.
+    /// </summary>
+    private void PairAfresh(ColliderShape shape) => Rigid.World.DynamicTree.Update(shape);
 
     private void ApplyMass(PhysicsBody body)
     {

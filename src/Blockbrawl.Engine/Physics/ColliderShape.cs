@@ -25,6 +25,13 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
 
     public bool IsTrigger => Collider.IsTrigger;
 
+    /// <summary>
+    /// Whether the bounding-volume tree holds the shape for a trigger, keeping it out of its pairs. It
+    /// follows <see cref="IsTrigger"/> at each synchronisation (<see cref="FollowTriggerFlag"/>), and is
+    /// kept here so that the tree's pair filter reads only the shape itself.
+    /// </summary>
+    public bool IsTriggerInTree { get; private set; } = collider.IsTrigger;
+
     public string Layer => Collider.Layer;
 
     /// <summary>True while the collider is in the simulation (not disabled, deactivated or destroyed since).</summary>
@@ -43,6 +50,18 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
         }
 
         return _body;
+    }
+
+    /// <summary>Takes a change of the collider's trigger flag over for the tree; true when it changed, and the shape must be paired afresh.</summary>
+    public bool FollowTriggerFlag()
+    {
+        if (IsTriggerInTree == IsTrigger)
+        {
+            return false;
+        }
+
+        IsTriggerInTree = IsTrigger;
+        return true;
     }
 
     /// <summary>Brings size and placement in line with the transforms; true when anything changed.</summary>

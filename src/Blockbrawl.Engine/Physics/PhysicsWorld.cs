@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        _world.DynamicTree.Filter = MayTouch;
         _world.BroadPhaseFilter = new ContactFilter(this);
         _contacts = new ContactPass(_shapesById);
         _triggers = new TriggerPass(this);
@@ -319,15 +320,23 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Keeps Jitter2 from making contacts for triggers and for layers that do not meet. Pairs without a
-    /// dynamic body, which Jitter2 would pass over anyway, are let go before the layers are looked up.
+    /// Which pairs of shapes the bounding-volume tree keeps for Jitter2's contact search: two solid
+    /// shapes of two bodies, at least one of them dynamic. Jitter2 makes no contact between bodies that
+    /// are not, triggers take none (the trigger pass asks the tree itself), and the tree walks its
+    /// whole pair table every step, so the thousands of pairs of kinematic creatures standing in a crowd
+    /// and of shots flying through it would only slow it down. The tree asks this again whenever a shape
+    /// is put into it afresh; <see cref="BodyLink"/> puts a shape in afresh when its body turns dynamic
+    /// or it turns solid.
     /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTriggerInTree && !b.IsTriggerInTree
+        && a.RigidBody is { } bodyA && b.RigidBody is { } bodyB && !ReferenceEquals(bodyA, bodyB)
+        && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic);
+
+    /// <summary>Keeps Jitter2 from making contacts for layers that do not meet (the tree has already kept triggers out).</summary>
     private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is ColliderShape a && proxyB is ColliderShape b && !a.IsTrigger && !b.IsTrigger
-            && (IsDynamic(a) || IsDynamic(b)) && world.Layers.Collide(a.Layer, b.Layer);
-
-        private static bool IsDynamic(ColliderShape shape) => shape.RigidBody.MotionType == MotionType.Dynamic;
+            proxyA is ColliderShape a && proxyB is ColliderShape b && world.Layers.Collide(a.Layer, b.Layer);
     }
 }
