@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Blockbrawl.Commands;
 using Blockbrawl.Engine.Desktop;
@@ -70,12 +71,13 @@ public static class CommandLine
     /// <summary>Tells the parse's problem and the usage, if there is a problem.</summary>
     internal static bool Refused(ParseResult result, TextWriter error)
     {
-        if (result.Errors.Count == 0)
+        var misplaced = Misplaced(result);
+        if (result.Errors.Count == 0 && misplaced is null)
         {
             return false;
         }
 
-        error.WriteLine($"{ProgramName}: {Problem(result)}");
+        error.WriteLine($"{ProgramName}: {misplaced ?? Problem(result)}");
         Usage.Write(result.CommandResult, error);
         return true;
     }
@@ -105,6 +107,31 @@ public static class CommandLine
         var missing = command.Arguments.Where(a => a.Arity.MinimumNumberOfValues > 0 && result.GetResult(a) is not { Tokens.Count: > 0 }).Select(a => a.Name)
             .Concat(command.Options.Where(o => o.Required && result.GetResult(o) is not { Tokens.Count: > 0 }).Select(o => $"{o.Name} {o.HelpName}"));
         return missing.FirstOrDefault() is { } needed ? $"'{name}' needs {needed}." : result.Errors[0].Message;
+    }
+
+    /// <summary>
+    /// An option of playing in the window given before a command: the parser takes it for the play's, so
+    /// the command would run without it, and a data folder given so would leave the default one to be
+    /// written or reset.
+    /// </summary>
+    private static string? Misplaced(ParseResult result)
+    {
+        if (ReferenceEquals(result.CommandResult, result.RootCommandResult))
+        {
+            return null;
+        }
+
+        var given = result.RootCommandResult.Children.OfType<OptionResult>().FirstOrDefault(o => !o.Implicit && o.Option is not (HelpOption or VersionOption));
+        if (given is null)
+        {
+            return null;
+        }
+
+        var name = given.Option.Name;
+        var command = Usage.CommandPath(result.CommandResult);
+        return result.CommandResult.Command.Options.Any(o => o.Name == name)
+            ? $"'{name}' must come after '{command}'; given before it, it does not reach it."
+            : $"'{name}' is not an option of {command}.";
     }
 
     /// <summary>A failure that is not the user's, said plainly: a file the system refused, or a fault of the game.</summary>

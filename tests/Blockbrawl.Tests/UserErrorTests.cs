@@ -60,6 +60,8 @@ public sealed partial class UserErrorTests : IDisposable
         { "save import {root}/armies.json --data-dir {root}/data", 2, "{root}/armies.json is not a progress document: _bonusesPerCreature is missing; the game needs it. Nothing was changed.", false },
         { "save import {root}/progress.json --data-dir {root}/plain-file/data", 2, "the data folder {root}/plain-file/data cannot be used", false },
         { "save export --data-dir {root}/data", 1, "no progress is stored in {root}/data yet.", false },
+        { "--data-dir {root}/data save export {root}/out.json", 2, "'--data-dir' must come after 'blockbrawl save export'; given before it, it does not reach it.", true },
+        { "--verbose levels check --level 1-1", 2, "'--verbose' is not an option of blockbrawl levels check.", true },
     };
 
     [Theory]

@@ -86,6 +86,10 @@ public sealed class SpawnAI : Component
         {
             CoinText.Content = Decimal(Coins);
         }
+
+        // Every frame, as the budget is: a clear empties both sides, and the totals must not go on showing what it took away.
+        ShowSpent(BlueCoinText, BlueCoins);
+        ShowSpent(RedCoinText, RedCoins);
     }
 
     /// <summary>

@@ -172,5 +172,6 @@ public class PlacementTests
         session.Manager.Clear();
         session.Host.Step();
         Assert.Equal((0, 0, spawn.StartCoins), (session.Count(TeamSide.Blue), session.Count(TeamSide.Red), spawn.Coins));
+        Assert.Equal(("0", "0"), (spawn.BlueCoinText.Content, spawn.RedCoinText.Content));
     }
 }
