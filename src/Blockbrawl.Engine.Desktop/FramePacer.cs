@@ -4,8 +4,10 @@ namespace Blockbrawl.Engine.Desktop;
 /// Holds the window to at most a number of frames a second by sleeping what is left of each frame,
 /// so an idle screen costs only the frames it draws. Frames are timed against a running deadline:
 /// a sleep that wakes a little late is taken off the next one, so the rate does not drift below the
-/// cap; a frame that overruns its deadline starts the schedule again from then instead of hurrying
-/// the frames after it to catch up.
+/// cap. A frame that overruns its deadline by less than a frame leaves the schedule in place, so the
+/// next frame sleeps less and the rate still holds when heavy and light frames take turns (the shadow
+/// map is redrawn every other frame); a longer stall starts the schedule again from then instead of
+/// hurrying a burst of frames after it to catch up.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -42,7 +44,7 @@ internal sealed class FramePacer
         long now = _clock.GetTimestamp();
         if (now >= _deadline)
         {
-            _deadline = now + _period;
+            _deadline = now - _deadline < _period ? _deadline + _period : now + _period;
             return;
         }
 
