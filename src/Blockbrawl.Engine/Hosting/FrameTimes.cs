@@ -5,7 +5,9 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// The frame times of a run, for the report a player or developer asks for after it: the median and
 /// the 95th percentile (nearest rank: the time that 95 frames in a hundred stay within) in
-/// milliseconds, and the frames per second over the whole run.
+/// milliseconds, and the frames per second over the whole run and once the run has settled (the first
+/// frames build shaders, shapes and the shadow map, a one-off hitch that would otherwise hide the rate
+/// the window keeps).
 /// </summary>
 public sealed class FrameTimes
 {
@@ -48,10 +50,52 @@ public sealed class FrameTimes
         }
     }
 
+    /// <summary>How much of the start of a run the settled rate leaves out.</summary>
+    public const double SettlingSeconds = 0.5;
+
+    /// <summary>
+    /// Frames drawn per second after the first <see cref="SettlingSeconds"/> of the run, or null when no
+    /// frame starts after that.
+    /// </summary>
+    public double? SettledFramesPerSecond
+    {
+        get
+        {
+            double elapsed = 0;
+            int first = 0;
+            while (first < _seconds.Count && elapsed < SettlingSeconds)
+            {
+                elapsed += _seconds[first++];
+            }
+
+            if (first == _seconds.Count)
+            {
+                return null;
+            }
+
+            double total = 0;
+            for (int i = first; i < _seconds.Count; i++)
+            {
+                total += _seconds[i];
+            }
+
+            return total > 0 ? (_seconds.Count - first) / total : null;
+        }
+    }
+
     /// <summary>The report's one line.</summary>
-    public string Report() => Count == 0
-        ? "Frame times: no frame was timed."
-        : string.Create(CultureInfo.InvariantCulture, $"Frame times over {Count} frames: median {MedianMilliseconds:0.00} ms, 95th percentile {Percentile95Milliseconds:0.00} ms, {FramesPerSecond:0.0} frames per second.");
+    public string Report()
+    {
+        if (Count == 0)
+        {
+            return "Frame times: no frame was timed.";
+        }
+
+        string settled = SettledFramesPerSecond is double rate
+            ? string.Create(CultureInfo.InvariantCulture, $" ({rate:0.0} after the first half second)")
+            : "";
+        return string.Create(CultureInfo.InvariantCulture, $"Frame times over {Count} frames: median {MedianMilliseconds:0.00} ms, 95th percentile {Percentile95Milliseconds:0.00} ms, {FramesPerSecond:0.0} frames per second{settled}.");
+    }
 
     private List<double> Sorted()
     {
