@@ -15,6 +15,7 @@ namespace Blockbrawl.Engine;
 internal sealed class Lifecycle(Runtime runtime)
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
+    private static readonly Comparer<Component> ByStartOrder = Comparer<Component>.Create(static (a, b) => a.StartOrder.CompareTo(b.StartOrder));
     private readonly PriorityQueue<Component, long> _switchedOnDuringStarts = new();
     private List<Component> _toStart = [];
     private readonly List<Component> _tickers = [];
@@ -148,7 +149,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
         var due = _toStart;
         _toStart = _startingSpare;
-        due.Sort(static (a, b) => a.StartOrder.CompareTo(b.StartOrder));
+        due.Sort(ByStartOrder);
         _starting = true;
         _startingBefore = _nextStartOrder;
         int next = 0;
@@ -383,27 +384,8 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private static void FileInOrder(List<Component> list, Component component)
     {
-        int low = 0;
-        int high = list.Count;
-        if (high > 0 && list[high - 1].StartOrder < component.StartOrder)
-        {
-            low = high;
-        }
-
-        while (low < high)
-        {
-            int middle = (low + high) / 2;
-            if (list[middle].StartOrder < component.StartOrder)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle;
-            }
-        }
-
-        list.Insert(low, component);
+        int at = list.BinarySearch(component, ByStartOrder);
+        list.Insert(at < 0 ? ~at : at, component);
     }
 
     /// <summary>Lists a component that waits to start and was just found switched on for the start pass (see <see cref="RunStarts"/>).</summary>

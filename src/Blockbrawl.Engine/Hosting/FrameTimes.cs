@@ -41,14 +41,7 @@ public sealed class FrameTimes
     }
 
     /// <summary>Frames drawn per second of the whole run: the count over the summed frame times.</summary>
-    public double FramesPerSecond
-    {
-        get
-        {
-            double total = _seconds.Sum();
-            return total > 0 ? _seconds.Count / total : 0;
-        }
-    }
+    public double FramesPerSecond => RateFrom(0) ?? 0;
 
     /// <summary>How much of the start of a run the settled rate leaves out.</summary>
     public const double SettlingSeconds = 0.5;
@@ -68,18 +61,7 @@ public sealed class FrameTimes
                 elapsed += _seconds[first++];
             }
 
-            if (first == _seconds.Count)
-            {
-                return null;
-            }
-
-            double total = 0;
-            for (int i = first; i < _seconds.Count; i++)
-            {
-                total += _seconds[i];
-            }
-
-            return total > 0 ? (_seconds.Count - first) / total : null;
+            return RateFrom(first);
         }
     }
 
@@ -95,6 +77,18 @@ public sealed class FrameTimes
             ? string.Create(CultureInfo.InvariantCulture, $" ({rate:0.0} after the first half second)")
             : "";
         return string.Create(CultureInfo.InvariantCulture, $"Frame times over {Count} frames: median {MedianMilliseconds:0.00} ms, 95th percentile {Percentile95Milliseconds:0.00} ms, {FramesPerSecond:0.0} frames per second{settled}.");
+    }
+
+    /// <summary>The frames from <paramref name="first"/> on over their summed times, or null when there are none or they took no time.</summary>
+    private double? RateFrom(int first)
+    {
+        double total = 0;
+        for (int i = first; i < _seconds.Count; i++)
+        {
+            total += _seconds[i];
+        }
+
+        return total > 0 ? (_seconds.Count - first) / total : null;
     }
 
     private List<double> Sorted()
