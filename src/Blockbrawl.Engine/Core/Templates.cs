@@ -55,8 +55,8 @@ public static class Templates
         else
         {
             Matrix4x4.Invert(parent.LocalToWorld, out var toParent);
-            clone.Transform.LocalPosition = Vector3.Transform(position, toParent);
-            clone.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+            clone.Transform.LocalPosition = Products.Transform(position, toParent);
+            clone.Transform.LocalRotation = Products.Multiply(Quaternion.Inverse(parent.Rotation), rotation);
             clone.Transform.AttachClone(parent);
             foreach (var member in clone.SelfAndDescendants())
             {
