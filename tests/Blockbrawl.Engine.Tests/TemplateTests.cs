@@ -45,6 +45,42 @@ public class TemplateTests
         Assert.Single(Find.AllWithTag("Red"));
     }
 
+    /// <summary>Clones another template as it comes to life, so that one clone runs inside another.</summary>
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        public SceneObject? Spawned;
+
+        public override void OnCreate() => Spawned = Templates.Clone(Template!);
+    }
+
+    [Fact]
+    public void ClonesInARowAndClonesMadeByCreationHooksEachPointAtTheirOwnParts()
+    {
+        using var fx = new EngineFixture();
+        var inner = HolderOfItsOwnPart("Shot");
+        var outer = HolderOfItsOwnPart("Creature");
+        outer.AddComponent(new Spawner { Template = inner });
+
+        var clones = new[] { Templates.Clone(outer), Templates.Clone(outer) };
+        foreach (var clone in clones)
+        {
+            var spawned = clone.GetComponent<Spawner>()!.Spawned!;
+            Assert.Same(clone.FindDescendant("Part"), clone.GetComponent<Holder>()!.Part);
+            Assert.Same(spawned.FindDescendant("Part"), spawned.GetComponent<Holder>()!.Part);
+            Assert.Same(inner, clone.GetComponent<Spawner>()!.Template);
+        }
+
+        Assert.NotSame(clones[0].GetComponent<Holder>()!.Part, clones[1].GetComponent<Holder>()!.Part);
+    }
+
+    private static SceneObject HolderOfItsOwnPart(string name)
+    {
+        var template = new SceneObject(name);
+        template.AddComponent(new Holder { Part = template.CreateChild("Part") });
+        return template;
+    }
+
     [Fact]
     public void CloneUnderAParentTakesWorldPositionAndRotation()
     {

@@ -91,7 +91,7 @@ public sealed class Pose
         {
             ref var part = ref _touched[i];
             part.Transform.LocalPosition = part.RestPosition + part.Offset;
-            part.Transform.LocalRotation = part.RestRotation * part.Rotation;
+            part.Transform.LocalRotation = Products.Multiply(part.RestRotation, part.Rotation);
             part.Transform.LocalScale = part.RestScale * part.ScaleFactor;
         }
 

@@ -34,12 +34,14 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
     {
+        var tree = RentTree(root);
         var components = RentComponents();
-        foreach (var obj in root.SelfAndDescendants())
+        foreach (var obj in tree)
         {
             components.AddRange(obj.Components);
         }
 
+        Return(tree);
         Awaken(components);
         Return(components);
     }
@@ -179,11 +181,13 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void MarkForDestruction(SceneObject obj)
     {
-        foreach (var descendant in obj.SelfAndDescendants())
+        var tree = RentTree(obj);
+        foreach (var descendant in tree)
         {
             descendant.IsMarkedForDestruction = true;
         }
 
+        Return(tree);
         _objectsToDestroy.Add(obj);
     }
 
@@ -238,13 +242,14 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
-        var tree = _spareObjectLists.TryPop(out var spare) ? spare : [];
-        tree.AddRange(obj.SelfAndDescendants());
+        var tree = RentTree(obj);
         foreach (var member in tree)
         {
             member.IsMarkedForDestruction = true;
-            foreach (var component in member.Components)
+            var own = member.Components;
+            for (int i = 0; i < own.Count; i++)
             {
+                var component = own[i];
                 if (component.EnableNotified)
                 {
                     component.EnableNotified = false;
@@ -275,8 +280,7 @@ internal sealed class Lifecycle(Runtime runtime)
             member.MarkDestroyed();
         }
 
-        tree.Clear();
-        _spareObjectLists.Push(tree);
+        Return(tree);
     }
 
     /// <summary>
@@ -289,6 +293,20 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         list.Clear();
         _spareComponentLists.Push(list);
+    }
+
+    /// <summary>An object and all its descendants gathered at once, in a list of its own from the spare ones (passes nest here too).</summary>
+    private List<SceneObject> RentTree(SceneObject root)
+    {
+        var tree = _spareObjectLists.TryPop(out var list) ? list : [];
+        root.CollectSelfAndDescendants(tree);
+        return tree;
+    }
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _spareObjectLists.Push(list);
     }
 
     private void DestroyComponent(Component component)

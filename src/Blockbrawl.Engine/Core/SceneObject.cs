@@ -222,6 +222,19 @@ public sealed class SceneObject
     }
 
     /// <summary>
+    /// Adds this object and every descendant to the list, in the order of <see cref="SelfAndDescendants"/>,
+    /// all at once: for passes that gather a tree before they call any hook, without an enumerator.
+    /// </summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.CollectSelfAndDescendants(into);
+        }
+    }
+
+    /// <summary>
     /// This object and every descendant, depth first, each parent before its children. The walk keeps
     /// its own stack of (object, next child) instead of nesting one enumerator per level, so a walk
     /// allocates the same whatever the depth; it reads each object's children as it reaches them, as a

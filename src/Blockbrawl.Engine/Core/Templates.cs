@@ -21,18 +21,30 @@ public static class Templates
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
 
+    /// <summary>
+    /// The map from each part of the template to its copy, kept by each thread between clones: a battle
+    /// clones shots all the time, and a fresh map was the largest thing each clone allocated. It is
+    /// emptied before the clone joins its scene, whose creation hooks may clone again.
+    /// </summary>
+    [ThreadStatic]
+    private static Dictionary<object, object>? _spareMap;
+
     /// <summary>Clones the template into the active scene (or under the parent) at a world position and rotation.</summary>
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _spareMap = null;
         var clone = CopyTree(template, map);
-        foreach (var (source, copy) in map.ToArray())
+        foreach (var (source, copy) in map)
         {
             if (source is Component)
             {
                 FixFields(copy, map);
             }
         }
+
+        map.Clear();
+        _spareMap = map;
 
         if (parent is null)
         {
@@ -43,8 +55,8 @@ public static class Templates
         else
         {
             Matrix4x4.Invert(parent.LocalToWorld, out var toParent);
-            clone.Transform.LocalPosition = Vector3.Transform(position, toParent);
-            clone.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+            clone.Transform.LocalPosition = Products.Transform(position, toParent);
+            clone.Transform.LocalRotation = Products.Multiply(Quaternion.Inverse(parent.Rotation), rotation);
             clone.Transform.AttachClone(parent);
             foreach (var member in clone.SelfAndDescendants())
             {
@@ -72,8 +84,10 @@ public static class Templates
         copy.Transform.CopyLocalFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;

@@ -49,8 +49,8 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => IsPinnedUnderParent ? Quaternion.Normalize(Quaternion.Inverse(Parent!.Rotation) * _rotation) : _rotation;
-        set => _rotation = Quaternion.Normalize(IsPinnedUnderParent ? Parent!.Rotation * value : value);
+        get => IsPinnedUnderParent ? Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(Parent!.Rotation), _rotation)) : _rotation;
+        set => _rotation = Quaternion.Normalize(IsPinnedUnderParent ? Products.Multiply(Parent!.Rotation, value) : value);
     }
 
     public Vector3 LocalScale
@@ -72,19 +72,21 @@ public sealed class Transform
         {
             if (IsPinnedUnderParent)
             {
-                return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+                return Compose(LossyScale, _rotation, _position);
             }
 
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_rotation)
-                * Matrix4x4.CreateTranslation(_position);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            var local = Compose(_localScale, _rotation, _position);
+            return Parent is null ? local : Products.Multiply(local, Parent.LocalToWorld);
         }
     }
 
+    /// <summary>Scale, then turn, then move, as one matrix.</summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position) =>
+        Products.Multiply(Products.Multiply(Matrix4x4.CreateScale(scale), Matrix4x4.CreateFromQuaternion(rotation)), Matrix4x4.CreateTranslation(position));
+
     public Vector3 Position
     {
-        get => Parent is null || _pinned ? _position : Vector3.Transform(_position, Parent.LocalToWorld);
+        get => Parent is null || _pinned ? _position : Products.Transform(_position, Parent.LocalToWorld);
         set
         {
             if (Parent is null || _pinned)
@@ -99,8 +101,8 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null || _pinned ? _rotation : Quaternion.Normalize(Parent.Rotation * _rotation);
-        set => _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Quaternion.Inverse(Parent.Rotation) * value);
+        get => Parent is null || _pinned ? _rotation : Quaternion.Normalize(Products.Multiply(Parent.Rotation, _rotation));
+        set => _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Products.Multiply(Quaternion.Inverse(Parent.Rotation), value));
     }
 
     /// <summary>
@@ -135,23 +137,23 @@ public sealed class Transform
     /// <summary>The product of the scales up the tree (exact when no parent is rotated against a non-uniform scale).</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Products.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Products.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Products.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Products.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Products.Transform(world, inverse);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 TransformDirection(Vector3 local) => Products.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Products.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Moves this object ahead of its siblings: widgets draw, and take the pointer, below every later sibling.</summary>
     public void SetAsFirstSibling()
@@ -168,11 +170,11 @@ public sealed class Transform
         var turn = Angles.Euler(eulerDegrees);
         if (space == Space.Self)
         {
-            LocalRotation = LocalRotation * turn;
+            LocalRotation = Products.Multiply(LocalRotation, turn);
         }
         else
         {
-            Rotation = turn * Rotation;
+            Rotation = Products.Multiply(turn, Rotation);
         }
     }
 

@@ -260,7 +260,7 @@ internal sealed class BodyLink
     /// <summary>The world-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
-        var delta = to * Quaternion.Inverse(from);
+        var delta = Products.Multiply(to, Quaternion.Inverse(from));
         if (delta.W < 0f)
         {
             delta = -delta;

@@ -81,7 +81,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
         else
         {
             var inverse = Quaternion.Inverse(frame.Rotation);
-            translation = Vector3.Transform(Collider.WorldCenter - frame.Position, inverse);
+            translation = Products.Transform(Collider.WorldCenter - frame.Position, inverse);
             JQuaternion relative = inverse * transform.Rotation;
             rotation = JMatrix.CreateFromQuaternion(relative);
         }

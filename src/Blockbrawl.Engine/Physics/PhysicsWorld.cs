@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerPass _triggers;
     private long _nextOrder;
     private long _bodyArrangement;
+    private long _placedAtArrangement = -1;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
     private int _shapesGone;
@@ -62,15 +63,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>One fixed step of <paramref name="dt"/> seconds, followed by its contact and trigger events.</summary>
     public void Step(float dt)
     {
-        Synchronize(placeKinematic: false);
-        foreach (var link in _links)
-        {
-            if (!link.HasLeft)
-            {
-                link.PrepareStep(dt);
-            }
-        }
-
+        Synchronize(placeKinematic: false, stepTime: dt);
         _contacts.Clear();
         _world.Step(dt, multiThread: false);
         foreach (var link in _links)
@@ -89,7 +82,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Carries every change in the scene into the simulation now, for a query that must see this very moment.</summary>
     public void SyncTransforms()
     {
-        Synchronize(placeKinematic: true);
+        Synchronize(placeKinematic: true, stepTime: null);
         _syncedFrame = _runtime.Clock.FrameCount;
     }
 
@@ -233,33 +226,34 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_joinedOrLeft || _syncedFrame != _runtime.Clock.FrameCount)
         {
-            Synchronize(placeKinematic: false);
+            Synchronize(placeKinematic: false, stepTime: null);
             _syncedFrame = _runtime.Clock.FrameCount;
         }
     }
 
     /// <summary>
-    /// Colliders and bodies that left stay in the lists, passed over, until they could make up a quarter
-    /// of them, and are then dropped in one sweep: a battle loses shots every step, and sweeping the
-    /// whole list of a thousand creatures' shapes each time cost more than passing over the few that left.
+    /// Carries the scene into the simulation and, before a step (given its <paramref name="stepTime"/>),
+    /// prepares each body for it in the same pass. Shapes look for their bodies only when a collider or
+    /// body joined or left, or bodies were rearranged, since the last look: otherwise every shape is
+    /// still where that look put it. Colliders and bodies that left stay in the lists, passed over,
+    /// until they could make up a quarter of them, and are then dropped in one sweep: a battle loses
+    /// shots every step, and sweeping the whole list of a thousand creatures' shapes each time cost
+    /// more than passing over the few that left.
     /// </summary>
-    private void Synchronize(bool placeKinematic)
+    private void Synchronize(bool placeKinematic, float? stepTime)
     {
-        _joinedOrLeft = false;
         if (_shapesGone > 0 && _shapesGone * 4 >= _shapes.Count)
         {
             _shapesGone = 0;
             _shapes.RemoveAll(shape => !shape.IsLive);
         }
 
-        foreach (var shape in _shapes)
+        if (_joinedOrLeft || _placedAtArrangement != _bodyArrangement)
         {
-            if (shape.IsLive)
-            {
-                PlaceWithOwner(shape);
-            }
+            PlaceShapesWithOwners();
         }
 
+        _joinedOrLeft = false;
         if (_linksGone > 0 && _linksGone * 4 >= _links.Count)
         {
             _linksGone = 0;
@@ -271,6 +265,22 @@ public sealed class PhysicsWorld : IDisposable
             if (!link.HasLeft)
             {
                 link.PullFromScene(placeKinematic);
+                if (stepTime is { } dt)
+                {
+                    link.PrepareStep(dt);
+                }
+            }
+        }
+    }
+
+    private void PlaceShapesWithOwners()
+    {
+        _placedAtArrangement = _bodyArrangement;
+        foreach (var shape in _shapes)
+        {
+            if (shape.IsLive)
+            {
+                PlaceWithOwner(shape);
             }
         }
     }

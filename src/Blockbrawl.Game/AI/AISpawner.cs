@@ -6,7 +6,8 @@ namespace Blockbrawl.Game.AI;
 
 /// <summary>
 /// A spawn point that keeps sending red creatures into the fight: from five seconds after the fight
-/// starts, one every <see cref="rate"/> seconds for as long as the scene lives.
+/// starts, one every <see cref="rate"/> seconds until the level is won or lost. Creatures sent after the
+/// verdict walked under the result screen and ran the scoreboard up against the verdict it showed.
 /// </summary>
 public sealed class AISpawner : AbstractCreature
 {
@@ -31,6 +32,11 @@ public sealed class AISpawner : AbstractCreature
 
     public override void Tick()
     {
+        if (_hasStarted && GameManager.Instance.State is GameState.Victory or GameState.Defeat)
+        {
+            CancelInvoke(nameof(CreateAI));
+        }
+
         if (_hasStarted || !GameManager.Instance.InFightState())
         {
             return;

@@ -19,6 +19,9 @@ public sealed class RewardAd : Component, IRewardedVideoListener
 {
     public const int EmeraldVideoReward = 3;
     public const int DoubleReward = 5;
+
+    /// <summary>Real seconds the menu says that a video did not play: a fresh one loads within a second, and the player must still see why nothing came.</summary>
+    public const float ShowFailedNoticeSeconds = 3f;
     public static readonly TimeSpan HandOffLimit = TimeSpan.FromSeconds(30);
 
     public bool CoinReward;
@@ -29,6 +32,9 @@ public sealed class RewardAd : Component, IRewardedVideoListener
 
     /// <summary>Scene setting: says that no video could be loaded, in place of <see cref="loadingObj"/>, until one loads.</summary>
     public SceneObject? unavailableObj;
+
+    /// <summary>Scene setting: says that the video the player asked for did not play, for <see cref="ShowFailedNoticeSeconds"/> in place of the others.</summary>
+    public SceneObject? showFailedObj;
     public Button? AdButton;
     public bool inGame;
     public Task<bool>? currentTask;
@@ -40,6 +46,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     private Runtime? _game;
     private MainThreadQueue? _queue;
     private bool _loadFailed;
+    private float _showFailedUntil = float.NegativeInfinity;
 
     /// <summary>Takes the game's service, log and queue here, on the main thread, for the callbacks that come on others.</summary>
     public override void OnStart()
@@ -69,11 +76,13 @@ public sealed class RewardAd : Component, IRewardedVideoListener
             return;
         }
 
-        bool loaded = IsVideoReady();
-        bool unavailable = !loaded && _loadFailed && unavailableObj is not null;
+        bool failed = showFailedObj is not null && Time.RealElapsed < _showFailedUntil;
+        bool loaded = IsVideoReady() && !failed;
+        bool unavailable = !loaded && !failed && _loadFailed && unavailableObj is not null;
         playObj?.SetActive(loaded);
-        loadingObj?.SetActive(!loaded && !unavailable);
+        loadingObj?.SetActive(!loaded && !unavailable && !failed);
         unavailableObj?.SetActive(unavailable);
+        showFailedObj?.SetActive(failed);
         if (AdButton is not null)
         {
             AdButton.Interactable = loaded;
@@ -134,7 +143,11 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     public void OnRewardedVideoShowFailed(string details)
     {
         Say("RewardedVideo show failed, " + details);
-        OnMainThread(RetryWithoutBonus);
+        OnMainThread(() =>
+        {
+            _showFailedUntil = Time.RealElapsed + ShowFailedNoticeSeconds;
+            RetryWithoutBonus();
+        });
     }
 
     public void OnRewardedVideoClosed(string details)

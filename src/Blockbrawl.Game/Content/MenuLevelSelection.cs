@@ -33,20 +33,25 @@ public static class MenuLevelSelection
         var levels = Layer(canvas, "Level UI", shown: true);
         manager.normalUI = LevelList(levels, "Normal UI", expert: false);
         manager.expertUI = LevelList(levels, "Expert UI", expert: true);
-        // The mode buttons stand over the list's top corners, either side of its caption: expert mode on
-        // the right, and on the left the way back to normal mode, shown only in expert mode.
-        var expert = PushButton(levels, "Expert Mode", "Expert mode", Top, ModeSwitchPosition, new Vector2(340, 80), Warn, manager.TriggerExpertMode);
-        expert.PlacePortrait(Top, ModeSwitchPosition with { Y = PortraitHeaderTop }, new Vector2(340, 80));
-        manager.expertButton = expert.Object;
-        var normal = PushButton(levels, "Normal Mode", "Normal mode", Top, ModeSwitchPosition * new Vector2(-1, 1), new Vector2(340, 80), Calm, manager.TriggerNormalMode);
-        normal.PlacePortrait(Top, new Vector2(-ModeSwitchPosition.X, PortraitHeaderTop), new Vector2(340, 80));
-        manager.normalButton = normal.Object;
+        // The mode switch stands over the list's top right corner. The way back to normal mode, shown only
+        // in expert mode, lies exactly over the expert button: there the switch reads "Normal mode", where
+        // an expert button left in sight would only open the list already shown.
+        manager.expertButton = ModeButton(levels, "Expert Mode", "Expert mode", Warn, manager.TriggerExpertMode);
+        manager.normalButton = ModeButton(levels, "Normal Mode", "Normal mode", Calm, manager.TriggerNormalMode);
         Sandboxes(levels);
         var chest = PushButton(levels, "Chest", "Open a prize box!", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(420, 110), Gold,
             () => GameManager.Instance.UpdateGameState(GameState.MenuPrize));
         chest.PlacePortrait(new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(420, 110));
         levels.AddComponent(new ChestButtonChecker { ChestObj = chest.Object });
         return levels;
+    }
+
+    /// <summary>One side of the mode switch, in the switch's place; the later one is drawn over the earlier and takes the pointer there.</summary>
+    private static SceneObject ModeButton(SceneObject levels, string name, string caption, Color colour, Action press)
+    {
+        var button = PushButton(levels, name, caption, Top, ModeSwitchPosition, new Vector2(340, 80), colour, press);
+        button.PlacePortrait(Top, ModeSwitchPosition with { Y = PortraitHeaderTop }, new Vector2(340, 80));
+        return button.Object;
     }
 
     /// <summary>

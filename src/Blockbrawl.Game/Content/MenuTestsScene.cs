@@ -104,9 +104,12 @@ public static class MenuTestsScene
         var loading = Label(canvas, "Video Loading", "Video on its way…", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
         var unavailable = Label(canvas, "Video Unavailable", "No video right now", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
         unavailable.Object.SetActive(false);
+        var failed = Label(canvas, "Video Failed", "Video did not play", new Vector2(1f, 0f), new Vector2(-24, 130), new Vector2(300, 80), 30);
+        failed.Object.SetActive(false);
         var ad = canvas.AddComponent(new RewardAd
         {
             inGame = false, EmeraldReward = true, playObj = video.Object, loadingObj = loading.Object, unavailableObj = unavailable.Object,
+            showFailedObj = failed.Object,
         });
         video.Clicked += ad.EmeraldAd;
     }

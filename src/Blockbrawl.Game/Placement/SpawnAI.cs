@@ -13,7 +13,9 @@ namespace Blockbrawl.Game.Placement;
 /// defeat and 300 from the tenth, plus 500 after a coins video). The unit bar selects a kind; while a
 /// pointer pressed on the grid stays held, each frame's drag event may drop one creature of that kind
 /// where the pointer's ray meets a placement grid, paid from the one budget, at most one every
-/// <see cref="RearmSeconds"/>. In sandboxes a drop on the red grid puts a red creature down.
+/// <see cref="RearmSeconds"/>. A pointer pressed on the field beside the grid, or on a creature already
+/// standing on it, places the same way once it is over a grid. In sandboxes a drop on the red grid puts a
+/// red creature down.
 /// </summary>
 public sealed class SpawnAI : Component
 {
@@ -90,6 +92,22 @@ public sealed class SpawnAI : Component
         // Every frame, as the budget is: a clear empties both sides, and the totals must not go on showing what it took away.
         ShowSpent(BlueCoinText, BlueCoins);
         ShowSpent(RedCoinText, RedCoins);
+        FollowLoosePointer();
+    }
+
+    /// <summary>
+    /// A press just beside the grid, or on a creature standing on it, lands on a collider that handles no
+    /// pointer, so nothing owns the pointer and the grid never hears its drags: the player swept across the
+    /// grid and nothing came. Such a held pointer is treated as a drag of the grid here. A press on a widget
+    /// or on a grid owns the pointer, so this never doubles the grid's own drags.
+    /// </summary>
+    private void FollowLoosePointer()
+    {
+        var pointer = Input.Pointer;
+        if (pointer.IsHeld && !pointer.WasPressed && !pointer.IsConsumed)
+        {
+            OnPointerDrag(new PointerEvent { Position = pointer.Position, OverWidget = pointer.OverWidget });
+        }
     }
 
     /// <summary>

@@ -132,6 +132,22 @@ public class TeamTests
     }
 
     [Theory]
+    [InlineData(GameState.Victory)]
+    [InlineData(GameState.Defeat)]
+    public void ASpawnerSendsNoMoreCreaturesOnceTheFightIsDecided(GameState verdict)
+    {
+        using var battle = new BattleFixture();
+        Scenes.ActiveScene.CreateObject("North Gate").AddComponent(new AISpawner { _ai = battle.CreatureTemplate, rate = 2f });
+        battle.StartFight();
+        battle.Until(battle.Now + 7.05);
+        Assert.Equal(2, Find.AllWithTag("Red").Count);
+
+        GameManager.Instance.UpdateGameState(verdict);
+        battle.Seconds(10);
+        Assert.Equal(2, Find.AllWithTag("Red").Count);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     public void ASpawnerWithoutAPositiveRateSpawnsNothingAndSaysWhich(float rate)

@@ -4,6 +4,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Simulation;
 
 namespace Blockbrawl.Services.Tests.LevelPlay;
 
@@ -130,6 +131,28 @@ public class PlacementTests
         Assert.Equal(placed ? coins - 10 : coins, spawn.Coins);
         session.Host.StepSeconds(0.2);
         Assert.True(spawn.canPlace);
+    }
+
+    [Theory]
+    [InlineData("the ground just beside the grid")]
+    [InlineData("a creature standing on the grid")]
+    public void AMousePressThatStartsOffTheGridPlacesOnceItIsDraggedOverTheGrid(string start)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Spawn.SelectObj((int)CreatureType.Axeman);
+        var from = new Vector3(-BattleScene.GridSize.X / 2f - 1.5f, 0, 0);
+        if (start.Contains("creature", StringComparison.Ordinal))
+        {
+            session.DragOver(new Vector3(-8, 0, 0));
+            session.Host.StepSeconds(0.2);
+            from = Find.FirstWithTag(TeamSide.Blue.Value)!.Transform.Position + new Vector3(0, 1, 0);
+        }
+
+        int before = session.Count(TeamSide.Blue);
+        session.Host.Input.Drag(LevelSession.ScreenPoint(from), LevelSession.ScreenPoint(new Vector3(8, 0, 0)), frames: 30);
+
+        Assert.True(session.Count(TeamSide.Blue) >= before + 2, $"a press on {start} dragged across the grid placed {session.Count(TeamSide.Blue) - before}");
     }
 
     [Fact]

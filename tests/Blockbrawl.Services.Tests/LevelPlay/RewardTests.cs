@@ -233,6 +233,24 @@ public class RewardTests
         }
     }
 
+    [Fact]
+    public void TheMenuSaysSoWhenTheVideoAskedForDoesNotPlay()
+    {
+        using var session = new LevelSession(AdFill.FailShow);
+        bool Showing(string name) => Menu.MenuVisit.Shown(name);
+        Menu.MenuVisit.Agree(session);
+        session.Until(() => Showing("Emerald Video"), "a video loads");
+        Menu.MenuVisit.Click(session, "Emerald Video");
+        session.Until(() => Showing("Video Failed"), "the menu says the video did not play");
+
+        session.Host.StepSeconds(RewardAd.ShowFailedNoticeSeconds - 1);
+        Assert.True(session.Ads.IsLoaded(AdType.RewardedVideo));
+        Assert.True(Showing("Video Failed"));
+        Assert.False(Showing("Emerald Video") || Showing("Video Loading"));
+        session.Host.StepSeconds(1.1);
+        Assert.True(Showing("Emerald Video") && !Showing("Video Failed"));
+    }
+
     private sealed class ThreadProbe : IRewardedVideoListener
     {
         public List<(string Name, Thread Thread)> Calls { get; } = [];

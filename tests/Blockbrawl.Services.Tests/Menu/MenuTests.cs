@@ -49,6 +49,24 @@ public class MenuTests
     }
 
     [Fact]
+    public void TheModeSwitchReadsNormalModeInExpertModeInPlaceOfTheExpertButton()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        var place = UiLayout.ScreenRect(Named<Widget>("Expert Mode"), Runtime.Current.ScreenSize);
+        string Under() => UiLayout.WidgetAt(place.Center, Runtime.Current.ScreenSize)!.Object.Name;
+        Assert.Equal("Expert Mode", Under());
+
+        session.Click("Expert Mode");
+        session.Host.Step();
+        Assert.Equal(place, UiLayout.ScreenRect(Named<Widget>("Normal Mode"), Runtime.Current.ScreenSize));
+        Assert.Equal("Normal Mode", Under());
+        session.Click("Normal Mode");
+        session.Host.Step();
+        Assert.Equal(("Expert Mode", GameState.MenuNormal), (Under(), GameManager.Instance.State));
+    }
+
+    [Fact]
     public void FinishingTheFirstWorldOpensTheExpertSeriesAndEachWorldsNext()
     {
         using var session = new LevelSession();
