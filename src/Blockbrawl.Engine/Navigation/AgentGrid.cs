@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Blockbrawl.Engine;
 
@@ -76,6 +77,21 @@ internal sealed class AgentGrid
         CountSlots();
         SumSlots();
         Place(points, radii);
+    }
+
+    /// <summary>
+    /// Which of the (up to) four places from the given one, before the end, hold a point closer to the
+    /// given point than the two radii together, one bit each from the lowest: the four are tested at
+    /// once, each exactly as <c>dx * dx + dz * dz &lt; reach * reach</c> would test it alone.
+    /// </summary>
+    public uint Overlapping(int place, int end, float x, float z, float radius)
+    {
+        var dx = Vector128.Create(x) - Vector128.LoadUnsafe(ref _x[place]);
+        var dz = Vector128.Create(z) - Vector128.LoadUnsafe(ref _z[place]);
+        var reach = Vector128.Create(radius) + Vector128.LoadUnsafe(ref _radii[place]);
+        uint hits = Vector128.LessThan((dx * dx) + (dz * dz), reach * reach).ExtractMostSignificantBits();
+        int left = end - place;
+        return left >= 4 ? hits : hits & ((1u << left) - 1);
     }
 
     /// <summary>The cell a point lies in, as counted in this fill.</summary>
@@ -181,7 +197,8 @@ internal sealed class AgentGrid
 
         if (_entries.Length < place)
         {
-            int size = place * 2;
+            // Room past the last place for one block of four that starts on it (see Overlapping).
+            int size = place * 2 + 4;
             _entries = new int[size];
             _cells = new long[size];
             _x = new float[size];

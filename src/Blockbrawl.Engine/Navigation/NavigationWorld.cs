@@ -451,16 +451,21 @@ public sealed class NavigationWorld : IFrameStep
         for (int row = -1; row <= 1; row++)
         {
             var (start, end, firstCell) = _grid.Run(cell, row);
-            for (int place = start; place < end; place++)
+            for (int block = start; block < end; block += 4)
             {
-                // The flat offset's squared length, as the vector's own would be: the zero height adds nothing.
-                float dx = here.X - x[place];
-                float dz = here.Z - z[place];
-                float reach = radius + radii[place];
-                float distanceSquared = dx * dx + dz * dz;
-                if (distanceSquared < reach * reach && entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                for (uint hits = _grid.Overlapping(block, end, here.X, here.Z, radius); hits != 0; hits &= hits - 1)
                 {
-                    push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                    int place = block + BitOperations.TrailingZeroCount(hits);
+
+                    // The flat offset's squared length, as the vector's own would be: the zero height adds nothing.
+                    float dx = here.X - x[place];
+                    float dz = here.Z - z[place];
+                    float reach = radius + radii[place];
+                    float distanceSquared = dx * dx + dz * dz;
+                    if (entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                    {
+                        push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                    }
                 }
             }
         }
