@@ -22,6 +22,14 @@ public class AnimatorTests
 
         animator.ResetTrigger(Animator.ParameterId("Attack"));
         Assert.False(animator.IsTriggerSet("Attack"));
+
+        // A float, a bool and a trigger of one name are three parameters.
+        animator.SetFloat("Attack", 1f);
+        animator.SetBool("Speed", true);
+        Assert.False(animator.IsTriggerSet("Attack"));
+        Assert.False(animator.GetBool("Attack"));
+        Assert.Equal(2.5f, animator.GetFloat("Speed"));
+        Assert.Equal(0f, animator.GetFloat("Explode"));
     }
 
     [Fact]
@@ -87,6 +95,25 @@ public class AnimatorTests
         Assert.Equal("Explode", animator.CurrentState);
         Assert.True(body.Transform.LocalScale.X > 1.15f, $"body scale {body.Transform.LocalScale}");
         Assert.True(flashed);
+    }
+
+    /// <summary>A clip may name a part by a string equal to, but not the same as, one it used before: it still poses that one part.</summary>
+    [Fact]
+    public void EqualPartNamesPoseOnePart()
+    {
+        using var host = Model(out var animator, out var model);
+        var controller = new AnimatorController("Names");
+        controller.AddState("Pose", new AnimationClip("Pose", 1f, loop: true, (pose, _) =>
+        {
+            pose.Rotate("LeftLeg", new Vector3(40f, 0f, 0f));
+            pose.Scale(new string("LeftLeg".AsSpan()), 2f);
+        }));
+        animator.Controller = controller;
+        host.Step(2);
+
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+        Assert.Equal(40f, SignedAngleAboutX(leg.LocalRotation), 0.01f);
+        Assert.Equal(new Vector3(2f), leg.LocalScale);
     }
 
     [Theory]
@@ -168,6 +195,8 @@ public class AnimatorTests
         Assert.Equal("Walk", animator.CurrentState);
         Assert.Equal("Idle", clone.GetComponent<Animator>()!.CurrentState);
         Assert.Equal(Quaternion.Identity, clone.FindDescendant("LeftLeg")!.Transform.LocalRotation);
+        clone.GetComponent<Animator>()!.SetFloat("Speed", 3f);
+        Assert.Equal(0f, template.GetComponent<Animator>()!.GetFloat("Speed"));
     }
 
     private static HeadlessHost Model(out Animator animator, out SceneObject model)
