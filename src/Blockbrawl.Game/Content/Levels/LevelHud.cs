@@ -162,12 +162,12 @@ public static class LevelHud
         var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
         doubleOffer.SetActive(false);
         Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
-        PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
+        VideoOnly(PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
         {
             doubleOffer.SetActive(false);
             completed.SetActive(true);
             rewardAd.DoubleRewardAd();
-        });
+        }));
         PushButton(doubleOffer, "No Thanks", "No thanks", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () =>
         {
             doubleOffer.SetActive(false);
@@ -205,9 +205,11 @@ public static class LevelHud
         offer.SetActive(false);
         manager.extraCoinsUI = offer;
         Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
-        PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd);
+        VideoOnly(PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd));
         PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
     }
+
+    private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
 
     /// <summary>A centred card with a title, shown by default inside its layer.</summary>
     private static SceneObject Card(SceneObject layer, string title)
