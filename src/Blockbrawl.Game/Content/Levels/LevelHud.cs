@@ -62,10 +62,12 @@ public static class LevelHud
         // at most) and above the stats panel.
         spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 1f), new Vector2(4, 44), new Vector2(90, 36), 28, Emerald);
         spawn.BonusCoinText.Align = TextAlign.Left;
+        spawn.BonusCoinText.Shadow = TitleShadow;
         spawn.BonusCoinText.Object.SetActive(false);
         var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(330, 36), 24, Emerald);
         caption.Pivot = new Vector2(0f, 0.5f);
         caption.Align = TextAlign.Left;
+        caption.Shadow = TitleShadow;
         if (sandbox)
         {
             spawn.BlueCoinText = SpentOnSide(board, "Blue", 0f, Palette.TeamBlue);
