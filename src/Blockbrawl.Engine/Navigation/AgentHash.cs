@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Blockbrawl.Engine;
 
@@ -97,6 +98,8 @@ internal sealed class AgentHash
 
     private (int X, int Z) CellOf(Vector3 position) => ((int)MathF.Floor(position.X / _cellSize), (int)MathF.Floor(position.Z / _cellSize));
 
+    /// <summary>Inlined by request: the precompiled program otherwise calls it for every cell of every lookup.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Bucket((int X, int Z) cell) => (int)((uint)(cell.X * 73856093 ^ cell.Z * 19349663) % BucketCount);
 
     /// <summary>The walk of <see cref="Around"/>: through the nine cells, and in each along its bucket's chain.</summary>
