@@ -96,6 +96,8 @@ internal sealed class AgentHash
         _next[at] = entry;
     }
 
+    /// <summary>Inlined by request, as <see cref="Bucket"/> is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private (int X, int Z) CellOf(Vector3 position) => ((int)MathF.Floor(position.X / _cellSize), (int)MathF.Floor(position.Z / _cellSize));
 
     /// <summary>Inlined by request: the precompiled program otherwise calls it for every cell of every lookup.</summary>
