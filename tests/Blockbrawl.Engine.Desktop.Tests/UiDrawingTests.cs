@@ -72,6 +72,7 @@ public sealed class UiDrawingTests : IDisposable
         Assert.True(disabled.R < 200 && disabled.R > background.R - 10, $"a disabled button is dimmed: {disabled.R}");
         AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 147), "a disabled button lies flat, with no lip");
         AssertNear((disabled.R, disabled.G, disabled.B), png.At(400, 70), "a disabled button has no sheen");
+        AssertNear((background.R, background.G, background.B), png.At(800, 70), "a clear button (a picture's touch area) shows no sheen");
         var drained = png.At(550, 100);
         Assert.True(drained.G - drained.R < 40, $"a disabled green button is drained toward grey: {drained}");
         var shadow = png.At(775, 405);
@@ -95,6 +96,9 @@ public sealed class UiDrawingTests : IDisposable
         green.Color = new Color(0, 1, 0);
         green.Interactable = false;
         green.Roundness = 0f;
+        var clear = Add<Button>(canvas, new Vector2(1500, 100), new Vector2(200, 200));
+        clear.Color = Color.Clear;
+        clear.Roundness = 0f;
         var popup = Add<Panel>(canvas, new Vector2(1400, 600), new Vector2(300, 200));
         popup.Color = Color.White;
         popup.Skin = PanelSkin.Popup;

@@ -2,7 +2,8 @@ namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
 /// The button skin: a raised rounded face in the colour of its look over a darker lip, with a soft
-/// sheen across its upper half. Pressed, the face sinks onto the lip; disabled, it lies flat, its colour
+/// sheen across its upper half, as see-through as the face (a clear button, a picture's touch area, shows
+/// none). Pressed, the face sinks onto the lip; disabled, it lies flat, its colour
 /// drained toward grey inside a darker edge, so it reads as out of use whatever its colour. Its label
 /// and icon are child widgets (the renderer fades them on a disabled button).
 /// </summary>
@@ -32,7 +33,7 @@ internal sealed class ButtonDrawer : WidgetDrawer<Button>
         var face = look == ButtonLook.Pressed ? local with { Y = local.Y + rise, Height = local.Height - rise } : local with { Height = local.Height - rise };
         painter.RoundedRectangle(face, button.Roundness, colour);
         var sheen = face with { X = face.X + rise, Y = face.Y + rise / 2f, Width = face.Width - 2f * rise, Height = face.Height * 0.42f };
-        painter.RoundedRectangle(sheen, button.Roundness, Sheen);
+        painter.RoundedRectangle(sheen, button.Roundness, Sheen.WithAlpha(Sheen.A * colour.A));
     }
 
     /// <summary>Most of the colour's hue taken out, its brightness and transparency kept.</summary>

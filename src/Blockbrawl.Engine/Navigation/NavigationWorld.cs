@@ -14,9 +14,9 @@ namespace Blockbrawl.Engine;
 /// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
 /// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
 ///    to stop within its stopping distance;
-/// 5. separate: agents that overlap are pushed apart (neighbours come from a spatial hash filled once
-///    a step and kept up to date as the passes move the agents), and every move is held to walkable
-///    cells, sliding along blocked ones;
+/// 5. separate: agents that overlap are pushed apart (neighbours come from a grid of cells filed
+///    afresh for each pass, where the agents last stood), and every move is held to walkable cells,
+///    sliding along blocked ones;
 /// 6. write positions and rotations back to the objects whose agents drive them.
 /// One world per runtime (<see cref="Of"/>); it comes into being with the first surface, obstacle or agent.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class NavigationWorld : IFrameStep
     private readonly List<NavSurface> _surfaces = [];
     private readonly List<NavObstacle> _obstacles = [];
     private readonly Queue<NavAgent> _searches = new();
-    private readonly AgentHash _hash = new();
+    private readonly AgentGrid _grid = new();
     private Vector3[] _next = [];
     private float[] _radius = [];
     private bool[] _pushable = [];
@@ -116,7 +116,7 @@ public sealed class NavigationWorld : IFrameStep
 
         RunSearches();
         Gather();
-        FillHash();
+        FileInGrid();
         for (int i = 0; i < _agents.Count; i++)
         {
             Steer(i, dt);
@@ -298,20 +298,38 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         toGoal = Vector3.Normalize(toGoal);
-        foreach (int other in _hash.Around(position))
+        var cell = _grid.CellOf(position);
+        var entries = _grid.Entries;
+        var cells = _grid.Cells;
+        for (int row = -1; row <= 1; row++)
         {
-            float touch = (_radius[index] + _radius[other]) * 1.02f;
-            var toNeighbour = Flat(_next[other] - position);
-            float distance = toNeighbour.Length();
-            if (other != index && _settled[other] && distance <= touch && distance > 1e-5f
-                && NavAgent.FlatDistance(_destination[other], agent.Destination) <= touch
-                && Vector3.Dot(toNeighbour / distance, toGoal) > 0.3f)
+            var (start, end, firstCell) = _grid.Run(cell, row);
+            for (int place = start; place < end; place++)
             {
-                return true;
+                if ((ulong)(cells[place] - firstCell) <= 2 && TouchesSettledAhead(index, entries[place], position, agent.Destination, toGoal))
+                {
+                    return true;
+                }
             }
         }
 
         return false;
+    }
+
+    /// <summary>Whether another agent is at rest by the same destination, touching this one's position, ahead of it.</summary>
+    private bool TouchesSettledAhead(int index, int other, Vector3 position, Vector3 destination, Vector3 toGoal)
+    {
+        if (other == index || !_settled[other])
+        {
+            return false;
+        }
+
+        float touch = (_radius[index] + _radius[other]) * 1.02f;
+        var toNeighbour = Flat(_next[other] - position);
+        float distance = toNeighbour.Length();
+        return distance <= touch && distance > 1e-5f
+            && NavAgent.FlatDistance(_destination[other], destination) <= touch
+            && Vector3.Dot(toNeighbour / distance, toGoal) > 0.3f;
     }
 
     /// <summary>Passes corners the agent has reached, so that it heads for the next one.</summary>
@@ -365,7 +383,7 @@ public sealed class NavigationWorld : IFrameStep
         int count = _agents.Count;
         for (int pass = 0; pass < SeparationPasses; pass++)
         {
-            FollowInHash();
+            FileInGrid();
             bool anyPush = false;
             for (int i = 0; i < count; i++)
             {
@@ -416,24 +434,8 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
-    /// <summary>Buckets the agents by where they stand at the start of the step.</summary>
-    private void FillHash()
-    {
-        _hash.Clear(2.2f * _maxRadius, _agents.Count);
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            _hash.Insert(i, _next[i]);
-        }
-    }
-
-    /// <summary>Brings the hash up to where the agents stand now.</summary>
-    private void FollowInHash()
-    {
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            _hash.Move(i, _next[i]);
-        }
-    }
+    /// <summary>Files the agents by where they stand now, in cells wide enough that any two that overlap are in touching cells.</summary>
+    private void FileInGrid() => _grid.Fill(_next.AsSpan(0, _agents.Count), _radius.AsSpan(0, _agents.Count), 2.2f * _maxRadius);
 
     private Vector3 PushFromNeighbours(int index)
     {
@@ -443,29 +445,41 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         var here = _next[index];
+        float radius = _radius[index];
         var push = Vector3.Zero;
-        foreach (int other in _hash.Around(here))
+        var cell = _grid.CellOf(here);
+        var entries = _grid.Entries;
+        var cells = _grid.Cells;
+        var x = _grid.X;
+        var z = _grid.Z;
+        var radii = _grid.Radii;
+        for (int row = -1; row <= 1; row++)
         {
-            if (other == index)
+            var (start, end, firstCell) = _grid.Run(cell, row);
+            for (int place = start; place < end; place++)
             {
-                continue;
+                // The flat offset's squared length, as the vector's own would be: the zero height adds nothing.
+                float dx = here.X - x[place];
+                float dz = here.Z - z[place];
+                float reach = radius + radii[place];
+                float distanceSquared = dx * dx + dz * dz;
+                if (distanceSquared < reach * reach && entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                {
+                    push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                }
             }
-
-            var away = Flat(here - _next[other]);
-            float reach = _radius[index] + _radius[other];
-            float distanceSquared = away.LengthSquared();
-            if (distanceSquared >= reach * reach)
-            {
-                continue;
-            }
-
-            float distance = MathF.Sqrt(distanceSquared);
-            var direction = distance > 1e-5f ? away / distance : TieBreak(index, other);
-            float share = _pushable[other] ? 0.5f : 1f;
-            push += direction * ((reach - distance) * share);
         }
 
         return push;
+    }
+
+    /// <summary>This agent's share of the push that parts it from an overlapping neighbour.</summary>
+    private Vector3 PushAway(int index, int other, Vector3 away, float reach, float distanceSquared)
+    {
+        float distance = MathF.Sqrt(distanceSquared);
+        var direction = distance > 1e-5f ? away / distance : TieBreak(index, other);
+        float share = _pushable[other] ? 0.5f : 1f;
+        return direction * ((reach - distance) * share);
     }
 
     private void Apply(int index, float dt)

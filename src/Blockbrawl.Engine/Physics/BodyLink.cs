@@ -79,8 +79,9 @@ internal sealed class BodyLink
     public void PullFromScene(bool placeKinematic)
     {
         ApplyMotionType();
-        foreach (var shape in Shapes)
+        for (int i = 0; i < Shapes.Count; i++)
         {
+            var shape = Shapes[i];
             _massDirty |= shape.Refresh();
             if (shape.FollowTriggerFlag())
             {

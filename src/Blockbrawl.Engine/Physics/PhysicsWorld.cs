@@ -66,8 +66,9 @@ public sealed class PhysicsWorld : IDisposable
         Synchronize(placeKinematic: false, stepTime: dt);
         _contacts.Clear();
         _world.Step(dt, multiThread: false);
-        foreach (var link in _links)
+        for (int i = 0; i < _links.Count; i++)
         {
+            var link = _links[i];
             if (!link.HasLeft)
             {
                 link.PushToScene();
@@ -238,7 +239,8 @@ public sealed class PhysicsWorld : IDisposable
     /// still where that look put it. Colliders and bodies that left stay in the lists, passed over,
     /// until they could make up a quarter of them, and are then dropped in one sweep: a battle loses
     /// shots every step, and sweeping the whole list of a thousand creatures' shapes each time cost
-    /// more than passing over the few that left.
+    /// more than passing over the few that left. The lists are walked by index: the enumerator that all
+    /// lists of classes share was not inlined into these loops, a call per shape and body every step.
     /// </summary>
     private void Synchronize(bool placeKinematic, float? stepTime)
     {
@@ -260,8 +262,9 @@ public sealed class PhysicsWorld : IDisposable
             _links.RemoveAll(link => link.HasLeft);
         }
 
-        foreach (var link in _links)
+        for (int i = 0; i < _links.Count; i++)
         {
+            var link = _links[i];
             if (!link.HasLeft)
             {
                 link.PullFromScene(placeKinematic);
@@ -276,8 +279,9 @@ public sealed class PhysicsWorld : IDisposable
     private void PlaceShapesWithOwners()
     {
         _placedAtArrangement = _bodyArrangement;
-        foreach (var shape in _shapes)
+        for (int i = 0; i < _shapes.Count; i++)
         {
+            var shape = _shapes[i];
             if (shape.IsLive)
             {
                 PlaceWithOwner(shape);

@@ -76,15 +76,16 @@ internal sealed class TriggerPass
     private void FindOverlaps(DynamicTree tree, List<ColliderShape> shapes)
     {
         _current.Clear();
-        foreach (var trigger in shapes)
+        for (int i = 0; i < shapes.Count; i++)
         {
+            var trigger = shapes[i];
             if (trigger.IsTrigger && trigger.IsLive && trigger.Owner is not null)
             {
                 _touching.Clear();
                 tree.Query(_touching, trigger.WorldBoundingBox);
-                foreach (var proxy in _touching)
+                for (int j = 0; j < _touching.Count; j++)
                 {
-                    Consider(trigger, proxy);
+                    Consider(trigger, _touching[j]);
                 }
             }
         }

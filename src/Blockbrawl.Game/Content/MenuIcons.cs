@@ -18,7 +18,11 @@ public static class MenuIcons
     public const string Mystery = "Sprites/Menu/Mystery";
 
     private static readonly Color Gold = Color.FromHex("#FFD54F");
-    private static readonly Color Hollow = new(1f, 1f, 1f, 0.25f);
+    /// <summary>
+    /// A quarter of white over the prompt's card, mixed in advance: the star's pieces overlap where its points
+    /// meet its centre, and a see-through colour drawn twice there showed a ring and a pentagon inside the star.
+    /// </summary>
+    private static readonly Color Hollow = Color.Lerp(HudKit.Card.WithAlpha(1f), Color.White, 0.25f);
     private static readonly Color Metal = Color.FromHex("#C9CED6");
     private static readonly Color Keyhole = Color.FromHex("#2A2F38");
     private static readonly Color CoinRim = Color.FromHex("#C98A0E");

@@ -60,6 +60,22 @@ public class RewardTests
     }
 
     [Fact]
+    public void ADoubleRewardVideoThatDoesNotPlaySaysSoOnTheCompletedScreen()
+    {
+        using var session = Claiming(AdFill.FailShow);
+        var collect = Collect();
+        collect.SwapUI(0.3f);
+        session.Host.StepSeconds(1.2);
+        var watch = collect.DoubleAdUI!.FindDescendant("Watch")!.GetComponent<Widget>()!;
+        Assert.True(watch.Object.ActiveInHierarchy);
+        session.Host.Input.Click(UiLayout.ScreenRect(watch, Runtime.Current.ScreenSize).Center);
+
+        var notice = collect.GameOverUI!.FindDescendant("Video Failed")!;
+        session.Until(() => notice.ActiveInHierarchy, "the completed screen says the video did not play");
+        Assert.Equal(5, session.Progress.EmeraldsCount());
+    }
+
+    [Fact]
     public void LeavingBeforeTheCreditCreditsNothing()
     {
         using var session = Claiming(AdFill.Ready);

@@ -142,12 +142,14 @@ public class MenuTests
     }
 
     [Fact]
-    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileAgeIsOnlyWritten()
+    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileTheAgeButtonSaysItWasHeard()
     {
         using var session = new LevelSession();
         Assert.True(Shown("GDRP"));
         session.Click("Old Enough");
         Assert.Equal(33, Prefs.GetInt(GDRPController.AgeKey));
+        var age = Named<Button>("Old Enough");
+        Assert.Equal(("Age confirmed", false), (age.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content, age.Interactable));
         using (var log = Log.Capture())
         {
             session.Click("Privacy Policy");

@@ -151,6 +151,9 @@ public static class LevelHud
         var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
         var completed = Card(holder, "Level complete");
         completed.SetActive(false);
+        var failed = Label(completed, "Video Failed", "The video did not play: no extra emeralds", Centre, new Vector2(0, -40), new Vector2(800, 60), 36, Warn);
+        failed.Object.SetActive(false);
+        rewardAd.showFailedObj = failed.Object;
         manager.levelCompletedPopup = completed;
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, new Vector2(-230, 100), new Vector2(400, 100), Calm);
         manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, new Vector2(230, 100), new Vector2(400, 100), Go);

@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// Files points on the x-z plane by square cells so that the neighbours within one cell size are found
+/// among the points of the nine cells around, not among every point. The cells live in a table of
+/// slots, row by row, that wraps around when the points spread wider than it (distant cells then share
+/// a slot, and a lookup passes over the strangers); each row of slots has one more slot at each end
+/// that repeats the other end, so the three cells of a row that touch a point are always three slots
+/// side by side. The points are copied into one array slot after slot, each slot's latest entry first,
+/// so a lookup reads three runs of that array in order: the cells row by row (rising z, then rising x),
+/// each cell's entries latest first. Refilled whenever the points move, in a few passes over the points
+/// and the slots. It keeps its arrays, so a frame allocates nothing once the crowd stops growing.
+/// </summary>
+internal sealed class AgentGrid
+{
+    /// <summary>Cells further out than this many from the origin fold into the outermost ones, which keeps cell numbers apart in an int.</summary>
+    private const int CellLimit = 1 << 28;
+
+    /// <summary>The most slots the table has (not counting the repeated ends), whatever the spread.</summary>
+    private const int MaxSlots = 4096;
+
+    private float _cellSize = 1f;
+    private int _count;
+    private int _minColumn;
+    private int _minRow;
+    private int _columnMask;
+    private int _rowMask;
+    private int _rowLength;
+
+    // Per entry: its cell's column and row, counted from the lowest of the fill.
+    private int[] _columnOf = new int[64];
+    private int[] _rowOf = new int[64];
+
+    // Per slot, the first place of its run (counted first, then summed); one more ends the last run.
+    private int[] _slotStart = new int[1];
+
+    // Per place: the entry, its cell (row in the high half, column in the low), its point and its radius.
+    private int[] _entries = new int[64];
+    private long[] _cells = new long[64];
+    private float[] _x = new float[64];
+    private float[] _z = new float[64];
+    private float[] _radii = new float[64];
+
+    /// <summary>The entry at each place; a place repeated at a row's end holds the same entry as its original.</summary>
+    public ReadOnlySpan<int> Entries => _entries;
+
+    /// <summary>Each place's cell, to tell the cells of a lookup from strangers sharing their slots (see <see cref="Around"/>).</summary>
+    public ReadOnlySpan<long> Cells => _cells;
+
+    /// <summary>Each place's x as it was filed.</summary>
+    public ReadOnlySpan<float> X => _x;
+
+    /// <summary>Each place's z as it was filed.</summary>
+    public ReadOnlySpan<float> Z => _z;
+
+    /// <summary>Each place's radius as it was filed.</summary>
+    public ReadOnlySpan<float> Radii => _radii;
+
+    /// <summary>
+    /// Files the points, with their radii, as entries 0 to n-1 in cells of the given size, forgetting
+    /// what was filed before.
+    /// </summary>
+    public void Fill(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, float cellSize)
+    {
+        _cellSize = cellSize;
+        _count = points.Length;
+        if (_columnOf.Length < _count)
+        {
+            _columnOf = new int[_count * 2];
+            _rowOf = new int[_count * 2];
+        }
+
+        FindCells(points);
+        CountSlots();
+        SumSlots();
+        Place(points, radii);
+    }
+
+    /// <summary>The cell a point lies in, as counted in this fill.</summary>
+    public (int Column, int Row) CellOf(Vector3 point) => (Cell(point.X) - _minColumn, Cell(point.Z) - _minRow);
+
+    /// <summary>
+    /// The places (start to end) that hold one row of the three cells around a cell, the row below it
+    /// (-1), its own (0) or the one above (1), and the first of those three cells: a place belongs to
+    /// them when its <see cref="Cells"/> value lies 0 to 2 above that first cell; the others are
+    /// strangers from distant cells sharing the slots. Walked in order, the rows from below, the places
+    /// of the nine cells meet them row by row (rising z, then rising x), each cell's entries latest first.
+    /// </summary>
+    public (int Start, int End, long FirstCell) Run((int Column, int Row) cell, int rowOffset)
+    {
+        int row = cell.Row + rowOffset;
+        int slot = (row & _rowMask) * _rowLength + (cell.Column & _columnMask);
+        return (_slotStart[slot], _slotStart[slot + 3], CellKey(row, cell.Column - 1));
+    }
+
+    /// <summary>Finds every entry's cell and the lowest column and row, and sizes the slot table to the spread.</summary>
+    private void FindCells(ReadOnlySpan<Vector3> points)
+    {
+        int minColumn = CellLimit, maxColumn = -CellLimit, minRow = CellLimit, maxRow = -CellLimit;
+        for (int i = 0; i < _count; i++)
+        {
+            int column = Cell(points[i].X);
+            int row = Cell(points[i].Z);
+            _columnOf[i] = column;
+            _rowOf[i] = row;
+            minColumn = Math.Min(minColumn, column);
+            maxColumn = Math.Max(maxColumn, column);
+            minRow = Math.Min(minRow, row);
+            maxRow = Math.Max(maxRow, row);
+        }
+
+        _minColumn = minColumn;
+        _minRow = minRow;
+        int columns = SlotsFor(maxColumn - minColumn + 1);
+        int rows = SlotsFor(maxRow - minRow + 1);
+        while (columns * rows > MaxSlots)
+        {
+            if (columns > rows)
+            {
+                columns /= 2;
+            }
+            else
+            {
+                rows /= 2;
+            }
+        }
+
+        _columnMask = columns - 1;
+        _rowMask = rows - 1;
+        _rowLength = columns + 2;
+        int slots = rows * _rowLength + 1;
+        if (_slotStart.Length < slots)
+        {
+            _slotStart = new int[slots];
+        }
+
+        for (int i = 0; i < _count; i++)
+        {
+            _columnOf[i] -= minColumn;
+            _rowOf[i] -= minRow;
+        }
+    }
+
+    /// <summary>The power of two at least as large as a spread of cells (at least four, so the three cells of a lookup never share a slot), capped to the table.</summary>
+    private static int SlotsFor(int spread) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(spread, 4, MaxSlots));
+
+    private void CountSlots()
+    {
+        Array.Clear(_slotStart);
+        for (int i = 0; i < _count; i++)
+        {
+            int column = _columnOf[i] & _columnMask;
+            int start = (_rowOf[i] & _rowMask) * _rowLength;
+            _slotStart[start + column + 1]++;
+
+            // A cell at either end of a row is repeated past the other end.
+            if (column == 0)
+            {
+                _slotStart[start + _columnMask + 2]++;
+            }
+            else if (column == _columnMask)
+            {
+                _slotStart[start]++;
+            }
+        }
+    }
+
+    /// <summary>Turns the counts into each slot's first place; the slot past the last ends at the total.</summary>
+    private void SumSlots()
+    {
+        int place = 0;
+        int slots = (_rowMask + 1) * _rowLength;
+        for (int slot = 0; slot <= slots; slot++)
+        {
+            int count = _slotStart[slot];
+            _slotStart[slot] = place;
+            place += count;
+        }
+
+        if (_entries.Length < place)
+        {
+            int size = place * 2;
+            _entries = new int[size];
+            _cells = new long[size];
+            _x = new float[size];
+            _z = new float[size];
+            _radii = new float[size];
+        }
+    }
+
+    /// <summary>
+    /// Copies the entries into their slots' places, latest first; each slot's start moves on as it
+    /// fills and ends where the next slot starts, and is then set back.
+    /// </summary>
+    private void Place(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii)
+    {
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            int column = _columnOf[i] & _columnMask;
+            int start = (_rowOf[i] & _rowMask) * _rowLength;
+            long cell = CellKey(_rowOf[i], _columnOf[i]);
+            PlaceAt(start + column + 1, i, cell, points[i], radii[i]);
+            if (column == 0)
+            {
+                PlaceAt(start + _columnMask + 2, i, cell, points[i], radii[i]);
+            }
+            else if (column == _columnMask)
+            {
+                PlaceAt(start, i, cell, points[i], radii[i]);
+            }
+        }
+
+        // Every slot's start now stands where the next one's run begins: shift them back by one slot.
+        int slots = (_rowMask + 1) * _rowLength;
+        for (int slot = slots; slot > 0; slot--)
+        {
+            _slotStart[slot] = _slotStart[slot - 1];
+        }
+
+        _slotStart[0] = 0;
+    }
+
+    private void PlaceAt(int slot, int entry, long cell, Vector3 point, float radius)
+    {
+        int place = _slotStart[slot]++;
+        _entries[place] = entry;
+        _cells[place] = cell;
+        _x[place] = point.X;
+        _z[place] = point.Z;
+        _radii[place] = radius;
+    }
+
+    private int Cell(float coordinate) => Math.Clamp((int)MathF.Floor(coordinate / _cellSize), -CellLimit, CellLimit);
+
+    /// <summary>A cell as one number that orders cells row by row: its row in the high half, its column in the low.</summary>
+    private static long CellKey(int row, int column) => ((long)row << 32) + column;
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Blockbrawl.Engine;
+
+namespace Blockbrawl.Engine.Tests.Navigation;
+
+public class AgentGridTests
+{
+    /// <summary>
+    /// Crowds on a small field, on one far wider than the slot table (distant cells share slots), with
+    /// negative coordinates, all piled onto one spot, in a single row or two cells wide: refilled after every round of
+    /// moves, the grid finds around each point, and around points off the crowd, exactly the entries of
+    /// the nine cells around it, row by row (rising z, then rising x), each cell's entries latest first.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f, 40f, 0f, 0.3f)]
+    [InlineData(1f, -20f, 40f, 40f, 2.5f)]
+    [InlineData(0.01f, 0f, 400f, 400f, 1f)]
+    [InlineData(2f, 5f, 0f, 0f, 0.2f)]
+    [InlineData(0.5f, -3f, 200f, 0.4f, 0.5f)]
+    [InlineData(1f, 0.2f, 1.5f, 10f, 0.1f)]
+    public void FindsTheNineCellsAroundAPointInOrder(float cellSize, float corner, float width, float depth, float stride)
+    {
+        const int count = 150;
+        var random = new Random(3);
+        var points = new Vector3[count];
+        var radii = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            points[i] = new Vector3(corner + random.NextSingle() * width, 0f, corner + random.NextSingle() * depth);
+            radii[i] = i;
+        }
+
+        var grid = new AgentGrid();
+        for (int round = 0; round < 4; round++)
+        {
+            grid.Fill(points, radii, cellSize);
+            var lookups = points.Append(new Vector3(corner - 3f * cellSize, 0f, corner)).Append(new Vector3(corner + width + 5f, 0f, corner + depth + 5f));
+            foreach (var point in lookups)
+            {
+                var found = Near(grid, point);
+                Assert.Equal(Expected(points, point, cellSize), found.Select(f => f.Entry));
+                Assert.All(found, f => Assert.Equal((points[f.Entry].X, points[f.Entry].Z, radii[f.Entry]), (f.X, f.Z, f.Radius)));
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                points[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * stride;
+            }
+        }
+    }
+
+    /// <summary>A refill with fewer points forgets the rest.</summary>
+    [Fact]
+    public void ARefillForgetsWhatItNoLongerHolds()
+    {
+        var grid = new AgentGrid();
+        grid.Fill([new Vector3(0.5f, 0f, 0.5f), new Vector3(0.6f, 0f, 0.5f), new Vector3(0.7f, 0f, 0.5f)], [1f, 1f, 1f], 1f);
+        grid.Fill([new Vector3(0.5f, 0f, 0.5f)], [1f], 1f);
+        Assert.Equal([0], Near(grid, new Vector3(0.5f, 0f, 0.5f)).Select(f => f.Entry));
+    }
+
+    private static List<(int Entry, float X, float Z, float Radius)> Near(AgentGrid grid, Vector3 point)
+    {
+        var found = new List<(int, float, float, float)>();
+        var cell = grid.CellOf(point);
+        for (int row = -1; row <= 1; row++)
+        {
+            var (start, end, firstCell) = grid.Run(cell, row);
+            for (int place = start; place < end; place++)
+            {
+                if ((ulong)(grid.Cells[place] - firstCell) <= 2)
+                {
+                    found.Add((grid.Entries[place], grid.X[place], grid.Z[place], grid.Radii[place]));
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The entries whose cells touch the point's cell, found by looking at every entry, in the order of the cells and latest first.</summary>
+    private static IEnumerable<int> Expected(Vector3[] points, Vector3 point, float cellSize)
+    {
+        static (int X, int Z) Cell(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
+        var (cx, cz) = Cell(point, cellSize);
+        return Enumerable.Range(0, points.Length)
+            .Where(i => Math.Abs(Cell(points[i], cellSize).X - cx) <= 1 && Math.Abs(Cell(points[i], cellSize).Z - cz) <= 1)
+            .OrderBy(i => Cell(points[i], cellSize).Z).ThenBy(i => Cell(points[i], cellSize).X).ThenByDescending(i => i);
+    }
+}
