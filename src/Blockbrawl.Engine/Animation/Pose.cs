@@ -45,7 +45,7 @@ public sealed class Pose
     {
         if (Part(part) is int i and >= 0)
         {
-            _touched[i].Rotation *= Turn(eulerDegrees);
+            _touched[i].Rotation = Products.Multiply(_touched[i].Rotation, Turn(eulerDegrees));
         }
     }
 

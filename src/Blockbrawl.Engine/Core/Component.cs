@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockbrawl.Engine;
 
 /// <summary>
@@ -50,7 +52,12 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && Object.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled
+    {
+        // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _enabled && Object.ActiveInHierarchy && !IsDestroyed;
+    }
 
     public bool IsDestroyed { get; internal set; }
 

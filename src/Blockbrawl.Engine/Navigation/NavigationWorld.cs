@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Blockbrawl.Engine;
 
@@ -235,6 +236,8 @@ public sealed class NavigationWorld : IFrameStep
         || Grid!.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal);
 
     /// <summary>Something other than the agent moved its object (a push, a drag, a physics throw) by more than a cell.</summary>
+    // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool WasDisplaced(NavAgent agent, Vector3 position) =>
         agent.HasPath && NavAgent.FlatDistance(position, agent.LastPlaced) > (Grid?.CellSize ?? 0.5f);
 
@@ -356,6 +359,8 @@ public sealed class NavigationWorld : IFrameStep
     }
 
     /// <summary>On the last leg a step never carries the agent past the end of its path.</summary>
+    // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 LimitStep(NavAgent agent, Vector3 position, Vector3 step)
     {
         if (!agent.HasDestination || !agent.IsOnLastLeg)

@@ -75,6 +75,22 @@ public class RewardTests
         Assert.Equal(5, session.Progress.EmeraldsCount());
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void TheVideoOfferPromisesToDoubleOnlyARewardTheVideoDoubles(int stage, bool boss)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, stage, false));
+        session.FightAndEnd(won: true);
+        var collect = Collect();
+        Assert.Equal(boss, collect.BossLevel);
+
+        string title = collect.DoubleAdUI!.FindDescendant("Title")!.GetComponent<Text>()!.Content;
+        uint reward = boss ? DelayedUISwap.BossLevelReward : DelayedUISwap.LevelReward;
+        Assert.Equal(reward == RewardAd.DoubleReward, title.Contains("Double", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void LeavingBeforeTheCreditCreditsNothing()
     {

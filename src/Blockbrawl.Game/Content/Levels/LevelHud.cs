@@ -158,7 +158,8 @@ public static class LevelHud
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, new Vector2(-230, 100), new Vector2(400, 100), Calm);
         manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, new Vector2(230, 100), new Vector2(400, 100), Go);
         manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, new Vector2(230, 100), new Vector2(400, 100), Gold);
-        var doubleOffer = Card(holder, "Double your reward?");
+        // The video pays the same five emeralds after any victory: that doubles a level's reward, not a boss's.
+        var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
         doubleOffer.SetActive(false);
         Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
         PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
