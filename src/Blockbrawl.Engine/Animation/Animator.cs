@@ -22,9 +22,7 @@ public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
-    private readonly Dictionary<int, float> _floats = [];
-    private readonly Dictionary<int, bool> _bools = [];
-    private readonly HashSet<int> _triggers = [];
+    private readonly AnimatorParameters _parameters = new();
     private readonly List<AnimationEvent> _passed = [];
     private readonly List<Component> _listeners = [];
     private Pose? _pose;
@@ -75,31 +73,31 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value) => SetFloat(ParameterId(name), value);
 
-    public void SetFloat(int id, float value) => _floats[id] = value;
+    public void SetFloat(int id, float value) => _parameters.SetFloat(id, value);
 
     public float GetFloat(string name) => GetFloat(ParameterId(name));
 
-    public float GetFloat(int id) => _floats.GetValueOrDefault(id);
+    public float GetFloat(int id) => _parameters.GetFloat(id);
 
     public void SetBool(string name, bool value) => SetBool(ParameterId(name), value);
 
-    public void SetBool(int id, bool value) => _bools[id] = value;
+    public void SetBool(int id, bool value) => _parameters.SetBool(id, value);
 
     public bool GetBool(string name) => GetBool(ParameterId(name));
 
-    public bool GetBool(int id) => _bools.GetValueOrDefault(id);
+    public bool GetBool(int id) => _parameters.GetBool(id);
 
     public void SetTrigger(string name) => SetTrigger(ParameterId(name));
 
-    public void SetTrigger(int id) => _triggers.Add(id);
+    public void SetTrigger(int id) => _parameters.SetTrigger(id);
 
     public void ResetTrigger(string name) => ResetTrigger(ParameterId(name));
 
-    public void ResetTrigger(int id) => _triggers.Remove(id);
+    public void ResetTrigger(int id) => _parameters.ResetTrigger(id);
 
     public bool IsTriggerSet(string name) => IsTriggerSet(ParameterId(name));
 
-    public bool IsTriggerSet(int id) => _triggers.Contains(id);
+    public bool IsTriggerSet(int id) => _parameters.IsTriggerSet(id);
 
     /// <summary>Switches to a state at once, from the given share of its clip (0 = its start).</summary>
     public void Play(string state, float normalizedTime = 0f)
@@ -240,7 +238,7 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorCondition condition) => condition.Mode switch
     {
-        ConditionMode.Trigger => _triggers.Contains(condition.ParameterId),
+        ConditionMode.Trigger => IsTriggerSet(condition.ParameterId),
         ConditionMode.IsTrue => GetBool(condition.ParameterId),
         ConditionMode.IsFalse => !GetBool(condition.ParameterId),
         ConditionMode.Greater => GetFloat(condition.ParameterId) > condition.Threshold,
@@ -255,7 +253,7 @@ public sealed class Animator : Component
         {
             if (conditions[i].Mode == ConditionMode.Trigger)
             {
-                _triggers.Remove(conditions[i].ParameterId);
+                ResetTrigger(conditions[i].ParameterId);
             }
         }
 

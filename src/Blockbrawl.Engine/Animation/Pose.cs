@@ -13,7 +13,12 @@ namespace Blockbrawl.Engine;
 public sealed class Pose
 {
     private readonly SceneObject _model;
-    private readonly Dictionary<string, int> _parts = [];
+
+    // The part names the clips asked for, with each one's place among the touched parts (or -1), in a
+    // short array searched in order: a model has a handful, asked for every frame by the very same
+    // strings, so a first search by reference nearly always finds the name without reading a letter.
+    private (string Name, int Index)[] _parts = new (string, int)[4];
+    private int _partCount;
 
     // The parts in one array of values, so that resetting and applying them every frame walks memory in order.
     private PartPose[] _touched = new PartPose[4];
@@ -40,7 +45,7 @@ public sealed class Pose
     {
         if (Part(part) is int i and >= 0)
         {
-            _touched[i].Rotation *= Turn(eulerDegrees);
+            _touched[i].Rotation = Products.Multiply(_touched[i].Rotation, Turn(eulerDegrees));
         }
     }
 
@@ -138,12 +143,29 @@ public sealed class Pose
     /// <summary>The part's place among the touched parts, or -1 when the model has no such part.</summary>
     private int Part(string name)
     {
-        if (!_parts.TryGetValue(name, out int index))
+        for (int i = 0; i < _partCount; i++)
         {
-            index = _model.FindDescendant(name) is { } found ? Touch(found.Transform) : -1;
-            _parts[name] = index;
+            if (ReferenceEquals(_parts[i].Name, name))
+            {
+                return _parts[i].Index;
+            }
         }
 
+        for (int i = 0; i < _partCount; i++)
+        {
+            if (_parts[i].Name == name)
+            {
+                return _parts[i].Index;
+            }
+        }
+
+        int index = _model.FindDescendant(name) is { } found ? Touch(found.Transform) : -1;
+        if (_partCount == _parts.Length)
+        {
+            Array.Resize(ref _parts, _partCount * 2);
+        }
+
+        _parts[_partCount++] = (name, index);
         return index;
     }
 

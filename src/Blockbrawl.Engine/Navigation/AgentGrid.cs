@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Blockbrawl.Engine;
 
@@ -78,8 +79,26 @@ internal sealed class AgentGrid
         Place(points, radii);
     }
 
+    /// <summary>
+    /// Which of the (up to) four places from the given one, before the end, hold a point closer to the
+    /// given point than the two radii together, one bit each from the lowest: the four are tested at
+    /// once, each exactly as <c>dx * dx + dz * dz &lt; reach * reach</c> would test it alone.
+    /// </summary>
+    public uint Overlapping(int place, int end, float x, float z, float radius)
+    {
+        var dx = Vector128.Create(x) - Vector128.LoadUnsafe(ref _x[place]);
+        var dz = Vector128.Create(z) - Vector128.LoadUnsafe(ref _z[place]);
+        var reach = Vector128.Create(radius) + Vector128.LoadUnsafe(ref _radii[place]);
+        uint hits = Vector128.LessThan((dx * dx) + (dz * dz), reach * reach).ExtractMostSignificantBits();
+        int left = end - place;
+        return left >= 4 ? hits : hits & ((1u << left) - 1);
+    }
+
     /// <summary>The cell a point lies in, as counted in this fill.</summary>
     public (int Column, int Row) CellOf(Vector3 point) => (Cell(point.X) - _minColumn, Cell(point.Z) - _minRow);
+
+    /// <summary>The cell an entry was filed in (its point's <see cref="CellOf"/>, already worked out).</summary>
+    public (int Column, int Row) CellOfEntry(int entry) => (_columnOf[entry], _rowOf[entry]);
 
     /// <summary>
     /// The places (start to end) that hold one row of the three cells around a cell, the row below it
@@ -181,7 +200,8 @@ internal sealed class AgentGrid
 
         if (_entries.Length < place)
         {
-            int size = place * 2;
+            // Room past the last place for one block of four that starts on it (see Overlapping).
+            int size = place * 2 + 4;
             _entries = new int[size];
             _cells = new long[size];
             _x = new float[size];

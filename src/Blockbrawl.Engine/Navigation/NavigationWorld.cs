@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Blockbrawl.Engine;
 
@@ -235,6 +236,8 @@ public sealed class NavigationWorld : IFrameStep
         || Grid!.HasLineOfSight(agent.LastCornerBeforeEnd(position), goal);
 
     /// <summary>Something other than the agent moved its object (a push, a drag, a physics throw) by more than a cell.</summary>
+    // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool WasDisplaced(NavAgent agent, Vector3 position) =>
         agent.HasPath && NavAgent.FlatDistance(position, agent.LastPlaced) > (Grid?.CellSize ?? 0.5f);
 
@@ -356,6 +359,8 @@ public sealed class NavigationWorld : IFrameStep
     }
 
     /// <summary>On the last leg a step never carries the agent past the end of its path.</summary>
+    // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 LimitStep(NavAgent agent, Vector3 position, Vector3 step)
     {
         if (!agent.HasDestination || !agent.IsOnLastLeg)
@@ -442,7 +447,7 @@ public sealed class NavigationWorld : IFrameStep
         var here = _next[index];
         float radius = _radius[index];
         var push = Vector3.Zero;
-        var cell = _grid.CellOf(here);
+        var cell = _grid.CellOfEntry(index);
         var entries = _grid.Entries;
         var cells = _grid.Cells;
         var x = _grid.X;
@@ -451,16 +456,21 @@ public sealed class NavigationWorld : IFrameStep
         for (int row = -1; row <= 1; row++)
         {
             var (start, end, firstCell) = _grid.Run(cell, row);
-            for (int place = start; place < end; place++)
+            for (int block = start; block < end; block += 4)
             {
-                // The flat offset's squared length, as the vector's own would be: the zero height adds nothing.
-                float dx = here.X - x[place];
-                float dz = here.Z - z[place];
-                float reach = radius + radii[place];
-                float distanceSquared = dx * dx + dz * dz;
-                if (distanceSquared < reach * reach && entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                for (uint hits = _grid.Overlapping(block, end, here.X, here.Z, radius); hits != 0; hits &= hits - 1)
                 {
-                    push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                    int place = block + BitOperations.TrailingZeroCount(hits);
+
+                    // The flat offset's squared length, as the vector's own would be: the zero height adds nothing.
+                    float dx = here.X - x[place];
+                    float dz = here.Z - z[place];
+                    float reach = radius + radii[place];
+                    float distanceSquared = dx * dx + dz * dz;
+                    if (entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                    {
+                        push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                    }
                 }
             }
         }

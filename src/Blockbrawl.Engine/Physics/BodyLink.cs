@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -259,6 +260,8 @@ internal sealed class BodyLink
     }
 
     /// <summary>The world-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var delta = Products.Multiply(to, Quaternion.Inverse(from));

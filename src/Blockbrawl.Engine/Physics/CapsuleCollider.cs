@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 
 namespace Blockbrawl.Engine;
@@ -33,7 +34,8 @@ public sealed class CapsuleCollider : Collider
         return true;
     }
 
-    /// <summary>The radius and the length of the straight part between the two caps.</summary>
+    /// <summary>The radius and the length of the straight part between the two caps (inlined by request: precompiled code otherwise calls it every step).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private (float Radius, float Spine) WorldDimensions(Vector3 scale)
     {
         float radius = AtLeastSpeck(MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z));

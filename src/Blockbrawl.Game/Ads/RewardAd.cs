@@ -20,7 +20,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     public const int EmeraldVideoReward = 3;
     public const int DoubleReward = 5;
 
-    /// <summary>Real seconds the menu says that a video did not play: a fresh one loads within a second, and the player must still see why nothing came.</summary>
+    /// <summary>Real seconds a screen says that a video did not play: in the menu a fresh one loads within a second, and the player must still see why nothing came.</summary>
     public const float ShowFailedNoticeSeconds = 3f;
     public static readonly TimeSpan HandOffLimit = TimeSpan.FromSeconds(30);
 
@@ -33,7 +33,7 @@ public sealed class RewardAd : Component, IRewardedVideoListener
     /// <summary>Scene setting: says that no video could be loaded, in place of <see cref="loadingObj"/>, until one loads.</summary>
     public SceneObject? unavailableObj;
 
-    /// <summary>Scene setting: says that the video the player asked for did not play, for <see cref="ShowFailedNoticeSeconds"/> in place of the others.</summary>
+    /// <summary>Scene setting: says that the video the player asked for did not play, for <see cref="ShowFailedNoticeSeconds"/> (in the menu in place of the others).</summary>
     public SceneObject? showFailedObj;
     public Button? AdButton;
     public bool inGame;
@@ -71,18 +71,18 @@ public sealed class RewardAd : Component, IRewardedVideoListener
             currentTask = null;
         }
 
+        bool failed = showFailedObj is not null && Time.RealElapsed < _showFailedUntil;
+        showFailedObj?.SetActive(failed);
         if (inGame || !EmeraldReward)
         {
             return;
         }
 
-        bool failed = showFailedObj is not null && Time.RealElapsed < _showFailedUntil;
         bool loaded = IsVideoReady() && !failed;
         bool unavailable = !loaded && !failed && _loadFailed && unavailableObj is not null;
         playObj?.SetActive(loaded);
         loadingObj?.SetActive(!loaded && !unavailable && !failed);
         unavailableObj?.SetActive(unavailable);
-        showFailedObj?.SetActive(failed);
         if (AdButton is not null)
         {
             AdButton.Interactable = loaded;

@@ -38,6 +38,7 @@ public static class FreeCameraRig
         (routing.MoveJoystick, routing.TouchField, routing.freecam, routing.sml) = (stick, touch, freecam, look);
         camera.AddComponent(new FreeCamShortcut { button = switchButton });
         var hint = Label(fightControls, "Free Camera Hint", "Joystick or W A S D to fly · drag to look", new Vector2(0f, 1f), new Vector2(340, -80), new Vector2(800, 40), 26);
+        hint.Shadow = TitleShadow;
         hint.Align = TextAlign.Left;
         hint.PlacePortrait(new Vector2(0f, 1f), new Vector2(60, -340), new Vector2(960, 40));
         fightControls.AddComponent(new FlyingControls { stick = stick.Object, hint = hint.Object, view = camera.GetComponent<FieldCamera>() });

@@ -119,7 +119,12 @@ public static class MenuLevelSelection
         padlock.Place(new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(60, 60));
         var controller = button.Object.AddComponent(new LevelController { world = world, level = stage, hardmode = expert, text = label });
         button.Clicked += controller.LoadLevel;
-        button.Object.AddComponent(new LockedLook { button = button, padlock = padlock.Object, label = label });
+        var look = button.Object.AddComponent(new LockedLook { button = button, padlock = padlock.Object, label = label });
+        if (expert && world == 1 && stage == 1)
+        {
+            // The expert series opens with a level of the normal one, which no padlock in this list can tell.
+            look.hint = Label(button.Object, "Unlock Level", "Win " + LevelController.ExpertOpener, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(200, 40), 30, Gold).Object;
+        }
     }
 
     private static void Sandboxes(SceneObject levels)

@@ -110,10 +110,18 @@ public static class MenuPopups
         Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
             Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
         PushButton(card, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
-        PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
+        var age = PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
+        age.Clicked += () => Confirmed(age);
         var hide = screen.AddComponent(new UISwapButton { CurrentUI = screen });
         var agree = PushButton(card, "Agree", "Agree", Centre, new Vector2(0, 260), new Vector2(420, 110), Go, consent.AgreeButton);
         agree.Clicked += hide.SwapUI;
+    }
+
+    /// <summary>The age button says it was heard: it records the answer and nothing else, so it looked as if the press did nothing.</summary>
+    private static void Confirmed(Button age)
+    {
+        age.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content = "Age confirmed";
+        age.Interactable = false;
     }
 
     /// <summary>

@@ -22,6 +22,14 @@ public class AnimatorTests
 
         animator.ResetTrigger(Animator.ParameterId("Attack"));
         Assert.False(animator.IsTriggerSet("Attack"));
+
+        // A float, a bool and a trigger of one name are three parameters.
+        animator.SetFloat("Attack", 1f);
+        animator.SetBool("Speed", true);
+        Assert.False(animator.IsTriggerSet("Attack"));
+        Assert.False(animator.GetBool("Attack"));
+        Assert.Equal(2.5f, animator.GetFloat("Speed"));
+        Assert.Equal(0f, animator.GetFloat("Explode"));
     }
 
     [Fact]
@@ -87,6 +95,25 @@ public class AnimatorTests
         Assert.Equal("Explode", animator.CurrentState);
         Assert.True(body.Transform.LocalScale.X > 1.15f, $"body scale {body.Transform.LocalScale}");
         Assert.True(flashed);
+    }
+
+    /// <summary>A clip may name a part by a string equal to, but not the same as, one it used before: it still poses that one part.</summary>
+    [Fact]
+    public void EqualPartNamesPoseOnePart()
+    {
+        using var host = Model(out var animator, out var model);
+        var controller = new AnimatorController("Names");
+        controller.AddState("Pose", new AnimationClip("Pose", 1f, loop: true, (pose, _) =>
+        {
+            pose.Rotate("LeftLeg", new Vector3(40f, 0f, 0f));
+            pose.Scale(new string("LeftLeg".AsSpan()), 2f);
+        }));
+        animator.Controller = controller;
+        host.Step(2);
+
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+        Assert.Equal(40f, SignedAngleAboutX(leg.LocalRotation), 0.01f);
+        Assert.Equal(new Vector3(2f), leg.LocalScale);
     }
 
     [Theory]
@@ -162,12 +189,22 @@ public class AnimatorTests
         var template = new SceneObject("Template");
         Rigged(template);
         template.GetComponent<Animator>()!.SetFloat("Speed", 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            template.GetComponent<Animator>()!.SetFloat($"Extra{i}", i);
+        }
+
         var clone = Templates.Clone(template, Vector3.Zero, Quaternion.Identity);
         host.Step(10);
 
         Assert.Equal("Walk", animator.CurrentState);
         Assert.Equal("Idle", clone.GetComponent<Animator>()!.CurrentState);
         Assert.Equal(Quaternion.Identity, clone.FindDescendant("LeftLeg")!.Transform.LocalRotation);
+        clone.GetComponent<Animator>()!.SetFloat("Speed", 3f);
+        clone.GetComponent<Animator>()!.SetFloat("Extra5", 30f);
+        Assert.Equal(0f, template.GetComponent<Animator>()!.GetFloat("Speed"));
+        Assert.Equal(5f, template.GetComponent<Animator>()!.GetFloat("Extra5"));
+        Assert.Equal(4f, clone.GetComponent<Animator>()!.GetFloat("Extra4"));
     }
 
     private static HeadlessHost Model(out Animator animator, out SceneObject model)

@@ -27,19 +27,21 @@ public class AgentGridTests
         for (int i = 0; i < count; i++)
         {
             points[i] = new Vector3(corner + random.NextSingle() * width, 0f, corner + random.NextSingle() * depth);
-            radii[i] = i;
+            radii[i] = random.NextSingle() * cellSize;
         }
 
         var grid = new AgentGrid();
         for (int round = 0; round < 4; round++)
         {
             grid.Fill(points, radii, cellSize);
+            Assert.All(Enumerable.Range(0, count), i => Assert.Equal(grid.CellOf(points[i]), grid.CellOfEntry(i)));
             var lookups = points.Append(new Vector3(corner - 3f * cellSize, 0f, corner)).Append(new Vector3(corner + width + 5f, 0f, corner + depth + 5f));
             foreach (var point in lookups)
             {
                 var found = Near(grid, point);
                 Assert.Equal(Expected(points, point, cellSize), found.Select(f => f.Entry));
                 Assert.All(found, f => Assert.Equal((points[f.Entry].X, points[f.Entry].Z, radii[f.Entry]), (f.X, f.Z, f.Radius)));
+                AssertOverlapsAsEachAlone(grid, point, radius: 0.3f * cellSize);
             }
 
             for (int i = 0; i < count; i++)
@@ -57,6 +59,29 @@ public class AgentGridTests
         grid.Fill([new Vector3(0.5f, 0f, 0.5f), new Vector3(0.6f, 0f, 0.5f), new Vector3(0.7f, 0f, 0.5f)], [1f, 1f, 1f], 1f);
         grid.Fill([new Vector3(0.5f, 0f, 0.5f)], [1f], 1f);
         Assert.Equal([0], Near(grid, new Vector3(0.5f, 0f, 0.5f)).Select(f => f.Entry));
+    }
+
+    /// <summary>The places flagged four at a time, up to each run's end, are those a test of each place alone finds.</summary>
+    private static void AssertOverlapsAsEachAlone(AgentGrid grid, Vector3 point, float radius)
+    {
+        var cell = grid.CellOf(point);
+        for (int row = -1; row <= 1; row++)
+        {
+            var (start, end, _) = grid.Run(cell, row);
+            for (int block = start; block < end; block += 4)
+            {
+                uint expected = 0;
+                for (int place = block; place < Math.Min(block + 4, end); place++)
+                {
+                    float dx = point.X - grid.X[place];
+                    float dz = point.Z - grid.Z[place];
+                    float reach = radius + grid.Radii[place];
+                    expected |= dx * dx + dz * dz < reach * reach ? 1u << (place - block) : 0u;
+                }
+
+                Assert.Equal(expected, grid.Overlapping(block, end, point.X, point.Z, radius));
+            }
+        }
     }
 
     private static List<(int Entry, float X, float Z, float Radius)> Near(AgentGrid grid, Vector3 point)

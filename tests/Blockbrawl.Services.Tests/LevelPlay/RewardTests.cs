@@ -60,6 +60,57 @@ public class RewardTests
     }
 
     [Fact]
+    public void ADoubleRewardVideoThatDoesNotPlaySaysSoOnTheCompletedScreen()
+    {
+        using var session = Claiming(AdFill.FailShow);
+        var collect = Collect();
+        collect.SwapUI(0.3f);
+        session.Host.StepSeconds(1.2);
+        var watch = collect.DoubleAdUI!.FindDescendant("Watch")!.GetComponent<Widget>()!;
+        Assert.True(watch.Object.ActiveInHierarchy);
+        session.Host.Input.Click(UiLayout.ScreenRect(watch, Runtime.Current.ScreenSize).Center);
+
+        var notice = collect.GameOverUI!.FindDescendant("Video Failed")!;
+        session.Until(() => notice.ActiveInHierarchy, "the completed screen says the video did not play");
+        Assert.Equal(5, session.Progress.EmeraldsCount());
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void TheVideoOfferPromisesToDoubleOnlyARewardTheVideoDoubles(int stage, bool boss)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, stage, false));
+        session.FightAndEnd(won: true);
+        var collect = Collect();
+        Assert.Equal(boss, collect.BossLevel);
+
+        string title = collect.DoubleAdUI!.FindDescendant("Title")!.GetComponent<Text>()!.Content;
+        uint reward = boss ? DelayedUISwap.BossLevelReward : DelayedUISwap.LevelReward;
+        Assert.Equal(reward == RewardAd.DoubleReward, title.Contains("Double", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(AdFill.Ready, true)]
+    [InlineData(AdFill.None, false)]
+    public void TheOffersVideoButtonsCanBePressedOnlyWhileAVideoIsLoaded(AdFill ads, bool pressable)
+    {
+        using var session = new LevelSession(ads);
+        session.Play(new Level(1, 1, false));
+        session.Host.StepSeconds(1);
+        var manager = session.Manager;
+        manager.levelFailedHolder!.SetActive(true);
+        manager.extraCoinsUI!.SetActive(true);
+        manager.levelCompletedHolder!.SetActive(true);
+        Collect().DoubleAdUI!.SetActive(true);
+        session.Host.Step(2);
+
+        var watches = new[] { manager.extraCoinsUI, Collect().DoubleAdUI! }.Select(card => card.FindDescendant("Watch")!.GetComponent<Button>()!);
+        Assert.All(watches, watch => Assert.Equal(pressable, watch.Interactable));
+    }
+
+    [Fact]
     public void LeavingBeforeTheCreditCreditsNothing()
     {
         using var session = Claiming(AdFill.Ready);

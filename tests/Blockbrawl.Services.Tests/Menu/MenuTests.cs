@@ -81,6 +81,24 @@ public class MenuTests
         Assert.Equal(open.Order(StringComparer.Ordinal), Open().Select(Key).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void TheClosedExpertSeriesNamesTheLevelThatOpensItUntilThatLevelIsWon()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        session.Click("Expert Mode");
+        session.Host.Step(2);
+        SceneObject Hint() => Named("Expert UI").FindDescendant("Level 1-1")!.FindDescendant("Unlock Level")!;
+        Assert.True(Hint().ActiveInHierarchy);
+        Assert.Equal("Win 1-10", Hint().GetComponent<Text>()!.Content);
+
+        session.Game.Done(session.Progress.CompleteLevel(LevelController.ExpertOpener));
+        session.Revisit();
+        Assert.True(Shown("Expert UI"));
+        Assert.False(Hint().ActiveSelf);
+        Assert.True(Named("Expert UI").FindDescendant("Level 1-1")!.GetComponent<Button>()!.Interactable);
+    }
+
     [Theory]
     [InlineData(new string[0], "Normal UI", 0f)]
     [InlineData(new[] { "1-10" }, "Normal UI", -1f)]
@@ -142,12 +160,14 @@ public class MenuTests
     }
 
     [Fact]
-    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileAgeIsOnlyWritten()
+    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileTheAgeButtonSaysItWasHeard()
     {
         using var session = new LevelSession();
         Assert.True(Shown("GDRP"));
         session.Click("Old Enough");
         Assert.Equal(33, Prefs.GetInt(GDRPController.AgeKey));
+        var age = Named<Button>("Old Enough");
+        Assert.Equal(("Age confirmed", false), (age.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content, age.Interactable));
         using (var log = Log.Capture())
         {
             session.Click("Privacy Policy");
