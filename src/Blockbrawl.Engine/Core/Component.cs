@@ -13,10 +13,21 @@ namespace Blockbrawl.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private SceneObject _object = null!;
+    private Transform _transform = null!;
 
-    public SceneObject Object { get; private set; } = null!;
+    public SceneObject Object
+    {
+        get => _object;
+        private set
+        {
+            _object = value;
+            _transform = value.Transform;
+        }
+    }
 
-    public Transform Transform => Object.Transform;
+    /// <summary>The object's transform, kept on the component: the frame's systems reach it for hundreds of components, and going through the object first costs a trip to memory each.</summary>
+    public Transform Transform => _transform;
 
     public string Tag => Object.Tag;
 

@@ -97,6 +97,9 @@ internal sealed class AgentGrid
     /// <summary>The cell a point lies in, as counted in this fill.</summary>
     public (int Column, int Row) CellOf(Vector3 point) => (Cell(point.X) - _minColumn, Cell(point.Z) - _minRow);
 
+    /// <summary>The cell an entry was filed in (its point's <see cref="CellOf"/>, already worked out).</summary>
+    public (int Column, int Row) CellOfEntry(int entry) => (_columnOf[entry], _rowOf[entry]);
+
     /// <summary>
     /// The places (start to end) that hold one row of the three cells around a cell, the row below it
     /// (-1), its own (0) or the one above (1), and the first of those three cells: a place belongs to

@@ -447,7 +447,7 @@ public sealed class NavigationWorld : IFrameStep
         var here = _next[index];
         float radius = _radius[index];
         var push = Vector3.Zero;
-        var cell = _grid.CellOf(here);
+        var cell = _grid.CellOfEntry(index);
         var entries = _grid.Entries;
         var cells = _grid.Cells;
         var x = _grid.X;

@@ -189,6 +189,11 @@ public class AnimatorTests
         var template = new SceneObject("Template");
         Rigged(template);
         template.GetComponent<Animator>()!.SetFloat("Speed", 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            template.GetComponent<Animator>()!.SetFloat($"Extra{i}", i);
+        }
+
         var clone = Templates.Clone(template, Vector3.Zero, Quaternion.Identity);
         host.Step(10);
 
@@ -196,7 +201,10 @@ public class AnimatorTests
         Assert.Equal("Idle", clone.GetComponent<Animator>()!.CurrentState);
         Assert.Equal(Quaternion.Identity, clone.FindDescendant("LeftLeg")!.Transform.LocalRotation);
         clone.GetComponent<Animator>()!.SetFloat("Speed", 3f);
+        clone.GetComponent<Animator>()!.SetFloat("Extra5", 30f);
         Assert.Equal(0f, template.GetComponent<Animator>()!.GetFloat("Speed"));
+        Assert.Equal(5f, template.GetComponent<Animator>()!.GetFloat("Extra5"));
+        Assert.Equal(4f, clone.GetComponent<Animator>()!.GetFloat("Extra4"));
     }
 
     private static HeadlessHost Model(out Animator animator, out SceneObject model)

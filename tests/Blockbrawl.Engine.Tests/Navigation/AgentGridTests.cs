@@ -34,6 +34,7 @@ public class AgentGridTests
         for (int round = 0; round < 4; round++)
         {
             grid.Fill(points, radii, cellSize);
+            Assert.All(Enumerable.Range(0, count), i => Assert.Equal(grid.CellOf(points[i]), grid.CellOfEntry(i)));
             var lookups = points.Append(new Vector3(corner - 3f * cellSize, 0f, corner)).Append(new Vector3(corner + width + 5f, 0f, corner + depth + 5f));
             foreach (var point in lookups)
             {

@@ -91,6 +91,25 @@ public class RewardTests
         Assert.Equal(reward == RewardAd.DoubleReward, title.Contains("Double", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(AdFill.Ready, true)]
+    [InlineData(AdFill.None, false)]
+    public void TheOffersVideoButtonsCanBePressedOnlyWhileAVideoIsLoaded(AdFill ads, bool pressable)
+    {
+        using var session = new LevelSession(ads);
+        session.Play(new Level(1, 1, false));
+        session.Host.StepSeconds(1);
+        var manager = session.Manager;
+        manager.levelFailedHolder!.SetActive(true);
+        manager.extraCoinsUI!.SetActive(true);
+        manager.levelCompletedHolder!.SetActive(true);
+        Collect().DoubleAdUI!.SetActive(true);
+        session.Host.Step(2);
+
+        var watches = new[] { manager.extraCoinsUI, Collect().DoubleAdUI! }.Select(card => card.FindDescendant("Watch")!.GetComponent<Button>()!);
+        Assert.All(watches, watch => Assert.Equal(pressable, watch.Interactable));
+    }
+
     [Fact]
     public void LeavingBeforeTheCreditCreditsNothing()
     {

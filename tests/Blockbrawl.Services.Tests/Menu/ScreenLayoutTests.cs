@@ -133,6 +133,32 @@ public class ScreenLayoutTests
             $"{p.Button.Name}: {p.Caption.Content} at {HudKit.Contrast(p.Caption.Color, p.Button.Color):0.00}"));
     }
 
+    /// <summary>
+    /// Every text of a level's screens that stands straight on the field, with no button, board or card
+    /// behind it, carries a shadow: the field is light grass, snow or dark rock, and the free camera's hint
+    /// and the budget's caption were lost on the snow of world 3.
+    /// </summary>
+    [Fact]
+    public void EveryTextOverTheFieldCarriesAShadow()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(3, 1, false));
+
+        var screen = Runtime.Current.ScreenSize;
+        var bare = Scenes.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<Text>())
+            .Where(t => !Backed(t.Object.Transform.Parent?.Object, UiLayout.ScreenRect(t, screen).Center, screen)).ToList();
+        Assert.Contains(bare, t => t.Name == "Free Camera Hint");
+        Assert.All(bare, t => Assert.True(t.Shadow is { A: > 0f }, $"{t.Name} \"{t.Content}\" stands on the field without a shadow"));
+    }
+
+    /// <summary>Whether a button, a picture or a board above the text lies behind its middle.</summary>
+    private static bool Backed(SceneObject? holder, Vector2 middle, Vector2 screen) => holder is not null && (holder.GetComponent<Widget>() switch
+    {
+        Button or Image => true,
+        Panel panel => panel.Color.A >= 0.5f,
+        _ => false,
+    } && UiLayout.ScreenRect(holder.GetComponent<Widget>()!, screen).Contains(middle) || Backed(holder.Transform.Parent?.Object, middle, screen));
+
     /// <summary>Every picture the menu, the prize screen and a level's screens name is one the game draws (a missing one shows as a white square).</summary>
     [Fact]
     public void EveryIconAScreenShowsIsDrawnByTheGame()

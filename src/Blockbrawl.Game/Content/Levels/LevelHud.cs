@@ -62,10 +62,12 @@ public static class LevelHud
         // at most) and above the stats panel.
         spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 1f), new Vector2(4, 44), new Vector2(90, 36), 28, Emerald);
         spawn.BonusCoinText.Align = TextAlign.Left;
+        spawn.BonusCoinText.Shadow = TitleShadow;
         spawn.BonusCoinText.Object.SetActive(false);
         var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(330, 36), 24, Emerald);
         caption.Pivot = new Vector2(0f, 0.5f);
         caption.Align = TextAlign.Left;
+        caption.Shadow = TitleShadow;
         if (sandbox)
         {
             spawn.BlueCoinText = SpentOnSide(board, "Blue", 0f, Palette.TeamBlue);
@@ -162,12 +164,12 @@ public static class LevelHud
         var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
         doubleOffer.SetActive(false);
         Label(doubleOffer, "Offer", "Watch a video for 5 more emeralds", Centre, new Vector2(0, -40), new Vector2(760, 60), 36);
-        PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
+        VideoOnly(PushButton(doubleOffer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, () =>
         {
             doubleOffer.SetActive(false);
             completed.SetActive(true);
             rewardAd.DoubleRewardAd();
-        });
+        }));
         PushButton(doubleOffer, "No Thanks", "No thanks", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () =>
         {
             doubleOffer.SetActive(false);
@@ -205,9 +207,11 @@ public static class LevelHud
         offer.SetActive(false);
         manager.extraCoinsUI = offer;
         Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
-        PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd);
+        VideoOnly(PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd));
         PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
     }
+
+    private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
 
     /// <summary>A centred card with a title, shown by default inside its layer.</summary>
     private static SceneObject Card(SceneObject layer, string title)
