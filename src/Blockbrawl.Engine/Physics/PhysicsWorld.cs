@@ -77,7 +77,7 @@ public sealed class PhysicsWorld : IDisposable
 
         _syncedFrame = _runtime.Clock.FrameCount;
         _contacts.Run(_runtime, _world);
-        _triggers.Run(_runtime, _world.DynamicTree, _shapes);
+        _triggers.Run(_runtime, _shapes);
     }
 
     /// <summary>Carries every change in the scene into the simulation now, for a query that must see this very moment.</summary>

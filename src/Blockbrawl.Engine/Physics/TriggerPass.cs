@@ -6,10 +6,10 @@ namespace Blockbrawl.Engine;
 /// <summary>
 /// Trigger events, worked out after each step apart from Jitter2's contacts (which only arise when a
 /// dynamic body is involved, while most trigger volumes ride on kinematic creatures). The candidates
-/// come from asking the bounding-volume tree, for each trigger, which shapes' boxes touch the trigger's
-/// box: the same pairs the tree keeps for the step, found at a cost that follows the triggers (a few
-/// shots and blasts) rather than a walk over the tree's whole pair table, which never shrinks below
-/// sixteen thousand slots. The narrow phase confirms each pair, and the set of overlapping pairs is
+/// are the shapes whose boxes touch a trigger's box, the pairs the bounding-volume tree's query would
+/// give, found through a grid of the step's boxes over the ground (<see cref="ShapeGrid"/>) rather than a
+/// walk over the tree's whole pair table, which never shrinks below sixteen thousand slots, or one walk
+/// down the tree per trigger. The narrow phase confirms each pair, and the set of overlapping pairs is
 /// compared with the last step's: a new pair enters, a lasting one stays, a vanished one exits (also
 /// when one side left the simulation; only the side still in it is told). Pairs are sorted by the order
 /// their colliders joined, so events come in the same order in every run. Within a step the triggers
@@ -20,7 +20,9 @@ namespace Blockbrawl.Engine;
 internal sealed class TriggerPass
 {
     private readonly PhysicsWorld _world;
-    private readonly List<IDynamicTreeProxy> _touching = [];
+    private readonly ShapeGrid _grid = new();
+    private readonly List<ColliderShape> _triggers = [];
+    private readonly List<ColliderShape> _touching = [];
     private List<(ColliderShape A, ColliderShape B)> _current = [];
     private List<(ColliderShape A, ColliderShape B)> _previous = [];
     private HashSet<(ColliderShape, ColliderShape)> _previousSet = [];
@@ -29,11 +31,10 @@ internal sealed class TriggerPass
     public TriggerPass(PhysicsWorld world) => _world = world;
 
     /// <param name="runtime">The game the events go to.</param>
-    /// <param name="tree">The simulation's bounding-volume tree as the step left it.</param>
-    /// <param name="shapes">Every shape in the simulation, triggers among them.</param>
-    public void Run(Runtime runtime, DynamicTree tree, List<ColliderShape> shapes)
+    /// <param name="shapes">Every shape in the simulation as the step left it, triggers among them.</param>
+    public void Run(Runtime runtime, List<ColliderShape> shapes)
     {
-        FindOverlaps(tree, shapes);
+        FindOverlaps(shapes);
         _currentSet.Clear();
         _currentSet.UnionWith(_current);
         foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
@@ -73,20 +74,33 @@ internal sealed class TriggerPass
         }
     }
 
-    private void FindOverlaps(DynamicTree tree, List<ColliderShape> shapes)
+    private void FindOverlaps(List<ColliderShape> shapes)
     {
         _current.Clear();
+        _grid.Clear();
+        _triggers.Clear();
         for (int i = 0; i < shapes.Count; i++)
         {
-            var trigger = shapes[i];
-            if (trigger.IsTrigger && trigger.IsLive && trigger.Owner is not null)
+            var shape = shapes[i];
+            if (shape.Owner is not null && shape.IsLive)
             {
-                _touching.Clear();
-                tree.Query(_touching, trigger.WorldBoundingBox);
-                for (int j = 0; j < _touching.Count; j++)
+                _grid.Add(shape);
+                if (shape.IsTrigger)
                 {
-                    Consider(trigger, _touching[j]);
+                    _triggers.Add(shape);
                 }
+            }
+        }
+
+        _grid.File();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            _touching.Clear();
+            _grid.Touching(trigger.WorldBoundingBox, _touching);
+            for (int j = 0; j < _touching.Count; j++)
+            {
+                Consider(trigger, _touching[j]);
             }
         }
 
@@ -97,9 +111,9 @@ internal sealed class TriggerPass
     /// A shape whose box touches the trigger's counts if the two may meet and truly overlap. Two
     /// triggers find each other twice; the pair is taken from the one that joined first.
     /// </summary>
-    private void Consider(ColliderShape trigger, IDynamicTreeProxy proxy)
+    private void Consider(ColliderShape trigger, ColliderShape other)
     {
-        if (proxy is ColliderShape other && !ReferenceEquals(other, trigger) && !(other.IsTrigger && other.Order < trigger.Order)
+        if (!ReferenceEquals(other, trigger) && !(other.IsTrigger && other.Order < trigger.Order)
             && other.Owner is not null && _world.CanMeet(trigger, other) && Overlap(trigger, other))
         {
             _current.Add(trigger.Order < other.Order ? (trigger, other) : (other, trigger));

@@ -79,6 +79,21 @@ public sealed class ScrollView : Widget
             PageSize.Y > 0 ? -page.Y * PageSize.Y : current.Y));
     }
 
+    /// <summary>Scrolls the least that brings a widget of the content wholly into view, on the axes that are on.</summary>
+    public void BringIntoView(Widget item)
+    {
+        var screen = Runtime.ScreenSize;
+        var view = UiLayout.ScreenRect(this, screen);
+        var rect = UiLayout.ScreenRect(item, screen);
+        var shift = new Vector2(Shift(rect.X, rect.X + rect.Width, view.X, view.X + view.Width), Shift(rect.Y, rect.Y + rect.Height, view.Y, view.Y + view.Height));
+        _glideTarget = null;
+        MoveTo(ContentPosition + shift / Scale());
+    }
+
+    /// <summary>How far an item from <paramref name="low"/> to <paramref name="high"/> must move to lie between the view's edges.</summary>
+    private static float Shift(float low, float high, float viewLow, float viewHigh) =>
+        low < viewLow ? viewLow - low : high > viewHigh ? MathF.Max(viewHigh - high, viewLow - low) : 0f;
+
     public override void OnBeginDrag(PointerEvent e)
     {
         _glideTarget = null;

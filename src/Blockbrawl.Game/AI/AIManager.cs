@@ -187,17 +187,20 @@ public sealed class AIManager : Component
     /// <summary>
     /// When everyone left on both sides lies in wait for an enemy out of reach, nobody would ever come
     /// near and the fight would never end: they all set off, as a first hit sets a waiting creature off.
+    /// The count runs at every death, so it stops at the first creature that does not lie in wait.
     /// </summary>
     private void WakeAFieldLyingInWait()
     {
-        var field = Blue.Concat(Red).Select(c => c.GetComponent<AttackRange>()).ToList();
-        if (Blue.Count == 0 || Red.Count == 0 || field.Any(range => range is not { IsDestroyed: false, canmove: false }))
+        if (Blue.Count == 0 || Red.Count == 0 || !Blue.TrueForAll(LiesInWait) || !Red.TrueForAll(LiesInWait))
         {
             return;
         }
 
-        field.ForEach(range => range!.Release());
+        var field = Blue.Concat(Red).Select(c => c.GetComponent<AttackRange>()!).ToList();
+        field.ForEach(range => range.Release());
     }
+
+    private static bool LiesInWait(SceneObject creature) => creature.GetComponent<AttackRange>() is { IsDestroyed: false, canmove: false };
 
     /// <summary>A second count a second from now, which no longer sees a creature that is dying now.</summary>
     public void DelayedCheckState() => Invoke(nameof(CheckState), ResultDelay);

@@ -20,6 +20,9 @@ public static class FreeCameraRig
     /// <summary>With the look's smoothing of 3 this turns the view about half a degree per pixel dragged.</summary>
     public const float LookSensitivity = 0.08f;
 
+    /// <summary>How low the free camera flies over the ground (at height 0): about a creature's height, so it can still fly among them.</summary>
+    public const float MinHeight = 1.5f;
+
     public static void Build(SceneObject camera, SceneObject fightControls, Button switchButton)
     {
         camera.Layer = BattleLayers.FreeCamera;
@@ -27,7 +30,7 @@ public static class FreeCameraRig
         camera.AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
         // The routing ticks first, so a released stick stops the camera in the same frame.
         var routing = camera.AddComponent<ScreenInput>();
-        var freecam = camera.AddComponent(new FreeCam { speed = 40f, maxSpeed = 18f });
+        var freecam = camera.AddComponent(new FreeCam { speed = 40f, maxSpeed = 18f, minHeight = MinHeight });
         var look = camera.AddComponent(new SmoothMouseLook { sensitivity = new Vector2(LookSensitivity) });
         var field = fightControls.CreateChild("Touch Field").AddComponent(new Panel { Color = Color.Clear });
         field.Stretch();

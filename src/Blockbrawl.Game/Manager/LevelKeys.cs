@@ -7,7 +7,7 @@ namespace Blockbrawl.Game.Manager;
 /// Keyboard play in a level scene: each key presses the button a player would click, when that button
 /// is on screen, can be used and is not covered by the pause card. Space starts the fight, Escape
 /// pauses and resumes, F switches double speed, C clears the placed army, and 1 to 9, 0 and - select
-/// the unit bar's kinds in bar order.
+/// the unit bar's kinds in bar order, scrolling the bar to the kind picked.
 /// </summary>
 public sealed class LevelKeys : Component
 {
@@ -42,17 +42,24 @@ public sealed class LevelKeys : Component
         Press(Key.C, manager.clearButton);
         for (int slot = 0; slot < BarKeys.Length && slot < bar.Count; slot++)
         {
-            Press(BarKeys[slot], bar[slot]);
+            if (Press(BarKeys[slot], bar[slot]))
+            {
+                // A kind picked by key may lie beyond the bar's edge: the player should see what was picked.
+                bar[slot].Object.GetComponentInParent<ScrollView>()?.BringIntoView(bar[slot]);
+            }
         }
     }
 
-    private static void Press(Key key, Button? button)
+    private static bool Press(Key key, Button? button)
     {
-        if (Input.Free.WasPressed(key) && Shown(button))
+        if (!Input.Free.WasPressed(key) || !Shown(button))
         {
-            Input.Consume(key);
-            button!.Click();
+            return false;
         }
+
+        Input.Consume(key);
+        button!.Click();
+        return true;
     }
 
     /// <summary>On screen: its object and every parent shown; whether it can be used is the button's own check.</summary>

@@ -6,6 +6,9 @@ namespace Blockbrawl.Game.Presentation;
 /// <summary>
 /// Flies the free camera: the joystick's deflection (<see cref="MoveAxis"/>) pushes its physics body
 /// along the camera's own axes, up to <see cref="maxSpeed"/>; with the stick let go it stops at once.
+/// It never sinks below <see cref="minHeight"/>: its collider is a trigger (it collects the bonus
+/// emeralds), so it went through the ground, and the field vanished from a view that looked at the sky
+/// from underneath it.
 /// </summary>
 public sealed class FreeCam : Component
 {
@@ -20,6 +23,9 @@ public sealed class FreeCam : Component
     public bool canmove = true;
     public Vector2 lookAxis;
     public float lookSpeed = 3f;
+
+    /// <summary>Scene setting: the lowest height the camera flies at (no floor unless set).</summary>
+    public float minHeight = float.NegativeInfinity;
 
     public override void OnStart() => rb = GetComponent<PhysicsBody>();
 
@@ -44,6 +50,24 @@ public sealed class FreeCam : Component
         if (moving > maxSpeed)
         {
             rb.Velocity = (moving <= StillSpeed ? Vector3.Zero : rb.Velocity / moving) * maxSpeed;
+        }
+
+        KeepAboveFloor(rb);
+    }
+
+    /// <summary>A camera that flew under the floor is set back onto it, and glides along it from then on.</summary>
+    private void KeepAboveFloor(PhysicsBody body)
+    {
+        var position = Transform.Position;
+        if (position.Y >= minHeight)
+        {
+            return;
+        }
+
+        Transform.Position = position with { Y = minHeight };
+        if (body.Velocity.Y < 0f)
+        {
+            body.Velocity = body.Velocity with { Y = 0f };
         }
     }
 }

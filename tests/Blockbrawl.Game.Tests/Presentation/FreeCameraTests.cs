@@ -91,6 +91,22 @@ public class FreeCameraTests : IDisposable
         }
     }
 
+    [Fact]
+    public void FlyingForwardWhileLookingDownGlidesAlongTheFloorInsteadOfThroughTheGround()
+    {
+        var (cam, look, _) = Rig();
+        look.Enabled = false;
+        cam.minHeight = 1.5f;
+        _camera.Transform.Position = new Vector3(0f, 6f, 0f);
+        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+        Assert.True(_camera.Transform.Forward.Y < -0.5f, "the camera looks down");
+        _host.Input.Hold(Key.W).Step(180);
+
+        var position = _camera.Transform.Position;
+        Assert.Equal(1.5f, position.Y, 3);
+        Assert.True(position.Z > 20f, $"the camera glides on along the floor: {position}");
+    }
+
     [Theory]
     [InlineData(new[] { Key.W }, 0f, 1f)]
     [InlineData(new[] { Key.Down, Key.A }, -1f, -1f)]

@@ -4,6 +4,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
+using Blockbrawl.Game.Service;
 using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Service.Save;
 using Blockbrawl.Game.UI;
@@ -162,6 +163,31 @@ public class ScriptedPlayTests
         Assert.Equal(0, session.Count(TeamSide.Blue));
         Assert.NotEqual(Vector2.Zero, bar.ContentPosition);
         Assert.False(session.Spawn.dragging);
+    }
+
+    [Fact]
+    public void AKindPickedByKeyBeyondTheBarsEdgeIsScrolledIntoView()
+    {
+        using var session = new LevelSession();
+        foreach (var level in GameProgressService.GameWorlds.SelectMany(world => world.NormalLevels))
+        {
+            session.Game.Done(session.Progress.CompleteLevel(level));
+        }
+
+        session.Play(new Level(3, 5, false));
+        var view = UiLayout.ScreenRect(Find.First<ScrollView>()!, Runtime.Current.ScreenSize);
+        bool InView(CreatureType kind)
+        {
+            var rect = UiLayout.ScreenRect(BarButton(kind), Runtime.Current.ScreenSize);
+            return rect.X >= view.X - 0.5f && rect.X + rect.Width <= view.X + view.Width + 0.5f;
+        }
+
+        Assert.False(InView(CreatureType.FrostBallista));
+        Pointer(session).Tap(Key.Minus);
+        Assert.Equal((int)CreatureType.FrostBallista, session.Spawn.AIType);
+        Assert.True(InView(CreatureType.FrostBallista));
+        Pointer(session).Tap(Key.Digit1);
+        Assert.True(InView(CreatureType.Skeleton));
     }
 
     [Fact]
