@@ -127,6 +127,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentThatStopsTickingKeepsItsOtherHooksAndTheRestTickInOrder()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var a = fx.Scene.CreateObject("a").AddComponent(new Countdown { Label = "a", Journal = journal, TicksLeft = 1 });
+        fx.Scene.CreateObject("b").AddComponent(new Countdown { Label = "b", Journal = journal, TicksLeft = 2 });
+        fx.Scene.CreateObject("c").AddComponent(new Countdown { Label = "c", Journal = journal, TicksLeft = -1 });
+        fx.Scene.CreateObject("d").AddComponent(new Countdown { Label = "d", Journal = journal, TicksLeft = 1 });
+        string[] frames = ["a b c d|a b c d", "b c|a b c d", "c|a b c d", "c|a b c d"];
+        foreach (var frame in frames)
+        {
+            journal.Clear();
+            fx.Host.Step();
+            var (ticks, lates) = (frame.Split('|')[0].Split(' '), frame.Split('|')[1].Split(' '));
+            Assert.Equal([.. ticks.Select(t => t + ":tick"), .. lates.Select(l => l + ":late")], journal);
+            a.Object.SetActive(false);
+            a.Object.SetActive(true);
+        }
+    }
+
+    [Fact]
     public void ParentDeactivationDisablesChildrenAndStopsTheirTicks()
     {
         using var fx = new EngineFixture();
@@ -297,5 +318,26 @@ public class LifecycleTests
     private sealed class ActionComponent(Action onTick) : Component
     {
         public override void Tick() => onTick();
+    }
+
+    /// <summary>Ticks a given number of times (for ever when negative), then stops ticking.</summary>
+    private sealed class Countdown : Component
+    {
+        public List<string> Journal = [];
+
+        public string Label = "";
+
+        public int TicksLeft;
+
+        public override void Tick()
+        {
+            Journal.Add(Label + ":tick");
+            if (--TicksLeft == 0)
+            {
+                StopTicking();
+            }
+        }
+
+        public override void LateTick() => Journal.Add(Label + ":late");
     }
 }

@@ -105,6 +105,20 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Takes the component out of the frame ticks for good, for a tick whose work is done (a reading
+    /// that cannot change again): a battle has a thousand creatures, and each idle tick is a call and
+    /// a trip to memory every frame. Its other hooks and events go on as before.
+    /// </summary>
+    protected void StopTicking()
+    {
+        if (HasTick)
+        {
+            HasTick = false;
+            Runtime.Lifecycle.NoteTickStopped();
+        }
+    }
+
     public virtual void LateTick()
     {
     }

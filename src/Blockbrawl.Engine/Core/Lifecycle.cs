@@ -29,7 +29,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private bool _starting;
     private long _startingOrder;
     private long _startingBefore;
-    private int _destroyedSinceSweep;
+    private int _goneSinceSweep;
 
     /// <summary>Brings a tree that joined an awake scene to life: creation hooks first, then enable hooks.</summary>
     public void AwakenTree(SceneObject root)
@@ -177,6 +177,9 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunTicks() => RunEveryFrame(late: false);
 
+    /// <summary>Counts a component that left the frame ticks towards the next sweep of the tick list.</summary>
+    internal void NoteTickStopped() => _goneSinceSweep++;
+
     public void RunLateTicks() => RunEveryFrame(late: true);
 
     public void MarkForDestruction(SceneObject obj)
@@ -223,14 +226,14 @@ internal sealed class Lifecycle(Runtime runtime)
             }
         }
 
-        // The tick passes pass over destroyed components, so the lists are swept only once the dead could
-        // make up a quarter of them: a battle loses shots every frame, and sweeping thousands of tickers
-        // each time cost more than the dead ones left standing.
-        if (_destroyedSinceSweep > 0 && _destroyedSinceSweep * 4 >= _tickers.Count + _lateTickers.Count)
+        // The tick passes pass over destroyed components and those that stopped ticking, so the lists are
+        // swept only once these could make up a quarter of them: a battle loses shots every frame, and
+        // sweeping thousands of tickers each time cost more than the dead ones left standing.
+        if (_goneSinceSweep > 0 && _goneSinceSweep * 4 >= _tickers.Count + _lateTickers.Count)
         {
-            _tickers.RemoveAll(c => c.IsDestroyed);
+            _tickers.RemoveAll(c => c.IsDestroyed || !c.HasTick);
             _lateTickers.RemoveAll(c => c.IsDestroyed);
-            _destroyedSinceSweep = 0;
+            _goneSinceSweep = 0;
         }
     }
 
@@ -323,7 +326,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         component.IsDestroyed = true;
-        _destroyedSinceSweep++;
+        _goneSinceSweep++;
         runtime.Calls.Cancel(component, null);
         runtime.Sequences.StopAll(component);
         if (component.IsCreated)
@@ -344,7 +347,7 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsActiveAndEnabled)
+            if (!component.IsActiveAndEnabled || (!late && !component.HasTick))
             {
                 continue;
             }

@@ -13,6 +13,18 @@ public sealed class AITriggerLogic : Component
 {
     public const float LavaRekindleSeconds = 8f;
 
+    // The names the upgrades are asked by, made once: their accessors make a new one on every read,
+    // and every creature of a battle asks for fifteen.
+    private static readonly CreatureName Skeleton = CreatureName.Skeleton;
+    private static readonly CreatureName Creeper = CreatureName.Creeper;
+    private static readonly CreatureName Snowman = CreatureName.Snowman;
+    private static readonly CreatureName Blaze = CreatureName.Blaze;
+    private static readonly CreatureName Ghast = CreatureName.Ghast;
+    private static readonly UpgradeName FireCrit = UpgradeName.FireCrit;
+    private static readonly UpgradeName FreezeCrit = UpgradeName.FreezeCrit;
+    private static readonly UpgradeName PoisonCrit = UpgradeName.PoisonCrit;
+    private static readonly UpgradeName FireDamage = UpgradeName.FireDamage;
+
     public int _blazeFireDamage;
     public int _blazeIceCrit;
     public int _blazePoisonCrit;
@@ -37,8 +49,6 @@ public sealed class AITriggerLogic : Component
     /// <summary>Lava set the creature on fire within the last few seconds.</summary>
     public bool onFire;
 
-    private bool _upgradesRead;
-
     public override void OnStart()
     {
         _creature = GetComponent<AbstractCreature>() ?? throw new InvalidOperationException($"'{Name}' has contact logic but no creature behaviour.");
@@ -48,32 +58,32 @@ public sealed class AITriggerLogic : Component
     }
 
     /// <summary>
-    /// Takes the player's upgrades as soon as the progress service is ready. They change only on the
-    /// prize screen, never during a fight, so one reading serves the creature's whole life.
+    /// Takes the player's upgrades as soon as the progress service is ready, then ticks no more. They
+    /// change only on the prize screen, never during a fight, so one reading serves the creature's whole life.
     /// </summary>
     public override void Tick()
     {
-        if (_upgradesRead || !PlayerUpgrades.IsReady)
+        if (!PlayerUpgrades.IsReady)
         {
             return;
         }
 
-        _upgradesRead = true;
-        _skeletonFireCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FireCrit);
-        _skeletonIceCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.FreezeCrit);
-        _skeletonPoisonCrit = PlayerUpgrades.Of(CreatureName.Skeleton, UpgradeName.PoisonCrit);
-        _creeperFireCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.FireCrit);
-        _creeperIceCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.FreezeCrit);
-        _creeperPoisonCrit = PlayerUpgrades.Of(CreatureName.Creeper, UpgradeName.PoisonCrit);
-        _snowmanFireCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.FireCrit);
-        _snowmanIceCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.FreezeCrit);
-        _snowmanPoisonCrit = PlayerUpgrades.Of(CreatureName.Snowman, UpgradeName.PoisonCrit);
-        _blazeFireDamage = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.FireDamage);
-        _blazeIceCrit = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.FreezeCrit);
-        _blazePoisonCrit = PlayerUpgrades.Of(CreatureName.Blaze, UpgradeName.PoisonCrit);
-        _ghastFireCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.FireDamage);
-        _ghastIceCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.FreezeCrit);
-        _ghastPoisonCrit = PlayerUpgrades.Of(CreatureName.Ghast, UpgradeName.PoisonCrit);
+        StopTicking();
+        _skeletonFireCrit = PlayerUpgrades.Of(Skeleton, FireCrit);
+        _skeletonIceCrit = PlayerUpgrades.Of(Skeleton, FreezeCrit);
+        _skeletonPoisonCrit = PlayerUpgrades.Of(Skeleton, PoisonCrit);
+        _creeperFireCrit = PlayerUpgrades.Of(Creeper, FireCrit);
+        _creeperIceCrit = PlayerUpgrades.Of(Creeper, FreezeCrit);
+        _creeperPoisonCrit = PlayerUpgrades.Of(Creeper, PoisonCrit);
+        _snowmanFireCrit = PlayerUpgrades.Of(Snowman, FireCrit);
+        _snowmanIceCrit = PlayerUpgrades.Of(Snowman, FreezeCrit);
+        _snowmanPoisonCrit = PlayerUpgrades.Of(Snowman, PoisonCrit);
+        _blazeFireDamage = PlayerUpgrades.Of(Blaze, FireDamage);
+        _blazeIceCrit = PlayerUpgrades.Of(Blaze, FreezeCrit);
+        _blazePoisonCrit = PlayerUpgrades.Of(Blaze, PoisonCrit);
+        _ghastFireCrit = PlayerUpgrades.Of(Ghast, FireDamage);
+        _ghastIceCrit = PlayerUpgrades.Of(Ghast, FreezeCrit);
+        _ghastPoisonCrit = PlayerUpgrades.Of(Ghast, PoisonCrit);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.AI;
 
@@ -20,11 +21,19 @@ public abstract class AbstractCreature : Component
 
     private SceneObject? _target;
 
+    private GameManager? _game;
+
     /// <summary>Scene authors' creatures are never initialized and stay on this side.</summary>
     public TeamSide Team { get; set; } = TeamSide.Red;
 
     /// <summary>The creature's kind, set on its template; null for a creature no kind's template made.</summary>
     public CreatureType? Kind { get; set; }
+
+    /// <summary>
+    /// Whether the game is fighting. The game's state machine is looked up once: the look-up goes
+    /// through the running game's kept state, dear in precompiled code on a path every creature takes every frame.
+    /// </summary>
+    protected bool InFight => (_game ??= GameManager.Instance).InFightState();
 
     /// <summary>This creature as the dealer of a hit, when its kind is known.</summary>
     public Attacker? AsAttacker => Kind is { } kind ? new Attacker(Team, kind) : null;

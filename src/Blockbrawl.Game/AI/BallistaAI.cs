@@ -48,7 +48,7 @@ public sealed class BallistaAI : AbstractCreature
 
     public override void Tick()
     {
-        if (!Manager.GameManager.Instance.InFightState())
+        if (!InFight)
         {
             return;
         }

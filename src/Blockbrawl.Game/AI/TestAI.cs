@@ -31,7 +31,7 @@ public sealed class TestAI : AbstractCreature
 
     public override void Tick()
     {
-        if (!Manager.GameManager.Instance.InFightState())
+        if (!InFight)
         {
             return;
         }

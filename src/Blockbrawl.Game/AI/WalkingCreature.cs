@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.Domain;
-using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.AI;
 
@@ -19,10 +18,13 @@ public abstract class WalkingCreature : AbstractCreature
     /// <summary>How fast a creature turns to face its target (fraction per second).</summary>
     public const float TurnRate = 5f;
 
+    // The upgrade names asked by as creatures come to life, made once (their accessors make a new one on each read).
+    private static readonly UpgradeName FireCrit = UpgradeName.FireCrit;
+    private static readonly UpgradeName PoisonCrit = UpgradeName.PoisonCrit;
+    private static readonly UpgradeName FreezeCrit = UpgradeName.FreezeCrit;
+
     /// <summary>Raised by a melee blow that is about to hurt its victim (a blow at a ghast the kind cannot reach raises nothing).</summary>
     public event Action<AIHealth>? Struck;
-
-    protected static bool InFight => GameManager.Instance.InFightState();
 
     /// <summary>The kind's own flag that tells whether the fight has set it going.</summary>
     protected abstract ref bool Activated { get; }
@@ -190,7 +192,7 @@ public abstract class WalkingCreature : AbstractCreature
 
     /// <summary>The player's fire, poison and freeze upgrade points of a kind, in that order.</summary>
     protected static (int Fire, int Poison, int Freeze) CritUpgrades(CreatureName kind) =>
-        (PlayerUpgrades.Of(kind, UpgradeName.FireCrit), PlayerUpgrades.Of(kind, UpgradeName.PoisonCrit), PlayerUpgrades.Of(kind, UpgradeName.FreezeCrit));
+        (PlayerUpgrades.Of(kind, FireCrit), PlayerUpgrades.Of(kind, PoisonCrit), PlayerUpgrades.Of(kind, FreezeCrit));
 
     /// <summary>The effect rolls with upgrade points as chances: each point is one percent.</summary>
     protected static void AfflictByUpgrades(AIHealth victim, int firePoints, int poisonPoints, int freezePoints) =>

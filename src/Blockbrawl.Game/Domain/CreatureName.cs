@@ -6,40 +6,52 @@ namespace Blockbrawl.Game.Domain;
 /// </summary>
 public sealed class CreatureName
 {
-    private readonly List<(UpgradeName Upgrade, int Step)> _upgradeSteps;
+    // Each kind's table is made once and shared by its instances, which never change it: an accessor
+    // then makes one small object, as creatures ask for their kind's upgrades when they come to life.
+    private static readonly (UpgradeName Upgrade, int Step)[] AxemanSteps = MeleeSteps(health: 1);
+    private static readonly (UpgradeName Upgrade, int Step)[] ProtectorSteps = MeleeSteps(health: 1);
+    private static readonly (UpgradeName Upgrade, int Step)[] SkeletonSteps = MeleeSteps(health: 1);
+    private static readonly (UpgradeName Upgrade, int Step)[] SpiderSteps = MeleeSteps(health: 2);
+    private static readonly (UpgradeName Upgrade, int Step)[] CreeperSteps =
+        [(UpgradeName.Health, 2), (UpgradeName.Damage, 5), (UpgradeName.FireCrit, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2)];
+    private static readonly (UpgradeName Upgrade, int Step)[] BlazeSteps =
+        [(UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireDamage, 2), (UpgradeName.FreezeCrit, 1), (UpgradeName.PoisonCrit, 1)];
+    private static readonly (UpgradeName Upgrade, int Step)[] EndermanSteps =
+        [(UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 1), (UpgradeName.FreezeCrit, 1), (UpgradeName.PoisonCrit, 1)];
+    private static readonly (UpgradeName Upgrade, int Step)[] GhastSteps =
+        [(UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireDamage, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2)];
+    private static readonly (UpgradeName Upgrade, int Step)[] SnowmanSteps =
+        [(UpgradeName.Health, 1), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 1), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 1)];
 
-    private CreatureName(CreatureType type, params (UpgradeName, int)[] upgradeSteps)
+    private readonly (UpgradeName Upgrade, int Step)[] _upgradeSteps;
+
+    private CreatureName(CreatureType type, (UpgradeName Upgrade, int Step)[] upgradeSteps)
     {
         Type = type;
-        _upgradeSteps = [.. upgradeSteps];
+        _upgradeSteps = upgradeSteps;
     }
 
-    public static CreatureName Axeman => Melee(CreatureType.Axeman, health: 1);
+    public static CreatureName Axeman => new(CreatureType.Axeman, AxemanSteps);
 
-    public static CreatureName Protector => Melee(CreatureType.Protector, health: 1);
+    public static CreatureName Protector => new(CreatureType.Protector, ProtectorSteps);
 
-    public static CreatureName Skeleton => Melee(CreatureType.Skeleton, health: 1);
+    public static CreatureName Skeleton => new(CreatureType.Skeleton, SkeletonSteps);
 
-    public static CreatureName Spider => Melee(CreatureType.Spider, health: 2);
+    public static CreatureName Spider => new(CreatureType.Spider, SpiderSteps);
 
-    public static CreatureName Creeper => new(CreatureType.Creeper,
-        (UpgradeName.Health, 2), (UpgradeName.Damage, 5), (UpgradeName.FireCrit, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2));
+    public static CreatureName Creeper => new(CreatureType.Creeper, CreeperSteps);
 
-    public static CreatureName Blaze => new(CreatureType.Blaze,
-        (UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireDamage, 2), (UpgradeName.FreezeCrit, 1), (UpgradeName.PoisonCrit, 1));
+    public static CreatureName Blaze => new(CreatureType.Blaze, BlazeSteps);
 
-    public static CreatureName Enderman => new(CreatureType.Enderman,
-        (UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 1), (UpgradeName.FreezeCrit, 1), (UpgradeName.PoisonCrit, 1));
+    public static CreatureName Enderman => new(CreatureType.Enderman, EndermanSteps);
 
-    public static CreatureName Ghast => new(CreatureType.Ghast,
-        (UpgradeName.Health, 2), (UpgradeName.Damage, 1), (UpgradeName.FireDamage, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2));
+    public static CreatureName Ghast => new(CreatureType.Ghast, GhastSteps);
 
-    public static CreatureName Snowman => new(CreatureType.Snowman,
-        (UpgradeName.Health, 1), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 1), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 1));
+    public static CreatureName Snowman => new(CreatureType.Snowman, SnowmanSteps);
 
-    public static CreatureName FireBallista => new(CreatureType.FireBallista);
+    public static CreatureName FireBallista => new(CreatureType.FireBallista, []);
 
-    public static CreatureName FrostBallista => new(CreatureType.FrostBallista);
+    public static CreatureName FrostBallista => new(CreatureType.FrostBallista, []);
 
     public CreatureType Type { get; }
 
@@ -83,6 +95,6 @@ public sealed class CreatureName
 
     public override string ToString() => Type.ToString();
 
-    private static CreatureName Melee(CreatureType type, int health) => new(type,
-        (UpgradeName.Health, health), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2));
+    private static (UpgradeName Upgrade, int Step)[] MeleeSteps(int health) =>
+        [(UpgradeName.Health, health), (UpgradeName.Damage, 1), (UpgradeName.FireCrit, 2), (UpgradeName.FreezeCrit, 2), (UpgradeName.PoisonCrit, 2)];
 }

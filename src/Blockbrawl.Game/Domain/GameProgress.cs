@@ -38,34 +38,20 @@ public class GameProgress : IJsonOnDeserialized
     public int GetUpgrade(CreatureType type, UpgradeName upgradeName)
     {
         var stats = GetCreatureBonusStats(type);
-        if (upgradeName.Equals(UpgradeName.Damage))
+        switch (upgradeName.Value)
         {
-            return stats.Damage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.Health))
-        {
-            return stats.Health;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireDamage))
-        {
-            return stats.FireDamage;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FireCrit))
-        {
-            return stats.FireCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.FreezeCrit))
-        {
-            return stats.FreezeCrit;
-        }
-
-        if (upgradeName.Equals(UpgradeName.PoisonCrit))
-        {
-            return stats.PoisonCrit;
+            case UpgradeName.DamageValue:
+                return stats.Damage;
+            case UpgradeName.HealthValue:
+                return stats.Health;
+            case UpgradeName.FireDamageValue:
+                return stats.FireDamage;
+            case UpgradeName.FireCritValue:
+                return stats.FireCrit;
+            case UpgradeName.FreezeCritValue:
+                return stats.FreezeCrit;
+            case UpgradeName.PoisonCritValue:
+                return stats.PoisonCrit;
         }
 
         Blockbrawl.Engine.Log.Error("Unknown upgrade name");

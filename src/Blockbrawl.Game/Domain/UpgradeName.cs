@@ -4,10 +4,18 @@ namespace Blockbrawl.Game.Domain;
 
 /// <summary>
 /// A kind of upgrade a prize can grant, with the words shown for it. Compared by <see cref="Value"/>;
-/// every accessor gives a fresh instance.
+/// every accessor gives a fresh instance. Code read on every hit tells upgrades apart by the value
+/// texts below, which makes nothing.
 /// </summary>
 public sealed class UpgradeName
 {
+    public const string HealthValue = "Health";
+    public const string DamageValue = "Damage";
+    public const string FireDamageValue = "FireDamage";
+    public const string FireCritValue = "FireCrit";
+    public const string FreezeCritValue = "FreezeCrit";
+    public const string PoisonCritValue = "PoisonCrit";
+
     private readonly string _stepUpgradeText;
     private readonly bool _percentage;
     private readonly int _piecesByStep;
@@ -20,17 +28,17 @@ public sealed class UpgradeName
         _piecesByStep = piecesByStep;
     }
 
-    public static UpgradeName Health => new("Health", "Health", false, 0);
+    public static UpgradeName Health => new(HealthValue, "Health", false, 0);
 
-    public static UpgradeName Damage => new("Damage", "Attack Damage", false, 8);
+    public static UpgradeName Damage => new(DamageValue, "Attack Damage", false, 8);
 
-    public static UpgradeName FireDamage => new("FireDamage", "Fire Damage", false, 0);
+    public static UpgradeName FireDamage => new(FireDamageValue, "Fire Damage", false, 0);
 
-    public static UpgradeName FireCrit => new("FireCrit", "Fire Crit Chance", true, 0);
+    public static UpgradeName FireCrit => new(FireCritValue, "Fire Crit Chance", true, 0);
 
-    public static UpgradeName FreezeCrit => new("FreezeCrit", "Freeze Crit Chance", true, 0);
+    public static UpgradeName FreezeCrit => new(FreezeCritValue, "Freeze Crit Chance", true, 0);
 
-    public static UpgradeName PoisonCrit => new("PoisonCrit", "Poison Crit Chance", true, 0);
+    public static UpgradeName PoisonCrit => new(PoisonCritValue, "Poison Crit Chance", true, 0);
 
     public string Value { get; }
 
