@@ -13,6 +13,11 @@ public sealed class AITriggerLogic : Component
 {
     public const float LavaRekindleSeconds = 8f;
 
+    /// <summary>What a ballista's bolt does, whichever side shot it: the stats panel shows the same numbers.</summary>
+    public const int FireBoltDamage = 1;
+    public const int FireBoltBurnTicks = 5;
+    public const int FrostBoltDamage = 2;
+
     public int _blazeFireDamage;
     public int _blazeIceCrit;
     public int _blazePoisonCrit;
@@ -107,13 +112,13 @@ public sealed class AITriggerLogic : Component
                 usedUp = true;
                 break;
             case ContactTags.FrostArrow:
-                aiHealth.TakeDamage(2, by);
+                aiHealth.TakeDamage(FrostBoltDamage, by);
                 aiHealth.FreezeCrit(1f);
                 usedUp = true;
                 break;
             case ContactTags.FireArrow:
-                aiHealth.TakeDamage(1, by);
-                aiHealth.OnFire(5);
+                aiHealth.TakeDamage(FireBoltDamage, by);
+                aiHealth.OnFire(FireBoltBurnTicks);
                 usedUp = true;
                 break;
             case ContactTags.Fireball:
