@@ -48,10 +48,14 @@ internal sealed class TagIndex
         Add(obj);
     }
 
-    /// <summary>Active objects with the tag, objects marked for destruction this frame included.</summary>
+    /// <summary>
+    /// Active objects with the tag, objects marked for destruction this frame included, in a list made
+    /// large enough for every object with the tag at once: the referee counts both armies at every
+    /// death, and a list grown one doubling at a time left twice its size behind as garbage.
+    /// </summary>
     public List<SceneObject> FindActive(string tag)
     {
-        var result = new List<SceneObject>();
+        var result = new List<SceneObject>(_byTag.TryGetValue(tag, out var tagged) ? tagged.Count : 0);
         foreach (var obj in EachActive(tag))
         {
             result.Add(obj);

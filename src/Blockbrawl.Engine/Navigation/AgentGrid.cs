@@ -22,6 +22,16 @@ internal sealed class AgentGrid
     /// <summary>The most slots the table has (not counting the repeated ends), whatever the spread.</summary>
     private const int MaxSlots = 4096;
 
+    /// <summary>
+    /// The table has at most this many slots an entry: every fill walks all its slots, so a small crowd
+    /// on a wide field gets a small table (a few more strangers to pass over) instead of thousands of
+    /// empty slots to count through.
+    /// </summary>
+    private const int SlotsPerEntry = 4;
+
+    /// <summary>The fewest slots the table has: four by four, so the cells of a lookup never share one.</summary>
+    private const int MinSlots = 16;
+
     private float _cellSize = 1f;
     private int _count;
     private int _minColumn;
@@ -134,7 +144,8 @@ internal sealed class AgentGrid
         _minRow = minRow;
         int columns = SlotsFor(maxColumn - minColumn + 1);
         int rows = SlotsFor(maxRow - minRow + 1);
-        while (columns * rows > MaxSlots)
+        int most = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(_count * SlotsPerEntry)), MinSlots, MaxSlots);
+        while (columns * rows > most)
         {
             if (columns > rows)
             {
@@ -167,7 +178,7 @@ internal sealed class AgentGrid
 
     private void CountSlots()
     {
-        Array.Clear(_slotStart);
+        Array.Clear(_slotStart, 0, (_rowMask + 1) * _rowLength + 1);
         for (int i = 0; i < _count; i++)
         {
             int column = _columnOf[i] & _columnMask;

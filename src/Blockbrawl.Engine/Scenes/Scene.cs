@@ -8,6 +8,12 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
 
+    /// <summary>
+    /// The roots again, to tell at once whether an object is one: a battle adds and removes shots as
+    /// roots all the time, among a thousand creatures, and each search of the list walked them all.
+    /// </summary>
+    private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
+
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
         Runtime = runtime;
@@ -59,11 +65,18 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!_roots.Contains(obj))
+        if (_rootSet.Add(obj))
         {
             _roots.Add(obj);
         }
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    /// <summary>Removes a root, searching from the newest: shots, the roots that come and go most, are the latest.</summary>
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_rootSet.Remove(obj))
+        {
+            _roots.RemoveAt(_roots.LastIndexOf(obj));
+        }
+    }
 }

@@ -51,14 +51,16 @@ public class AgentGridTests
         }
     }
 
-    /// <summary>A refill with fewer points forgets the rest.</summary>
+    /// <summary>A refill with fewer points, in a smaller table, forgets the rest.</summary>
     [Fact]
     public void ARefillForgetsWhatItNoLongerHolds()
     {
         var grid = new AgentGrid();
-        grid.Fill([new Vector3(0.5f, 0f, 0.5f), new Vector3(0.6f, 0f, 0.5f), new Vector3(0.7f, 0f, 0.5f)], [1f, 1f, 1f], 1f);
+        var crowd = Enumerable.Range(0, 400).Select(i => new Vector3(i % 40 * 0.5f, 0f, i / 40 * 0.5f)).ToArray();
+        grid.Fill(crowd, new float[crowd.Length], 1f);
         grid.Fill([new Vector3(0.5f, 0f, 0.5f)], [1f], 1f);
         Assert.Equal([0], Near(grid, new Vector3(0.5f, 0f, 0.5f)).Select(f => f.Entry));
+        Assert.Equal([0], Near(grid, new Vector3(1.5f, 0f, 1.5f)).Select(f => f.Entry));
     }
 
     /// <summary>The places flagged four at a time, up to each run's end, are those a test of each place alone finds.</summary>
