@@ -19,11 +19,14 @@ public static class SpawnLandmark
     private const int CraterStones = 12;
     private const float CraterRadius = 4.2f;
 
-    /// <summary>The grove's trees as (x, z, size) about the spawn point: behind it and to its sides.</summary>
+    /// <summary>
+    /// The grove's trees as (x, z, size) about the spawn point: behind it and to its sides, reaching a
+    /// little towards the field so that the hint's board above the field's far end hides only its back.
+    /// </summary>
     private static readonly float[][] Grove =
     [
-        [-6.5f, 0.5f, 1.3f], [-4.5f, 4f, 1.5f], [0f, 5f, 1.7f], [4.5f, 4f, 1.4f], [6.5f, 0.5f, 1.3f],
-        [-8.5f, 4.5f, 1.1f], [8.5f, 4.5f, 1.2f], [-2.5f, 8f, 1.3f], [2.5f, 8f, 1.2f],
+        [-6.5f, -3f, 1.3f], [-4.5f, 1.5f, 1.5f], [0f, 3f, 1.6f], [4.5f, 1.5f, 1.4f], [6.5f, -3f, 1.3f],
+        [-9f, 1f, 1.1f], [9f, 1f, 1.2f], [-2.5f, 6f, 1.3f], [2.5f, 6f, 1.2f],
     ];
 
     public static SceneObject Build(Scene scene, Vector3 spawnPoint, WorldLook look)
