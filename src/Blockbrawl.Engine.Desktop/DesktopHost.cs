@@ -9,7 +9,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// real time that passed (at most <see cref="MaxFrameTime"/>, so a stall does not become one huge
 /// step), then draws the world and the user interface. Closing the window ends the run cleanly.
 /// The host's own keys: F11 switches full screen, F12 saves a screenshot into the data folder's
-/// "screenshots" folder, F3 shows the frame time in the corner.
+/// "screenshots" folder, F3 shows the frame time on the window's left edge.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -299,7 +299,7 @@ public sealed class DesktopHost
         return due;
     }
 
-    /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame-time corner.</summary>
+    /// <summary>F11 flips the full-screen setting that the host applies before drawing; F3 shows or hides the frame time.</summary>
     private void HostKeys(Runtime runtime, IReadOnlySet<KeyboardKey> pressed)
     {
         if (pressed.Contains(KeyboardKey.F11))

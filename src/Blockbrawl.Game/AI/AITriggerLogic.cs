@@ -13,6 +13,11 @@ public sealed class AITriggerLogic : Component
 {
     public const float LavaRekindleSeconds = 8f;
 
+    /// <summary>What a ballista's bolt does, whichever side shot it: the stats panel shows the same numbers.</summary>
+    public const int FireBoltDamage = 1;
+    public const int FireBoltBurnTicks = 5;
+    public const int FrostBoltDamage = 2;
+
     // The names the upgrades are asked by, made once: their accessors make a new one on every read,
     // and every creature of a battle asks for fifteen.
     private static readonly CreatureName Skeleton = CreatureName.Skeleton;
@@ -117,13 +122,13 @@ public sealed class AITriggerLogic : Component
                 usedUp = true;
                 break;
             case ContactTags.FrostArrow:
-                aiHealth.TakeDamage(2, by);
+                aiHealth.TakeDamage(FrostBoltDamage, by);
                 aiHealth.FreezeCrit(1f);
                 usedUp = true;
                 break;
             case ContactTags.FireArrow:
-                aiHealth.TakeDamage(1, by);
-                aiHealth.OnFire(5);
+                aiHealth.TakeDamage(FireBoltDamage, by);
+                aiHealth.OnFire(FireBoltBurnTicks);
                 usedUp = true;
                 break;
             case ContactTags.Fireball:

@@ -48,7 +48,7 @@ public static class BattlefieldBuilder
 
     /// <summary>
     /// Puts a level's ground into the scene: the field in the world's colours with its props, the
-    /// hazards, the spawners, and the red stats on the referee's <see cref="AIStats"/>, which the
+    /// hazards, the spawners with the landmark each comes out of, and the red stats on the referee's <see cref="AIStats"/>, which the
     /// referee copies when the fight is set up.
     /// </summary>
     public static void Furnish(Scene scene, BattleGround ground, AIManager referee, CreatureTemplates templates, Vector2 groundSize)
@@ -64,6 +64,7 @@ public static class BattlefieldBuilder
             var spawnPoint = scene.CreateObject("Spawner " + spawner.Kind);
             spawnPoint.Transform.Position = spawner.Position;
             spawnPoint.AddComponent(new AISpawner { _ai = templates[spawner.Kind], rate = spawner.Rate });
+            SpawnLandmark.Build(scene, spawner.Position, ground.Look);
         }
 
         var stats = referee.Object.GetComponent<AIStats>()!;

@@ -8,7 +8,9 @@ namespace Blockbrawl.Game.UI;
 /// <summary>
 /// A creature kind's stats panel beside the unit bar: the player's health and damage for the kind as
 /// the referee's table holds them (upgrades included once the referee has added them), and the kind's
-/// fire, poison and freeze lines from the player's upgrades. Refreshed every frame.
+/// fire, poison and freeze lines from the player's upgrades. The table has no ballistas: their panels
+/// show the health and damage of their scene settings, where a table lookup showed 0 and logged an
+/// error every frame. Refreshed every frame.
 /// </summary>
 public sealed class StatsUI : Component
 {
@@ -22,6 +24,9 @@ public sealed class StatsUI : Component
     public int defaultHealth;
     public int defaultDamage;
     public int defaultFireDamage;
+
+    /// <summary>The freeze chance in percent before upgrades: the frost ballista's bolt always freezes.</summary>
+    public int defaultFreezeCrit;
     public GameProgressService? _gameProgressService;
     private bool _refereeMissingLogged;
 
@@ -34,7 +39,7 @@ public sealed class StatsUI : Component
             return;
         }
 
-        var (health, damage) = PlayerStats(referee, _creatureType);
+        var (health, damage) = InRefereesTable(_creatureType) ? PlayerStats(referee, _creatureType) : (defaultHealth, defaultDamage);
         _gameProgressService = GameProgressService.Loaded;
         if (_gameProgressService is null)
         {
@@ -45,8 +50,10 @@ public sealed class StatsUI : Component
         Show(DamageText, "Damage: " + damage);
         Show(FireCritText, FireLine());
         Show(PoisonCritText, "Poison Crit Chance: " + Upgrade(UpgradeName.PoisonCrit) + "%");
-        Show(FreezeCritText, "Freeze Crit Chance: " + Upgrade(UpgradeName.FreezeCrit) + "%");
+        Show(FreezeCritText, "Freeze Crit Chance: " + (defaultFreezeCrit + Upgrade(UpgradeName.FreezeCrit)) + "%");
     }
+
+    public static bool InRefereesTable(CreatureType kind) => kind is not (CreatureType.FireBallista or CreatureType.FrostBallista);
 
     /// <summary>The player's health and damage of a kind in the referee's table; the ballistas have none.</summary>
     public static (int Health, int Damage) PlayerStats(AIManager referee, CreatureType kind)

@@ -124,6 +124,9 @@ public class UnitBarTests
         { CreatureType.Blaze, "Health: 41", "Damage: 1", "Fire Damage: 2", "Poison Crit Chance: 1%", "Freeze Crit Chance: 0%" },
         { CreatureType.Spider, "Health: 30", "Damage: 2", "Fire Crit Chance: 4%", "Poison Crit Chance: 0%", "Freeze Crit Chance: 0%" },
         { CreatureType.Snowman, "Health: 20", "Damage: 1", "Fire Crit Chance: 0%", "Poison Crit Chance: 0%", "Freeze Crit Chance: 20%" },
+        // the ballistas are not in the table: their own health, and what their bolts always do
+        { CreatureType.FireBallista, "Health: 30", "Damage: 1", "Fire Crit Chance: 100%", "Poison Crit Chance: 0%", "Freeze Crit Chance: 0%" },
+        { CreatureType.FrostBallista, "Health: 30", "Damage: 2", "Fire Crit Chance: 0%", "Poison Crit Chance: 0%", "Freeze Crit Chance: 100%" },
     };
 
     [Theory]
@@ -142,8 +145,10 @@ public class UnitBarTests
         session.Play(new Level(1, 1, false));
         var panel = Find.First<StatsPanelSwitch>()!.panels.Single(p => p._creatureType == kind);
         session.Spawn.SelectObj((int)kind);
+        using var log = Log.Capture();
         session.Host.Step(2);
 
+        Assert.Empty(log.Errors);
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(
             [health, damage, fire, poison, freeze],

@@ -95,7 +95,8 @@ public class ScreenLayoutTests
 
     /// <summary>
     /// After a retry video the budget before its coins shows with its caption; neither may cover the
-    /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind.
+    /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind. The
+    /// number is drawn against its caption's start: left-aligned, a short one stood far from its caption.
     /// </summary>
     [Theory]
     [MemberData(nameof(Windows))]
@@ -115,6 +116,11 @@ public class ScreenLayoutTests
         var placed = rects.Select(r => (r.Name, Rect: UiLayout.ScreenRect(r.Widget, screen))).ToList();
         var overlaps = placed.SelectMany((a, i) => placed.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} and {b.Name}"));
         Assert.True(!overlaps.Any(), string.Join("; ", overlaps));
+
+        var number = placed.Single(p => p.Name == "Coins Without Bonus").Rect;
+        var caption = placed.Single(p => p.Name == "Bonus Caption").Rect;
+        Assert.Equal(TextAlign.Right, Named<Text>("Coins Without Bonus").Align);
+        Assert.InRange(caption.X - (number.X + number.Width), 0f, number.Height / 2f);
     }
 
     /// <summary>Every button caption of the menu and of a level's screens, shown or not, stands out from its button's face (the gold chest buttons had light text on light gold).</summary>

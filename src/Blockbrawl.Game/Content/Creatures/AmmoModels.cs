@@ -12,15 +12,23 @@ public static class AmmoModels
     /// </summary>
     public static readonly Vector3 ArrowLook = new(3f, 3f, 1.4f);
 
-    /// <summary>An arrow named "Arrow" (the name the archers look up), pointing along +z; its blocks hang under "Look".</summary>
+    /// <summary>
+    /// An arrow named "Arrow" (the name the archers look up), pointing along +z; its blocks hang under "Look".
+    /// The head narrows in three steps to a point: one broad block read as an axe's blade on a handle.
+    /// </summary>
     public static SceneObject Arrow(SceneObject parent, Color tip, float length, string name = "Arrow")
     {
         var arrow = parent.CreateChild(name);
         var look = arrow.CreateChild("Look");
         look.Transform.LocalScale = ArrowLook;
         BlockModel.Piece(look, "Shaft", Vector3.Zero, new Vector3(0.05f, 0.05f, length), Palette.Wood);
-        var head = BlockModel.Piece(look, "Tip", new Vector3(0, 0, length / 2f + 0.06f), new Vector3(0.12f, 0.12f, 0.16f), tip);
-        head.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        float[] widths = [0.08f, 0.05f, 0.025f];
+        for (int step = 0; step < widths.Length; step++)
+        {
+            var head = BlockModel.Piece(look, "Tip", new Vector3(0, 0, length / 2f + 0.04f + step * 0.08f), new Vector3(widths[step], widths[step], 0.08f), tip);
+            head.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        }
+
         BlockModel.Piece(look, "Fletching", new Vector3(0, 0, -length / 2f + 0.08f), new Vector3(0.02f, 0.16f, 0.18f), Palette.White);
         return arrow;
     }

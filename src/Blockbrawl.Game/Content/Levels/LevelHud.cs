@@ -59,9 +59,10 @@ public static class LevelHud
         spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(104, 50), new Vector2(300, 80), 72, Gold);
         spawn.CoinText.Align = TextAlign.Left;
         // The budget before the video's coins: one line under the board, clear of the coins (four digits
-        // at most) and above the stats panel.
+        // at most) and above the stats panel. The number stands against its caption's start, whatever its
+        // length: left-aligned, a short one left a wide gap before the caption.
         spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 1f), new Vector2(4, 44), new Vector2(90, 36), 28, Emerald);
-        spawn.BonusCoinText.Align = TextAlign.Left;
+        spawn.BonusCoinText.Align = TextAlign.Right;
         spawn.BonusCoinText.Shadow = TitleShadow;
         spawn.BonusCoinText.Object.SetActive(false);
         var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(330, 36), 24, Emerald);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Blockbrawl.Engine;
+using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Placement;
@@ -102,7 +103,7 @@ public static class UnitBar
     private static void StatsPanels(SceneObject setup, SpawnAI spawn, IReadOnlyList<CreatureType> order)
     {
         var holder = setup.CreateChild("Stats");
-        var panels = order.Where(k => k is not (CreatureType.FireBallista or CreatureType.FrostBallista)).Select(k => StatsPanel(holder, k)).ToList();
+        var panels = order.Select(k => StatsPanel(holder, k)).ToList();
         holder.AddComponent(new StatsPanelSwitch { spawnAI = spawn, panels = panels });
     }
 
@@ -124,8 +125,22 @@ public static class UnitBar
             PoisonCritText = StatLine(panel, 3, UpgradeName.PoisonCrit),
             FreezeCritText = StatLine(panel, 4, UpgradeName.FreezeCrit),
         });
+        if (!StatsUI.InRefereesTable(kind))
+        {
+            BallistaStats(stats, kind == CreatureType.FrostBallista);
+        }
+
         panel.SetActive(false);
         return stats;
+    }
+
+    /// <summary>A ballista's own numbers, which the referee's table lacks: its health, and what its bolt always does.</summary>
+    private static void BallistaStats(StatsUI stats, bool frost)
+    {
+        stats.defaultHealth = Tuning.Default.Creature(stats._creatureType.ToString()).Health ?? 0;
+        stats.defaultDamage = frost ? AITriggerLogic.FrostBoltDamage : AITriggerLogic.FireBoltDamage;
+        stats.defaultFireDamage = frost ? 0 : 100;
+        stats.defaultFreezeCrit = frost ? 100 : 0;
     }
 
     /// <summary>A stats line after the icon of the upgrade that raises it, as the prize screen shows it.</summary>
