@@ -30,6 +30,9 @@ public sealed class BallistaAI : AbstractCreature
     public AudioClip? attack;
     public bool targetSpiders;
     private SceneObject? _arrow;
+
+    /// <summary>The enemies of the last search, kept to be filled again: a search lists a whole army.</summary>
+    private readonly List<SceneObject> _enemies = [];
     private SceneObject _arrowBase = null!;
 
     public override void OnCreate()
@@ -93,13 +96,22 @@ public sealed class BallistaAI : AbstractCreature
     /// <summary>Picks a random candidate: any enemy, or with <see cref="targetSpiders"/> any spider of either side.</summary>
     public override void FindClosestEnemy()
     {
-        var candidates = targetSpiders
-            ? Find.All<SpiderAI>().Select(s => s.Object).ToList()
-            : Find.AllWithTag(IsBlue() ? "Red" : "Blue");
+        var candidates = targetSpiders ? Find.All<SpiderAI>().Select(s => s.Object).ToList() : Enemies();
         if (candidates.Count > 0)
         {
             Target = candidates[Rng.Range(0, candidates.Count)];
         }
+    }
+
+    private List<SceneObject> Enemies()
+    {
+        _enemies.Clear();
+        foreach (var enemy in Find.EachWithTag(IsBlue() ? "Red" : "Blue"))
+        {
+            _enemies.Add(enemy);
+        }
+
+        return _enemies;
     }
 
     /// <summary>Loads a bolt on the ballista's own layer: unlike the archers' arrows, a bolt does not take its side by itself.</summary>
