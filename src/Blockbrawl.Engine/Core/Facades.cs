@@ -73,6 +73,12 @@ public static class Find
     public static List<SceneObject> AllWithTag(string tag) => Runtime.Current.Tags.FindActive(tag);
 
     /// <summary>
+    /// The objects <see cref="AllWithTag(string)"/> finds, in the same order, filled into a list the caller
+    /// keeps (what it held goes): for counts that run often and would otherwise make a list each time.
+    /// </summary>
+    public static List<SceneObject> AllWithTag(string tag, List<SceneObject> into) => Runtime.Current.Tags.FindActive(tag, into);
+
+    /// <summary>
     /// The objects <see cref="AllWithTag"/> finds, in the same order, visited without making a list;
     /// for searches that run often. Tags must not change while the visit lasts.
     /// </summary>

@@ -53,15 +53,19 @@ internal sealed class TagIndex
     /// large enough for every object with the tag at once: the referee counts both armies at every
     /// death, and a list grown one doubling at a time left twice its size behind as garbage.
     /// </summary>
-    public List<SceneObject> FindActive(string tag)
+    public List<SceneObject> FindActive(string tag) =>
+        FindActive(tag, new List<SceneObject>(_byTag.TryGetValue(tag, out var tagged) ? tagged.Count : 0));
+
+    /// <summary>The objects of <see cref="FindActive(string)"/>, in the same order, in place of what <paramref name="into"/> held.</summary>
+    public List<SceneObject> FindActive(string tag, List<SceneObject> into)
     {
-        var result = new List<SceneObject>(_byTag.TryGetValue(tag, out var tagged) ? tagged.Count : 0);
+        into.Clear();
         foreach (var obj in EachActive(tag))
         {
-            result.Add(obj);
+            into.Add(obj);
         }
 
-        return result;
+        return into;
     }
 
     /// <summary>

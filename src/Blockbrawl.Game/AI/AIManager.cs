@@ -153,8 +153,8 @@ public sealed class AIManager : Component
     /// </summary>
     public void CheckState()
     {
-        Recount(Blue, TeamSide.Blue.Value);
-        Recount(Red, TeamSide.Red.Value);
+        Find.AllWithTag(TeamSide.Blue.Value, Blue);
+        Find.AllWithTag(TeamSide.Red.Value, Red);
         WakeAFieldLyingInWait();
         if (!SandboxMode)
         {
@@ -226,7 +226,7 @@ public sealed class AIManager : Component
         }
 
         // Each end counts the armies again, into the list itself: the loop walks a copy.
-        Recount(Blue, TeamSide.Blue.Value);
+        Find.AllWithTag(TeamSide.Blue.Value, Blue);
         foreach (var creature in Blue.ToArray())
         {
             if (creature.GetComponent<AIHealth>() is { } health)
@@ -268,19 +268,6 @@ public sealed class AIManager : Component
         }
 
         ShowWinner(RedWonObj);
-    }
-
-    /// <summary>
-    /// Counts an army into its list in place: the count runs at every death, and a new list of hundreds
-    /// each time was a fifth of a large battle's garbage.
-    /// </summary>
-    private static void Recount(List<SceneObject> army, string tag)
-    {
-        army.Clear();
-        foreach (var creature in Find.EachWithTag(tag))
-        {
-            army.Add(creature);
-        }
     }
 
     private static void AddUpgrades(CreatureName kind, ref int health, ref int damage)

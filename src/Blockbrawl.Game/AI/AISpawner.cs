@@ -32,12 +32,15 @@ public sealed class AISpawner : AbstractCreature
 
     public override void Tick()
     {
-        if (_hasStarted && GameManager.Instance.State is GameState.Victory or GameState.Defeat)
+        if (GameManager.Instance.State is GameState.Victory or GameState.Defeat)
         {
+            // The verdict is final for this scene: nothing is sent after it, and nothing is left to tick for.
             CancelInvoke(nameof(CreateAI));
+            StopTicking();
+            return;
         }
 
-        if (_hasStarted || !GameManager.Instance.InFightState())
+        if (_hasStarted || !InFight)
         {
             return;
         }

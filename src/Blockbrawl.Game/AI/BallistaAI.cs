@@ -96,22 +96,11 @@ public sealed class BallistaAI : AbstractCreature
     /// <summary>Picks a random candidate: any enemy, or with <see cref="targetSpiders"/> any spider of either side.</summary>
     public override void FindClosestEnemy()
     {
-        var candidates = targetSpiders ? Find.All<SpiderAI>().Select(s => s.Object).ToList() : Enemies();
+        var candidates = targetSpiders ? Find.All<SpiderAI>().Select(s => s.Object).ToList() : Find.AllWithTag(IsBlue() ? "Red" : "Blue", _enemies);
         if (candidates.Count > 0)
         {
             Target = candidates[Rng.Range(0, candidates.Count)];
         }
-    }
-
-    private List<SceneObject> Enemies()
-    {
-        _enemies.Clear();
-        foreach (var enemy in Find.EachWithTag(IsBlue() ? "Red" : "Blue"))
-        {
-            _enemies.Add(enemy);
-        }
-
-        return _enemies;
     }
 
     /// <summary>Loads a bolt on the ballista's own layer: unlike the archers' arrows, a bolt does not take its side by itself.</summary>
