@@ -81,9 +81,17 @@ public class CommandLineBattleBenchmark
         }
     }
 
-    /// <summary>A native program is linked by clang; a machine with only the .NET SDK skips that row.</summary>
-    private static bool CanLinkNatively() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, "clang")));
+    /// <summary>A native program is linked by clang; a machine with only the .NET SDK skips that row, saying so once.</summary>
+    private static readonly Lazy<bool> NativeRow = new(() =>
+    {
+        var found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, "clang")));
+        if (!found)
+        {
+            Console.WriteLine("The native program is not measured: clang, which links it, is not installed.");
+        }
+
+        return found;
+    });
 
     /// <summary>The folder of Blockbrawl.slnx, above wherever the benchmark runs from.</summary>
     private static string RepositoryRoot()
@@ -104,9 +112,8 @@ public class CommandLineBattleBenchmark
         public Columns()
         {
             AddColumn(new RealTimeColumn(_ => PlayInProcess().Seconds));
-            if (!CanLinkNatively())
+            if (!NativeRow.Value)
             {
-                Console.WriteLine("The native program is not measured: clang, which links it, is not installed.");
                 AddFilter(new SimpleFilter(benchmark => benchmark.Descriptor.WorkloadMethod.Name != nameof(Native)));
             }
         }
