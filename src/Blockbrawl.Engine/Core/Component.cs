@@ -128,6 +128,19 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Takes the component out of the late frame ticks for good, as <see cref="StopTicking"/> does for
+    /// the frame ticks: for a late tick with nothing left to do (a cosmetic one in a game that shows none).
+    /// </summary>
+    protected void StopLateTicking()
+    {
+        if (HasLateTick)
+        {
+            HasLateTick = false;
+            Runtime.Lifecycle.NoteTickStopped();
+        }
+    }
+
     public virtual void OnDisable()
     {
     }

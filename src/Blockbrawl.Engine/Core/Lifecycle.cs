@@ -178,7 +178,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunTicks() => RunEveryFrame(late: false);
 
-    /// <summary>Counts a component that left the frame ticks towards the next sweep of the tick list.</summary>
+    /// <summary>Counts a component that left the frame or late ticks towards the next sweep of the tick lists.</summary>
     internal void NoteTickStopped() => _goneSinceSweep++;
 
     public void RunLateTicks() => RunEveryFrame(late: true);
@@ -233,7 +233,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (_goneSinceSweep > 0 && _goneSinceSweep * 4 >= _tickers.Count + _lateTickers.Count)
         {
             _tickers.RemoveAll(c => c.IsDestroyed || !c.HasTick);
-            _lateTickers.RemoveAll(c => c.IsDestroyed);
+            _lateTickers.RemoveAll(c => c.IsDestroyed || !c.HasLateTick);
             _goneSinceSweep = 0;
         }
     }
@@ -348,7 +348,7 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsActiveAndEnabled || (!late && !component.HasTick))
+            if (!(late ? component.HasLateTick : component.HasTick) || !component.IsActiveAndEnabled)
             {
                 continue;
             }
