@@ -132,10 +132,17 @@ public class LifecycleTests
         using var fx = new EngineFixture();
         var journal = new List<string>();
         var a = fx.Scene.CreateObject("a").AddComponent(new Countdown { Label = "a", Journal = journal, TicksLeft = 1 });
-        fx.Scene.CreateObject("b").AddComponent(new Countdown { Label = "b", Journal = journal, TicksLeft = 2 });
+        fx.Scene.CreateObject("b").AddComponent(new Countdown { Label = "b", Journal = journal, TicksLeft = 2, LateTicksLeft = 1 });
         fx.Scene.CreateObject("c").AddComponent(new Countdown { Label = "c", Journal = journal, TicksLeft = -1 });
-        fx.Scene.CreateObject("d").AddComponent(new Countdown { Label = "d", Journal = journal, TicksLeft = 1 });
-        string[] frames = ["a b c d|a b c d", "b c|a b c d", "c|a b c d", "c|a b c d"];
+        fx.Scene.CreateObject("d").AddComponent(new Countdown { Label = "d", Journal = journal, TicksLeft = 1, LateTicksLeft = 3 });
+
+        // Quiet tickers keep the stopped ones in the lists for a while, so that the passes must skip them.
+        for (int i = 0; i < 8; i++)
+        {
+            fx.Scene.CreateObject("quiet").AddComponent<Quiet>();
+        }
+
+        string[] frames = ["a b c d|a b c d", "b c|a c d", "c|a c d", "c|a c", "c|a c"];
         foreach (var frame in frames)
         {
             journal.Clear();
@@ -320,7 +327,18 @@ public class LifecycleTests
         public override void Tick() => onTick();
     }
 
-    /// <summary>Ticks a given number of times (for ever when negative), then stops ticking.</summary>
+    private sealed class Quiet : Component
+    {
+        public override void Tick()
+        {
+        }
+
+        public override void LateTick()
+        {
+        }
+    }
+
+    /// <summary>Ticks and late-ticks a given number of times each (for ever when negative), then stops each.</summary>
     private sealed class Countdown : Component
     {
         public List<string> Journal = [];
@@ -328,6 +346,8 @@ public class LifecycleTests
         public string Label = "";
 
         public int TicksLeft;
+
+        public int LateTicksLeft = -1;
 
         public override void Tick()
         {
@@ -338,6 +358,13 @@ public class LifecycleTests
             }
         }
 
-        public override void LateTick() => Journal.Add(Label + ":late");
+        public override void LateTick()
+        {
+            Journal.Add(Label + ":late");
+            if (--LateTicksLeft == 0)
+            {
+                StopLateTicking();
+            }
+        }
     }
 }

@@ -122,6 +122,48 @@ public class PhysicsQueryTests
         Assert.Empty(physics.OverlapSphere(Vector3.Zero, 1f, layers: ["Other"]));
     }
 
+    /// <summary>Triggers on moving bodies are found by queries where the steps carried them, not where they joined.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QueriesFindAMovingTriggerWhereTheStepsCarriedIt(bool dynamic)
+    {
+        using var fx = Create();
+        for (int i = 0; i < 8; i++)
+        {
+            var box = fx.Scene.CreateObject("far " + i);
+            box.Transform.Position = new Vector3(-20 - 2 * i, 0, 0);
+            box.AddComponent<BoxCollider>();
+        }
+
+        var shot = fx.Scene.CreateObject("shot");
+        shot.Transform.Position = new Vector3(0, 0, 5);
+        shot.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.5f });
+        var body = shot.AddComponent(new PhysicsBody { IsKinematic = !dynamic, UseGravity = false });
+        fx.Host.Step();
+        for (int step = 0; step < 25; step++)
+        {
+            if (dynamic)
+            {
+                body.Velocity = new Vector3(20, 0, 0);
+            }
+            else
+            {
+                shot.Transform.Position += new Vector3(0.4f, 0, 0);
+            }
+
+            fx.Host.Step();
+        }
+
+        var physics = fx.Runtime.Physics;
+        var at = physics.OverlapSphere(new Vector3(10, 0, 5), 1f).Select(c => c.Name);
+        Assert.Equal(["shot"], at);
+        Assert.Empty(physics.OverlapSphere(new Vector3(0, 0, 5), 1f));
+        Assert.True(physics.Raycast(new Ray(new Vector3(10, 0, 0), Vector3.UnitZ), 100, out var hit));
+        Assert.Equal("shot", hit.Object.Name);
+        Assert.False(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100, out _));
+    }
+
     private static void AddCapsule(EngineFixture fx, string name, float height)
     {
         var capsule = fx.Scene.CreateObject(name);

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockbrawl.Engine;
@@ -177,7 +178,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunTicks() => RunEveryFrame(late: false);
 
-    /// <summary>Counts a component that left the frame ticks towards the next sweep of the tick list.</summary>
+    /// <summary>Counts a component that left the frame or late ticks towards the next sweep of the tick lists.</summary>
     internal void NoteTickStopped() => _goneSinceSweep++;
 
     public void RunLateTicks() => RunEveryFrame(late: true);
@@ -232,7 +233,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (_goneSinceSweep > 0 && _goneSinceSweep * 4 >= _tickers.Count + _lateTickers.Count)
         {
             _tickers.RemoveAll(c => c.IsDestroyed || !c.HasTick);
-            _lateTickers.RemoveAll(c => c.IsDestroyed);
+            _lateTickers.RemoveAll(c => c.IsDestroyed || !c.HasLateTick);
             _goneSinceSweep = 0;
         }
     }
@@ -347,7 +348,7 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsActiveAndEnabled || (!late && !component.HasTick))
+            if (!(late ? component.HasLateTick : component.HasTick) || !component.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -373,7 +374,12 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Puts a component that just came to life into the passes its class has hooks for.</summary>
     private void Enlist(Component component)
     {
-        var hooks = HooksByType.GetOrAdd(component.GetType(), FrameHooks.Of);
+        var type = component.GetType();
+        if (!HooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = HooksByType.GetOrAdd(type, FrameHooks.Of(type));
+        }
+
         if (!hooks.Any)
         {
             component.IsStarted = true;
@@ -449,10 +455,10 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         public bool Any => Start || Tick || LateTick;
 
-        public static FrameHooks Of(Type type) =>
+        public static FrameHooks Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type) =>
             new(Overrides(type, nameof(Component.OnStart)), Overrides(type, nameof(Component.Tick)), Overrides(type, nameof(Component.LateTick)));
 
-        private static bool Overrides(Type type, string hook) =>
+        private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook) =>
             type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
     }
 }

@@ -62,6 +62,7 @@ internal sealed class BodyLink
         Shapes.Add(shape);
         Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _massDirty = true;
+        HoldStillIfTrigger(shape);
     }
 
     public void Detach(ColliderShape shape)
@@ -85,7 +86,7 @@ internal sealed class BodyLink
             _massDirty |= shape.Refresh();
             if (shape.FollowTriggerFlag())
             {
-                PairAfresh(shape);
+                FollowTriggerChange(shape);
             }
         }
 
@@ -157,6 +158,46 @@ internal sealed class BodyLink
         RememberWrittenPose();
     }
 
+    /// <summary>
+    /// Right after a step, before any event can change a velocity: gives each trigger the world box the
+    /// tree would have given it in the step (see <see cref="HoldStillIfTrigger"/>), the same call with
+    /// the same step time, so the trigger pass sees the very same boxes.
+    /// </summary>
+    public void BoxTriggersAfterStep(float dt)
+    {
+        if (Rigid.MotionType == MotionType.Static)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var shape = Shapes[i];
+            if (shape.IsTriggerInTree)
+            {
+                shape.UpdateWorldBoundingBox(dt);
+            }
+        }
+    }
+
+    /// <summary>Before a query of the tree: brings the boxes the tree keeps for this body's triggers up to date.</summary>
+    public void PlaceTriggersInTree()
+    {
+        if (Rigid.MotionType == MotionType.Static)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            var shape = Shapes[i];
+            if (shape.IsTriggerInTree)
+            {
+                Rigid.World.DynamicTree.Update(shape);
+            }
+        }
+    }
+
     /// <summary>Hands the body's motion back to its component and lets go of its shapes as it leaves the simulation.</summary>
     public void Release()
     {
@@ -184,9 +225,17 @@ internal sealed class BodyLink
         {
             Rigid.MotionType = wanted;
             _massDirty = true;
-            if (wanted == MotionType.Dynamic)
+            for (int i = 0; i < Shapes.Count; i++)
             {
-                Shapes.ForEach(PairAfresh);
+                var shape = Shapes[i];
+                if (shape.IsTriggerInTree)
+                {
+                    HoldStillIfTrigger(shape);
+                }
+                else if (wanted == MotionType.Dynamic)
+                {
+                    PairAfresh(shape);
+                }
             }
         }
     }
@@ -198,6 +247,40 @@ internal sealed class BodyLink
     /// (a creature thrown by a blast, the one it leans on) in this very step.
     /// </summary>
     private void PairAfresh(ColliderShape shape) => Rigid.World.DynamicTree.Update(shape);
+
+    /// <summary>A collider that turned solid is tracked by the tree again and paired at once; one that turned trigger is held still.</summary>
+    private void FollowTriggerChange(ColliderShape shape)
+    {
+        if (shape.IsTriggerInTree)
+        {
+            HoldStillIfTrigger(shape);
+            return;
+        }
+
+        var tree = Rigid.World.DynamicTree;
+        if (Rigid.MotionType != MotionType.Static && !tree.IsActive(shape))
+        {
+            tree.ActivateProxy(shape);
+        }
+
+        PairAfresh(shape);
+    }
+
+    /// <summary>
+    /// A trigger on a moving body is held still in the tree: the tree makes no pairs of triggers, and the
+    /// trigger pass has its own grid, so the tree's work each step for a flying shot (a new box, a move
+    /// through the tree, a search for pairs its filter then refuses) bought nothing.
+    /// <see cref="BoxTriggersAfterStep"/> gives the shape its box instead, and queries place it in the tree
+    /// first (<see cref="PlaceTriggersInTree"/>).
+    /// </summary>
+    private void HoldStillIfTrigger(ColliderShape shape)
+    {
+        var tree = Rigid.World.DynamicTree;
+        if (shape.IsTriggerInTree && Rigid.MotionType != MotionType.Static && tree.IsActive(shape))
+        {
+            tree.DeactivateProxy(shape);
+        }
+    }
 
     private void ApplyMass(PhysicsBody body)
     {

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private long _placedAtArrangement = -1;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
+    private bool _triggersPlaced;
     private int _shapesGone;
     private int _linksGone;
 
@@ -71,11 +72,13 @@ public sealed class PhysicsWorld : IDisposable
             var link = _links[i];
             if (!link.HasLeft)
             {
+                link.BoxTriggersAfterStep(dt);
                 link.PushToScene();
             }
         }
 
         _syncedFrame = _runtime.Clock.FrameCount;
+        _triggersPlaced = false;
         _contacts.Run(_runtime, _world);
         _triggers.Run(_runtime, _shapes);
     }
@@ -221,7 +224,8 @@ public sealed class PhysicsWorld : IDisposable
     /// Before the first query of a frame, and whenever a collider or body joined or left since the last
     /// synchronisation: joins new colliders and places static and dynamic bodies that the game moved.
     /// Kinematic bodies stay where the last step left them, since placing them would make Jitter2
-    /// forget their contacts and report them afresh.
+    /// forget their contacts and report them afresh. The tree's boxes of triggers on moving bodies,
+    /// which the steps leave behind (<see cref="BodyLink"/>), are brought up to date once per change.
     /// </summary>
     private void SyncForQueries()
     {
@@ -229,6 +233,18 @@ public sealed class PhysicsWorld : IDisposable
         {
             Synchronize(placeKinematic: false, stepTime: null);
             _syncedFrame = _runtime.Clock.FrameCount;
+        }
+
+        if (!_triggersPlaced)
+        {
+            _triggersPlaced = true;
+            for (int i = 0; i < _links.Count; i++)
+            {
+                if (!_links[i].HasLeft)
+                {
+                    _links[i].PlaceTriggersInTree();
+                }
+            }
         }
     }
 
@@ -256,6 +272,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _joinedOrLeft = false;
+        _triggersPlaced = false;
         if (_linksGone > 0 && _linksGone * 4 >= _links.Count)
         {
             _linksGone = 0;

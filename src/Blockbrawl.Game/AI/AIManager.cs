@@ -118,10 +118,16 @@ public sealed class AIManager : Component
     public bool initialized;
     public bool finished;
 
-    /// <summary>Applies the player's upgrades (and the level's red values) once the progress service is ready, once per scene.</summary>
+    /// <summary>Applies the player's upgrades (and the level's red values) once the progress service is ready, once per scene; then it leaves the frame ticks.</summary>
     public override void Tick()
     {
-        if (initialized || !PlayerUpgrades.IsReady)
+        if (initialized)
+        {
+            StopTicking();
+            return;
+        }
+
+        if (!PlayerUpgrades.IsReady)
         {
             return;
         }

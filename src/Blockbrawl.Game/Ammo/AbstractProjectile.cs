@@ -39,13 +39,22 @@ public abstract class AbstractProjectile : Component
         }
     }
 
-    /// <summary>The lifetime counts from the first tick out of idle; asking again never postpones it.</summary>
+    /// <summary>
+    /// The lifetime counts from the first tick out of idle; asking again never postpones it, so the
+    /// projectile leaves the frame ticks once it has asked (or at once, with no lifetime to count):
+    /// a large battle has hundreds of shots in flight.
+    /// </summary>
     public override void Tick()
     {
-        if (State != ProjectileState.Idle && ttlSeconds >= 1 && !_expiryScheduled)
+        if (ttlSeconds < 1)
+        {
+            StopTicking();
+        }
+        else if (State != ProjectileState.Idle && !_expiryScheduled)
         {
             _expiryScheduled = true;
             Object.Destroy(ttlSeconds);
+            StopTicking();
         }
     }
 

@@ -15,14 +15,22 @@ public sealed class LaunchedLifetime : Component
 
     public override void OnCreate() => _body = GetComponent<PhysicsBody>();
 
+    /// <summary>Counts once, from the first moving frame; then (or at once, with no body to watch) it leaves the frame ticks.</summary>
     public override void Tick()
     {
-        if (_launched || _body is null || _body.IsKinematic || _body.Velocity == System.Numerics.Vector3.Zero)
+        if (_launched || _body is null)
+        {
+            StopTicking();
+            return;
+        }
+
+        if (_body.IsKinematic || _body.Velocity == System.Numerics.Vector3.Zero)
         {
             return;
         }
 
         _launched = true;
         Object.Destroy(seconds);
+        StopTicking();
     }
 }

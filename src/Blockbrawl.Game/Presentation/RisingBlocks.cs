@@ -40,10 +40,12 @@ public sealed class RisingBlocks : Component
         }
     }
 
+    /// <summary>In a game that shows no cosmetic effects the blocks leave the frame ticks at their first one.</summary>
     public override void Tick()
     {
         if (!Cosmetic.Enabled)
         {
+            StopTicking();
             return;
         }
 

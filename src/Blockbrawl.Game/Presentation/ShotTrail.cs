@@ -28,9 +28,16 @@ public sealed class ShotTrail : Component
         _shape = GetComponent<Collider>();
     }
 
+    /// <summary>In a game that shows no cosmetic effects (a simulated battle) the trail leaves the late ticks at its first one.</summary>
     public override void LateTick()
     {
-        if (!Cosmetic.Enabled || _body is null || _body.IsKinematic)
+        if (!Cosmetic.Enabled)
+        {
+            StopLateTicking();
+            return;
+        }
+
+        if (_body is null || _body.IsKinematic)
         {
             _flying = false;
             return;

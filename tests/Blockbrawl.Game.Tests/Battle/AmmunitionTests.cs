@@ -108,6 +108,27 @@ public class AmmunitionTests
     }
 
     [Fact]
+    public void ABoltWaitsLoadedForAsLongAsItTakesAndIsGoneItsLifetimeAfterItFlies()
+    {
+        using var battle = new BattleFixture();
+        var owner = battle.Spawn(TeamSide.Blue, Vector3.Zero);
+        var template = TestTemplates.Shot("FireArrow", Tuning.Default.Projectile("FireArrow"));
+        template.AddComponent(new LaunchedLifetime { seconds = 2f });
+        template.GetComponent<PhysicsBody>()!.UseGravity = false;
+        template.Transform.Position = new Vector3(0f, 5f, 0f);
+        var bolt = Loading.LoadFrom(template);
+        battle.Seconds(3);
+        Assert.NotNull(bolt.Alive());
+
+        Loading.Release(bolt).AddForce(new Vector3(0f, 0f, -1000f));
+        battle.Seconds(1.95);
+        Assert.NotNull(bolt.Alive());
+        battle.Seconds(0.1);
+
+        Assert.Null(bolt.Alive());
+    }
+
+    [Fact]
     public void ASnowballLivesFromItsFirstContact()
     {
         using var battle = new BattleFixture();
