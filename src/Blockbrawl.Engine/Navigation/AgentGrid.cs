@@ -11,8 +11,10 @@ namespace Blockbrawl.Engine;
 /// that repeats the other end, so the three cells of a row that touch a point are always three slots
 /// side by side. The points are copied into one array slot after slot, each slot's latest entry first,
 /// so a lookup reads three runs of that array in order: the cells row by row (rising z, then rising x),
-/// each cell's entries latest first. Refilled whenever the points move, in a few passes over the points
-/// and the slots. It keeps its arrays, so a frame allocates nothing once the crowd stops growing.
+/// each cell's entries latest first. Filled afresh in a few passes over the points and the slots; when
+/// the points move but stay in their cells (as walkers do from one step to the next), the same layout
+/// holds and only their filed places are rewritten (<see cref="Refill"/>, <see cref="Move"/>). It keeps
+/// its arrays, so a frame allocates nothing once the crowd stops growing.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -40,9 +42,12 @@ internal sealed class AgentGrid
     private int _rowMask;
     private int _rowLength;
 
-    // Per entry: its cell's column and row, counted from the lowest of the fill.
+    // Per entry: its cell's column and row, counted from the lowest of the fill, and its places (the
+    // second is the copy past a row's other end, or -1).
     private int[] _columnOf = new int[64];
     private int[] _rowOf = new int[64];
+    private int[] _placeOf = new int[64];
+    private int[] _copyOf = new int[64];
 
     // Per slot, the first place of its run (counted first, then summed); one more ends the last run.
     private int[] _slotStart = new int[1];
@@ -81,12 +86,67 @@ internal sealed class AgentGrid
         {
             _columnOf = new int[_count * 2];
             _rowOf = new int[_count * 2];
+            _placeOf = new int[_count * 2];
+            _copyOf = new int[_count * 2];
         }
 
         FindCells(points);
         CountSlots();
         SumSlots();
         Place(points, radii);
+    }
+
+    /// <summary>
+    /// Files the points as <see cref="Fill"/> does. When there are as many as last time, in cells of the
+    /// same size, each in the cell it was filed in, the layout is the one a fresh fill would make, so
+    /// only the points and radii at their places are rewritten.
+    /// </summary>
+    public void Refill(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, float cellSize)
+    {
+        if (points.Length != _count || cellSize != _cellSize)
+        {
+            Fill(points, radii, cellSize);
+            return;
+        }
+
+        for (int i = 0; i < _count; i++)
+        {
+            if (!Move(i, points[i]))
+            {
+                Fill(points, radii, cellSize);
+                return;
+            }
+
+            _radii[_placeOf[i]] = radii[i];
+            if (_copyOf[i] >= 0)
+            {
+                _radii[_copyOf[i]] = radii[i];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves an entry's point where it stays within its cell, which leaves the grid as a fresh fill would
+    /// make it; false, with nothing changed, when the point would leave its cell (fill again then).
+    /// </summary>
+    public bool Move(int entry, Vector3 point)
+    {
+        if (Cell(point.X) - _minColumn != _columnOf[entry] || Cell(point.Z) - _minRow != _rowOf[entry])
+        {
+            return false;
+        }
+
+        int place = _placeOf[entry];
+        _x[place] = point.X;
+        _z[place] = point.Z;
+        int copy = _copyOf[entry];
+        if (copy >= 0)
+        {
+            _x[copy] = point.X;
+            _z[copy] = point.Z;
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -232,15 +292,10 @@ internal sealed class AgentGrid
             int column = _columnOf[i] & _columnMask;
             int start = (_rowOf[i] & _rowMask) * _rowLength;
             long cell = CellKey(_rowOf[i], _columnOf[i]);
-            PlaceAt(start + column + 1, i, cell, points[i], radii[i]);
-            if (column == 0)
-            {
-                PlaceAt(start + _columnMask + 2, i, cell, points[i], radii[i]);
-            }
-            else if (column == _columnMask)
-            {
-                PlaceAt(start, i, cell, points[i], radii[i]);
-            }
+            _placeOf[i] = PlaceAt(start + column + 1, i, cell, points[i], radii[i]);
+            _copyOf[i] = column == 0 ? PlaceAt(start + _columnMask + 2, i, cell, points[i], radii[i])
+                : column == _columnMask ? PlaceAt(start, i, cell, points[i], radii[i])
+                : -1;
         }
 
         // Every slot's start now stands where the next one's run begins: shift them back by one slot.
@@ -253,7 +308,8 @@ internal sealed class AgentGrid
         _slotStart[0] = 0;
     }
 
-    private void PlaceAt(int slot, int entry, long cell, Vector3 point, float radius)
+    /// <summary>Files an entry at the next place of a slot, and returns that place.</summary>
+    private int PlaceAt(int slot, int entry, long cell, Vector3 point, float radius)
     {
         int place = _slotStart[slot]++;
         _entries[place] = entry;
@@ -261,6 +317,7 @@ internal sealed class AgentGrid
         _x[place] = point.X;
         _z[place] = point.Z;
         _radii[place] = radius;
+        return place;
     }
 
     private int Cell(float coordinate) => Math.Clamp((int)MathF.Floor(coordinate / _cellSize), -CellLimit, CellLimit);

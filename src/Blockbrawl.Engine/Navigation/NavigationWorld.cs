@@ -14,8 +14,8 @@ namespace Blockbrawl.Engine;
 /// 3. run at most <see cref="SearchesPerFrame"/> queued searches, oldest first;
 /// 4. steer: each agent turns its velocity toward its next corner within its acceleration and brakes
 ///    to stop within its stopping distance;
-/// 5. separate: agents that overlap are pushed apart (neighbours come from a grid of cells filed
-///    afresh for each pass, where the agents last stood), and every move is held to walkable cells,
+/// 5. separate: agents that overlap are pushed apart (neighbours come from a grid of cells kept in
+///    step with where the agents stand for each pass), and every move is held to walkable cells,
 ///    sliding along blocked ones;
 /// 6. write positions and rotations back to the objects whose agents drive them.
 /// One world per runtime (<see cref="Of"/>); it comes into being with the first surface, obstacle or agent.
@@ -35,6 +35,11 @@ public sealed class NavigationWorld : IFrameStep
     private Vector3[] _push = [];
     private bool[] _settled = [];
     private Vector3[] _destination = [];
+    private int[] _dueIn = [];
+    private List<int> _overlapped = [];
+    private List<int> _overlappedBefore = [];
+    private readonly List<int> _due = [];
+    private int _pass;
     private float _maxRadius;
     private bool _layoutChanged;
 
@@ -377,30 +382,98 @@ public sealed class NavigationWorld : IFrameStep
     /// Pushes overlapping agents apart, each by a share of the overlap; an agent that does not drive its
     /// object cannot be pushed, so its neighbour takes the whole push. A pass that pushes nobody ends the
     /// separation, since the passes after it would find the same.
+    /// The first pass works out every agent's push; a later pass only those of the agents that overlapped
+    /// someone in the pass before and of those that overlap one of them now. Any other agent overlapped
+    /// nobody in the pass before, and only agents that overlapped someone were pushed, none of them into
+    /// it: it overlaps nobody still, and its push stays zero.
     /// </summary>
     private void Separate()
     {
         int count = _agents.Count;
+        FileInGrid();
         for (int pass = 0; pass < SeparationPasses; pass++)
         {
-            FileInGrid();
-            bool anyPush = false;
-            for (int i = 0; i < count; i++)
-            {
-                _push[i] = PushFromNeighbours(i);
-                anyPush |= _push[i] != Vector3.Zero;
-            }
-
+            bool anyPush = pass == 0 ? PushAll(count) : PushNearOverlapped();
             if (!anyPush)
             {
                 return;
             }
 
+            bool refill = false;
             for (int i = 0; i < count; i++)
             {
-                _next[i] += _push[i];
+                var from = _next[i];
+                _next[i] = from + _push[i];
+                refill |= Moved(from, _next[i]) && !_grid.Move(i, _next[i]);
+            }
+
+            // After the last pass the grid waits for the next step, which files every agent again.
+            if (refill && pass < SeparationPasses - 1)
+            {
+                FileInGrid();
             }
         }
+    }
+
+    /// <summary>Whether a point changed where the grid files it (a zero that changes its sign counts).</summary>
+    private static bool Moved(Vector3 from, Vector3 to) =>
+        BitConverter.SingleToInt32Bits(from.X) != BitConverter.SingleToInt32Bits(to.X)
+        || BitConverter.SingleToInt32Bits(from.Z) != BitConverter.SingleToInt32Bits(to.Z);
+
+    /// <summary>The first pass: every agent's push, noting those that overlap someone.</summary>
+    private bool PushAll(int count)
+    {
+        _overlapped.Clear();
+        bool anyPush = false;
+        for (int i = 0; i < count; i++)
+        {
+            anyPush |= PushOne(i, listOverlapped: false);
+        }
+
+        return anyPush;
+    }
+
+    /// <summary>
+    /// A later pass: the pushes of the agents that overlapped someone in the pass before, listing who
+    /// overlaps them now, then the pushes of those; the order in which pushes are worked out changes
+    /// none of them, since each reads only where the agents stood at the start of the pass.
+    /// </summary>
+    private bool PushNearOverlapped()
+    {
+        _pass++;
+        (_overlappedBefore, _overlapped) = (_overlapped, _overlappedBefore);
+        _overlapped.Clear();
+        _due.Clear();
+        var before = _overlappedBefore;
+        for (int i = 0; i < before.Count; i++)
+        {
+            _dueIn[before[i]] = _pass;
+        }
+
+        bool anyPush = false;
+        for (int i = 0; i < before.Count; i++)
+        {
+            anyPush |= PushOne(before[i], listOverlapped: true);
+        }
+
+        for (int i = 0; i < _due.Count; i++)
+        {
+            anyPush |= PushOne(_due[i], listOverlapped: false);
+        }
+
+        return anyPush;
+    }
+
+    /// <summary>Works out one agent's push; true when it is not zero.</summary>
+    private bool PushOne(int index, bool listOverlapped)
+    {
+        _push[index] = PushFromNeighbours(index, listOverlapped, out bool overlaps);
+        if (overlaps)
+        {
+            _overlapped.Add(index);
+        }
+
+        return _push[index] != Vector3.Zero;
     }
 
     /// <summary>
@@ -419,6 +492,7 @@ public sealed class NavigationWorld : IFrameStep
             _push = new Vector3[count * 2];
             _settled = new bool[count * 2];
             _destination = new Vector3[count * 2];
+            _dueIn = new int[count * 2];
         }
 
         _maxRadius = 0.05f;
@@ -435,10 +509,15 @@ public sealed class NavigationWorld : IFrameStep
     }
 
     /// <summary>Files the agents by where they stand now, in cells wide enough that any two that overlap are in touching cells.</summary>
-    private void FileInGrid() => _grid.Fill(_next.AsSpan(0, _agents.Count), _radius.AsSpan(0, _agents.Count), 2.2f * _maxRadius);
+    private void FileInGrid() => _grid.Refill(_next.AsSpan(0, _agents.Count), _radius.AsSpan(0, _agents.Count), 2.2f * _maxRadius);
 
-    private Vector3 PushFromNeighbours(int index)
+    /// <summary>
+    /// The push that parts an agent from the neighbours it overlaps; with <paramref name="listOverlapped"/>
+    /// each of them not yet due in this pass is listed to be worked out after it.
+    /// </summary>
+    private Vector3 PushFromNeighbours(int index, bool listOverlapped, out bool overlaps)
     {
+        overlaps = false;
         if (!_pushable[index])
         {
             return Vector3.Zero;
@@ -467,9 +546,16 @@ public sealed class NavigationWorld : IFrameStep
                     float dz = here.Z - z[place];
                     float reach = radius + radii[place];
                     float distanceSquared = dx * dx + dz * dz;
-                    if (entries[place] != index && (ulong)(cells[place] - firstCell) <= 2)
+                    int other = entries[place];
+                    if (other != index && (ulong)(cells[place] - firstCell) <= 2)
                     {
-                        push += PushAway(index, entries[place], new Vector3(dx, 0f, dz), reach, distanceSquared);
+                        push += PushAway(index, other, new Vector3(dx, 0f, dz), reach, distanceSquared);
+                        overlaps = true;
+                        if (listOverlapped && _dueIn[other] != _pass)
+                        {
+                            _dueIn[other] = _pass;
+                            _due.Add(other);
+                        }
                     }
                 }
             }

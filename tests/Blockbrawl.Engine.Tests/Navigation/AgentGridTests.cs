@@ -63,6 +63,61 @@ public class AgentGridTests
         Assert.Equal([0], Near(grid, new Vector3(1.5f, 0f, 1.5f)).Select(f => f.Entry));
     }
 
+    /// <summary>
+    /// Whatever changed since the last fill (points moved a little, so most stay in their cells, or far;
+    /// one point fewer; other radii; other cells), a refill gives the grid a fresh fill would, and so
+    /// does moving single points: a move is refused, changing nothing, exactly when the point would
+    /// leave its cell, and the grid is then filled again. The widest field wraps round the slot table,
+    /// so that points are filed twice at the ends of its rows.
+    /// </summary>
+    [Theory]
+    [InlineData("walk", 30f)]
+    [InlineData("walk", 3000f)]
+    [InlineData("jump", 30f)]
+    [InlineData("fewer", 30f)]
+    [InlineData("radii", 30f)]
+    [InlineData("cells", 30f)]
+    public void ARefillOrAMoveLeavesTheGridAFreshFillWouldMake(string change, float width)
+    {
+        var random = new Random(5);
+        var points = Enumerable.Range(0, 120).Select(_ => new Vector3(random.NextSingle() * width - 10f, 0f, random.NextSingle() * 12f)).ToList();
+        var radii = points.Select(_ => random.NextSingle()).ToList();
+        float cellSize = 2f;
+        var grid = new AgentGrid();
+        grid.Fill(points.ToArray(), radii.ToArray(), cellSize);
+        for (int round = 0; round < 6; round++)
+        {
+            float stride = change == "jump" ? 4f : 0.1f;
+            for (int i = 0; i < points.Count; i++)
+            {
+                points[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * stride;
+            }
+
+            switch (change)
+            {
+                case "fewer": points.RemoveAt(points.Count - 1); radii.RemoveAt(radii.Count - 1); break;
+                case "radii": radii[round] *= 0.5f; break;
+                case "cells": cellSize *= 1.1f; break;
+            }
+
+            grid.Refill(points.ToArray(), radii.ToArray(), cellSize);
+            AssertAsFilledAfresh(grid, points, radii, cellSize);
+
+            for (int i = 0; i < points.Count; i++)
+            {
+                var moved = points[i] + new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * stride;
+                bool staysInCell = grid.CellOf(moved) == grid.CellOfEntry(i);
+                Assert.Equal(staysInCell, grid.Move(i, moved));
+                if (staysInCell)
+                {
+                    points[i] = moved;
+                }
+
+                AssertAsFilledAfresh(grid, points, radii, cellSize, around: [points[i], moved]);
+            }
+        }
+    }
+
     /// <summary>The places flagged four at a time, up to each run's end, are those a test of each place alone finds.</summary>
     private static void AssertOverlapsAsEachAlone(AgentGrid grid, Vector3 point, float radius)
     {
@@ -83,6 +138,17 @@ public class AgentGridTests
 
                 Assert.Equal(expected, grid.Overlapping(block, end, point.X, point.Z, radius));
             }
+        }
+    }
+
+    /// <summary>Around each point (or the given ones), the grid finds what a grid filled afresh with the points finds.</summary>
+    private static void AssertAsFilledAfresh(AgentGrid grid, List<Vector3> points, List<float> radii, float cellSize, Vector3[]? around = null)
+    {
+        var fresh = new AgentGrid();
+        fresh.Fill(points.ToArray(), radii.ToArray(), cellSize);
+        foreach (var point in around ?? [.. points])
+        {
+            Assert.Equal(Near(fresh, point), Near(grid, point));
         }
     }
 
