@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Filters;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Simulation;
 
@@ -9,10 +10,11 @@ namespace Blockbrawl.Bench;
 
 /// <summary>
 /// A mixed 50 against 50 battle played cold by the blockbrawl program from the command line, the
-/// whole process timed from start to exit: as published (precompiled, with its tiering settings) and,
-/// as the baseline, published without precompilation and run with the runtime's default tiering. Both
-/// programs are published from this repository when the benchmark starts. The Ratio column compares
-/// the two; "Faster than real time" is the battle's simulated seconds per second of wall time.
+/// whole process timed from start to exit: as published (precompiled, with its tiering settings), as
+/// a native program (published with PublishAot, where clang is there to link it) and, as the baseline,
+/// published without precompilation and run with the runtime's default tiering. The programs are
+/// published from this repository when the benchmark starts. The Ratio column compares each with the
+/// baseline; "Faster than real time" is the battle's simulated seconds per second of wall time.
 /// </summary>
 [Config(typeof(Columns))]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 9)]
@@ -35,8 +37,14 @@ public class CommandLineBattleBenchmark
         _environment["DOTNET_TC_CallCountingDelayMs"] = "100";
     }
 
+    [GlobalSetup(Target = nameof(Native))]
+    public void PublishNatively() => SetUp("native", "-p:PublishAot=true");
+
     [Benchmark]
     public void Published() => Simulate();
+
+    [Benchmark]
+    public void Native() => Simulate();
 
     [Benchmark(Baseline = true)]
     public void CompiledAtRunTime() => Simulate();
@@ -73,6 +81,18 @@ public class CommandLineBattleBenchmark
         }
     }
 
+    /// <summary>A native program is linked by clang; a machine with only the .NET SDK skips that row, saying so once.</summary>
+    private static readonly Lazy<bool> NativeRow = new(() =>
+    {
+        var found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, "clang")));
+        if (!found)
+        {
+            Console.WriteLine("The native program is not measured: clang, which links it, is not installed.");
+        }
+
+        return found;
+    });
+
     /// <summary>The folder of Blockbrawl.slnx, above wherever the benchmark runs from.</summary>
     private static string RepositoryRoot()
     {
@@ -89,6 +109,13 @@ public class CommandLineBattleBenchmark
 
     private sealed class Columns : ManualConfig
     {
-        public Columns() => AddColumn(new RealTimeColumn(_ => PlayInProcess().Seconds));
+        public Columns()
+        {
+            AddColumn(new RealTimeColumn(_ => PlayInProcess().Seconds));
+            if (!NativeRow.Value)
+            {
+                AddFilter(new SimpleFilter(benchmark => benchmark.Descriptor.WorkloadMethod.Name != nameof(Native)));
+            }
+        }
     }
 }

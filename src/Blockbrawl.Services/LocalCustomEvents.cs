@@ -12,7 +12,7 @@ public sealed class LocalCustomEvents(JsonLinesFile events) : ICustomEvents
         var values = new JsonObject();
         foreach (var (key, value) in parameters)
         {
-            values[key] = JsonSerializer.SerializeToNode(value);
+            values[key] = JsonSerializer.SerializeToNode(value, value.GetType(), ParameterJson.Default);
         }
 
         events.Append(new JsonObject { ["channel"] = "custom", ["event"] = name, ["parameters"] = values });

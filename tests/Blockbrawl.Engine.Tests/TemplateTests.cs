@@ -45,6 +45,34 @@ public class TemplateTests
         Assert.Single(Find.AllWithTag("Red"));
     }
 
+    private sealed class Keeper : Component
+    {
+        public List<Vector3> Points = [new(1, 2, 3)];
+        public Dictionary<string, SceneObject> ByName = [];
+        public HashSet<int> Seen = [4, 5];
+        public Transform[] Joints = [];
+    }
+
+    [Fact]
+    public void CloneGivesEachCollectionItsOwnCopyOfTheSameKindWithInnerReferencesPointedAtTheClone()
+    {
+        using var fx = new EngineFixture();
+        var template = new SceneObject("Keeper");
+        var head = template.CreateChild("Head");
+        var keeper = template.AddComponent(new Keeper { ByName = new() { ["head"] = head }, Joints = [head.Transform] });
+
+        var clone = Templates.Clone(template);
+        var cloned = clone.GetComponent<Keeper>()!;
+        var clonedHead = clone.FindDescendant("Head")!;
+        (object Source, object Copy)[] pairs = [(keeper.Points, cloned.Points), (keeper.ByName, cloned.ByName), (keeper.Seen, cloned.Seen), (keeper.Joints, cloned.Joints)];
+        Assert.All(pairs, pair => Assert.True(!ReferenceEquals(pair.Source, pair.Copy) && pair.Source.GetType() == pair.Copy.GetType(), pair.Source.GetType().Name));
+        Assert.Equal([new Vector3(1, 2, 3)], cloned.Points);
+        Assert.Same(clonedHead, cloned.ByName["head"]);
+        Assert.Equal([4, 5], cloned.Seen.Order());
+        Assert.Same(clonedHead.Transform, Assert.Single(cloned.Joints));
+        Assert.Same(head, keeper.ByName["head"]);
+    }
+
     /// <summary>Clones another template as it comes to life, so that one clone runs inside another.</summary>
     private sealed class Spawner : Component
     {

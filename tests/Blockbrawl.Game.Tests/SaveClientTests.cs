@@ -39,6 +39,28 @@ public class SaveClientTests : IDisposable
         Assert.Equal(text, SaveJson.Write(read));
     }
 
+    public static TheoryData<object> Records => [Example(), new Settings { IsPlayedBefore = true }, 5];
+
+    /// <summary>Stored texts were written by the serializer looking at the record's fields as the game ran.</summary>
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void RecordsAreWrittenAsStoredTextsAlreadyAreAndOldTextsReadBackUnchanged(object record)
+    {
+        var old = JsonSerializer.Serialize(record, record.GetType(), new JsonSerializerOptions { IncludeFields = true });
+        object read = record switch
+        {
+            GameProgress => SaveJson.Read<GameProgress>(old),
+            Settings => SaveJson.Read<Settings>(old),
+            _ => SaveJson.Read<int>(old),
+        };
+        Assert.Equal(old, SaveJson.Write(record));
+        Assert.Equal(old, SaveJson.Write(read));
+    }
+
+    [Fact]
+    public void AKindOfRecordTheGameDoesNotStoreIsRefused() =>
+        Assert.Contains("not a kind of record", Assert.Throws<NotSupportedException>(() => SaveJson.Write(new Version(1, 2))).Message);
+
     [Theory]
     [InlineData("""{"emeralds":7,"_normalLevels":{"1-1":true},"hats":["red"],"_expertLevels":{}}""", 7, 1, 0)]
     [InlineData("""{"_normalLevels":{"1-1":true,"2-3":true}}""", 0, 2, 0)]

@@ -176,6 +176,29 @@ public class LocalServicesTests : IDisposable
         Assert.All(keys.Concat(events), line => Assert.NotNull(line["time"]));
     }
 
+    public static TheoryData<object> ParameterValues => ["2-7", "é \"<quoted>\" & \\ \n", true, 3, -7L, 2.5f, 0.1, 1e300];
+
+    /// <summary>The analytics file so far held each parameter as the serializer wrote it looking at the value's type.</summary>
+    [Theory]
+    [MemberData(nameof(ParameterValues))]
+    public void EventParametersAreWrittenAsTheAnalyticsFileAlreadyHasThem(object value)
+    {
+        var dir = _folders.New();
+        string Written(string name, Action<JsonLinesFile> write)
+        {
+            write(new JsonLinesFile(Path.Combine(dir, name), TimeProvider.System));
+            var line = File.ReadAllText(Path.Combine(dir, name));
+            return line[line.IndexOf("\"channel\"", StringComparison.Ordinal)..];
+        }
+
+        var before = Written("before.jsonl", file => file.Append(new JsonObject
+        {
+            ["channel"] = "custom", ["event"] = "levelEnd", ["parameters"] = new JsonObject { ["value"] = System.Text.Json.JsonSerializer.SerializeToNode(value) },
+        }));
+        var now = Written("now.jsonl", file => new LocalCustomEvents(file).Send("levelEnd", new Dictionary<string, object> { ["value"] = value }));
+        Assert.Equal(before, now);
+    }
+
     [Fact]
     public void ARecordsFileThatCannotBeWrittenDropsItsRecordsWithOneLogLine()
     {

@@ -341,8 +341,12 @@ public sealed class Animator : Component
         _listeners.AddRange(Object.Components);
         foreach (var component in _listeners)
         {
-            var method = EventMethods.GetOrAdd((component.GetType(), name), key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var type = component.GetType();
+            if (!EventMethods.TryGetValue((type, name), out var method))
+            {
+                method = EventMethods.GetOrAdd((type, name), type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            }
+
             if (method is not null && component.IsActiveAndEnabled)
             {
                 try

@@ -9,6 +9,13 @@ namespace Blockbrawl.Engine;
 /// rest. While the animator fades from one state to another both clips pose the model, each at its
 /// <see cref="Weight"/>, and their effects add up. A part the model does not have is passed over, so
 /// one clip serves models that lack some of its parts.
+/// The parts get their frame's pose when something next reads or writes them, not as the clips pose
+/// them: in a battle run without a picture nothing ever looks at most limbs, and writing a thousand
+/// models' limbs every frame meant reaching into as many cold objects. A part's transform writes
+/// what is held back before any read or write of its own pose (and so before any read of a part
+/// below it), so everyone sees exactly what they would have seen had it been written at once. A
+/// model whose parts another animator poses too, or one of whose parts is pinned in world space (where
+/// writing a local pose reads the parent's pose of the moment), has its parts written at once.
 /// </summary>
 public sealed class Pose
 {
@@ -23,6 +30,11 @@ public sealed class Pose
     // The parts in one array of values, so that resetting and applying them every frame walks memory in order.
     private PartPose[] _touched = new PartPose[4];
     private int _touchedCount;
+
+    // How many of the touched parts wait for the last frame's pose to be written (0 when none waits),
+    // and whether the parts must be written at once, as the summary says.
+    private int _heldBack;
+    private bool _writesAtOnce;
     private List<(Material Material, Color Own)>? _materials;
     private Color _flashColor;
     private float _flashAmount;
@@ -90,17 +102,49 @@ public sealed class Pose
         Weight = 1f;
     }
 
+    /// <summary>Whether some parts still wait for the last frame's pose.</summary>
+    internal bool IsHeldBack => _heldBack > 0;
+
     internal void Apply()
     {
+        // A pose still held back is overwritten whole: every part it holds is posed again here, and no
+        // one has looked at any of them since (a look would have written it).
         for (int i = 0; i < _touchedCount; i++)
         {
             ref var part = ref _touched[i];
-            part.Transform.LocalPosition = part.RestPosition + part.Offset;
-            part.Transform.LocalRotation = Products.Multiply(part.RestRotation, part.Rotation);
-            part.Transform.LocalScale = part.RestScale * part.ScaleFactor;
+            part.Position = part.RestPosition + part.Offset;
+            part.TurnedRotation = Products.Multiply(part.RestRotation, part.Rotation);
+            part.ScaledScale = part.RestScale * part.ScaleFactor;
+        }
+
+        _heldBack = _touchedCount;
+        if (_writesAtOnce)
+        {
+            Write();
         }
 
         ApplyFlash();
+    }
+
+    /// <summary>Writes the held-back pose into the parts' transforms.</summary>
+    internal void Write()
+    {
+        int count = _heldBack;
+        _heldBack = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var part = ref _touched[i];
+            part.Transform.LocalPosition = part.Position;
+            part.Transform.LocalRotation = part.TurnedRotation;
+            part.Transform.LocalScale = part.ScaledScale;
+        }
+    }
+
+    /// <summary>A part was pinned in world space, or another pose drives one: from now on this model's parts are written at once.</summary>
+    internal void WriteAtOnce()
+    {
+        Write();
+        _writesAtOnce = true;
     }
 
     /// <summary>Lights the meshes while a clip flashes, and gives them back their own emission after the last flash.</summary>
@@ -177,6 +221,11 @@ public sealed class Pose
         }
 
         _touched[_touchedCount] = new PartPose(part);
+        if (part.PinnedInWorld || !part.DriveBy(this))
+        {
+            WriteAtOnce();
+        }
+
         return _touchedCount++;
     }
 }

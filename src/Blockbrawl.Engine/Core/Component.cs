@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Blockbrawl.Engine;
@@ -9,7 +10,11 @@ namespace Blockbrawl.Engine;
 /// <see cref="OnStart"/> once before its first tick; <see cref="Tick"/> and <see cref="LateTick"/> every
 /// frame while active and enabled; <see cref="OnDisable"/>; <see cref="OnDestroy"/> at the end of the
 /// frame in which it or its object was destroyed. Public fields are scene settings; cloning copies them.
+/// The engine finds hooks, named calls and the fields cloning copies by looking at each component class,
+/// so a trimmed program keeps every component class's methods and fields.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+    | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockbrawl.Engine;
@@ -20,25 +21,34 @@ internal sealed class DelayedCalls(Clock clock)
     /// <summary>Finds a parameterless method of the component by name, public or not.</summary>
     public static Action Resolve(Component owner, string methodName)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), key =>
+        var type = owner.GetType();
+        if (!MethodCache.TryGetValue((type, methodName), out var method))
         {
-            for (var type = key.Item1; type is not null; type = type.BaseType)
-            {
-                var found = type.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
+            method = MethodCache.GetOrAdd((type, methodName), Find(type, methodName));
+        }
 
-            return null;
-        });
         if (method is null)
         {
             throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call by name.");
         }
 
         return (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+    }
+
+    /// <summary>The method declared nearest the class itself: a class may hide its base's method of the same name.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class up to Component is a component class, whose methods are kept.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string methodName)
+    {
+        for (Type? declaring = type; declaring is not null; declaring = declaring.BaseType)
+        {
+            var found = declaring.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Schedules a call; a negative interval means once. The owner may be null for engine calls bound to an object.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockbrawl.Engine;
@@ -373,7 +374,12 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Puts a component that just came to life into the passes its class has hooks for.</summary>
     private void Enlist(Component component)
     {
-        var hooks = HooksByType.GetOrAdd(component.GetType(), FrameHooks.Of);
+        var type = component.GetType();
+        if (!HooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = HooksByType.GetOrAdd(type, FrameHooks.Of(type));
+        }
+
         if (!hooks.Any)
         {
             component.IsStarted = true;
@@ -449,10 +455,10 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         public bool Any => Start || Tick || LateTick;
 
-        public static FrameHooks Of(Type type) =>
+        public static FrameHooks Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type) =>
             new(Overrides(type, nameof(Component.OnStart)), Overrides(type, nameof(Component.Tick)), Overrides(type, nameof(Component.LateTick)));
 
-        private static bool Overrides(Type type, string hook) =>
+        private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook) =>
             type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
     }
 }

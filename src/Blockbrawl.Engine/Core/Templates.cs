@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -37,9 +38,9 @@ public static class Templates
         var clone = CopyTree(template, map);
         foreach (var (source, copy) in map)
         {
-            if (source is Component)
+            if (copy is Component component)
             {
-                FixFields(copy, map);
+                FixFields(component, map);
             }
         }
 
@@ -107,7 +108,7 @@ public static class Templates
         return copy;
     }
 
-    private static void FixFields(object target, Dictionary<object, object> map)
+    private static void FixFields(Component target, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(target.GetType()))
         {
@@ -125,6 +126,15 @@ public static class Templates
         }
     }
 
+    /// <summary>
+    /// The collections are made as the runtime type of the template's own: a trimmed program keeps the
+    /// constructors of the three collection kinds for that, and every instantiation a component's field
+    /// holds is one the program itself constructs.
+    /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(HashSet<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The constructors are kept by the dependencies above.")]
     private static object? Remap(object value, Type declared, Dictionary<object, object> map)
     {
         switch (value)
@@ -186,7 +196,8 @@ public static class Templates
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class up to Component is a component class, whose fields are kept.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (FieldCache)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Blockbrawl.Engine;
 
@@ -15,6 +16,9 @@ public enum Space
 /// quaternions; euler angles are degrees applied z, then x, then y. A transform pinned in world space
 /// (a dynamic body's, whose pose the simulation owns) keeps its world position and rotation while its
 /// ancestors move; setting its pose, local or world, still moves it.
+/// A part an animator poses may hold its frame's pose back until the part is next read or written
+/// (see <see cref="Pose"/>): every member that reads or writes this transform's own pose writes it first,
+/// so what anyone sees is what they would have seen had it been written at once.
 /// </summary>
 public sealed class Transform
 {
@@ -28,6 +32,9 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
 
     private bool _pinned;
+
+    /// <summary>The pose that drives this part and may hold back its latest result, or null.</summary>
+    private Pose? _poser;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -43,20 +50,47 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => IsPinnedUnderParent ? Parent!.InverseTransformPoint(_position) : _position;
-        set => _position = IsPinnedUnderParent ? Parent!.TransformPoint(value) : value;
+        get
+        {
+            Settle();
+            return IsPinnedUnderParent ? Parent!.InverseTransformPoint(_position) : _position;
+        }
+
+        set
+        {
+            Settle();
+            _position = IsPinnedUnderParent ? Parent!.TransformPoint(value) : value;
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => IsPinnedUnderParent ? Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(Parent!.Rotation), _rotation)) : _rotation;
-        set => _rotation = Quaternion.Normalize(IsPinnedUnderParent ? Products.Multiply(Parent!.Rotation, value) : value);
+        get
+        {
+            Settle();
+            return IsPinnedUnderParent ? Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(Parent!.Rotation), _rotation)) : _rotation;
+        }
+
+        set
+        {
+            Settle();
+            _rotation = Quaternion.Normalize(IsPinnedUnderParent ? Products.Multiply(Parent!.Rotation, value) : value);
+        }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => _localScale = value;
+        get
+        {
+            Settle();
+            return _localScale;
+        }
+
+        set
+        {
+            Settle();
+            _localScale = value;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -70,6 +104,7 @@ public sealed class Transform
     {
         get
         {
+            Settle();
             if (IsPinnedUnderParent)
             {
                 return Compose(LossyScale, _rotation, _position);
@@ -86,9 +121,15 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null || _pinned ? _position : Products.Transform(_position, Parent.LocalToWorld);
+        get
+        {
+            Settle();
+            return Parent is null || _pinned ? _position : Products.Transform(_position, Parent.LocalToWorld);
+        }
+
         set
         {
+            Settle();
             if (Parent is null || _pinned)
             {
                 _position = value;
@@ -101,8 +142,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null || _pinned ? _rotation : Quaternion.Normalize(Products.Multiply(Parent.Rotation, _rotation));
-        set => _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Products.Multiply(Quaternion.Inverse(Parent.Rotation), value));
+        get
+        {
+            Settle();
+            return Parent is null || _pinned ? _rotation : Quaternion.Normalize(Products.Multiply(Parent.Rotation, _rotation));
+        }
+
+        set
+        {
+            Settle();
+            _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Products.Multiply(Quaternion.Inverse(Parent.Rotation), value));
+        }
     }
 
     /// <summary>
@@ -120,6 +170,11 @@ public sealed class Transform
             }
 
             var (position, rotation) = value ? (Position, Rotation) : (LocalPosition, LocalRotation);
+            if (value)
+            {
+                _poser?.WriteAtOnce();
+            }
+
             _pinned = value;
             _position = position;
             _rotation = rotation;
@@ -135,7 +190,14 @@ public sealed class Transform
     }
 
     /// <summary>The product of the scales up the tree (exact when no parent is rotated against a non-uniform scale).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Settle();
+            return Parent is null ? _localScale : _localScale * Parent.LossyScale;
+        }
+    }
 
     public Vector3 Forward => Products.Transform(Vector3.UnitZ, Rotation);
 
@@ -280,8 +342,29 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform source)
     {
+        Settle();
         _position = source.LocalPosition;
         _rotation = source.LocalRotation;
-        _localScale = source._localScale;
+        _localScale = source.LocalScale;
+    }
+
+    /// <summary>
+    /// Makes a pose this part's driver, when no other pose drives it yet; false when another does (then
+    /// the asking pose writes its results at once, so that both write in the order they pose).
+    /// </summary>
+    internal bool DriveBy(Pose pose)
+    {
+        _poser ??= pose;
+        return ReferenceEquals(_poser, pose);
+    }
+
+    /// <summary>Writes what the driving pose held back, before anything reads or writes this pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Settle()
+    {
+        if (_poser is { IsHeldBack: true } poser)
+        {
+            poser.Write();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockbrawl.Engine;
@@ -66,17 +67,22 @@ internal static class PointerHandlers
         return null;
     }
 
-    private static PointerHooks Of(Type type) => HooksByType.GetOrAdd(type, static t =>
+    private static PointerHooks Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
+        if (HooksByType.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         var hooks = PointerHooks.None;
         foreach (var (hook, group) in Hooks)
         {
-            if (t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public, [typeof(PointerEvent)])!.DeclaringType != typeof(Component))
+            if (type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public, [typeof(PointerEvent)])!.DeclaringType != typeof(Component))
             {
                 hooks |= group;
             }
         }
 
-        return hooks;
-    });
+        return HooksByType.GetOrAdd(type, hooks);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockbrawl.Engine;
@@ -13,7 +14,13 @@ public sealed class WidgetDrawers<TContext>
     private readonly Dictionary<Type, IWidgetDrawer<TContext>> _byKind = [];
     private readonly Dictionary<Type, IWidgetDrawer<TContext>?> _resolved = [];
 
-    /// <summary>Every concrete drawer class of the assembly with a constructor that takes nothing.</summary>
+    /// <summary>
+    /// Every concrete drawer class of the assembly with a constructor that takes nothing. A trimmed
+    /// program keeps the game's own assemblies whole, so every drawer class is still there to find.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole when the program is trimmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole when the program is trimmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The game's assemblies are kept whole when the program is trimmed.")]
     public static WidgetDrawers<TContext> FromAssembly(Assembly assembly)
     {
         var drawers = new WidgetDrawers<TContext>();

@@ -135,6 +135,90 @@ public class AnimatorTests
         }
     }
 
+    /// <summary>What each look reads of a model: a limb, a part hanging below it, the breathing body, a clone.</summary>
+    public static TheoryData<string> Looks => ["limb local", "limb world", "part below a limb", "body scale", "clone"];
+
+    /// <summary>
+    /// A model looked at every frame and one looked at only now and then show the same pose, bit for
+    /// bit, whichever way they are looked at: the parts may be written only when someone looks.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void AModelLookedAtLateShowsThePoseOfOneLookedAtEveryFrame(string look)
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        SceneObject watched = null!, unwatched = null!;
+        host.Runtime.Scenes.Registry.Register("Pair", scene =>
+        {
+            watched = WithFoot(Rigged(scene.CreateObject("Watched")));
+            unwatched = WithFoot(Rigged(scene.CreateObject("Unwatched")));
+        });
+        host.Runtime.Scenes.LoadScene("Pair");
+        host.Step();
+        var seen = new List<float>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            float speed = frame < 20 ? 1.3f : 0f;
+            watched.GetComponent<Animator>()!.SetFloat("Speed", speed);
+            unwatched.GetComponent<Animator>()!.SetFloat("Speed", speed);
+            host.Step();
+            _ = watched.FindDescendant("LeftLeg")!.Transform.LocalRotation;
+            var every = Look(watched, look);
+            if (frame % 7 == 3)
+            {
+                seen.Add(every);
+                seen.Add(Look(unwatched, look));
+            }
+        }
+
+        for (int i = 0; i < seen.Count; i += 2)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(seen[i]), BitConverter.SingleToInt32Bits(seen[i + 1]));
+        }
+    }
+
+    /// <summary>A pose written after the frame is written before anything else changes the part, so a write of the part's own wins until the next frame.</summary>
+    [Fact]
+    public void AWriteBetweenFramesOutlastsTheFramesPose()
+    {
+        using var host = Model(out var animator, out var model);
+        animator.SetFloat("Speed", 1f);
+        host.Step(15);
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        leg.LocalRotation = turned;
+        leg.LocalPosition = new Vector3(0f, 3f, 0f);
+
+        Assert.Equal(turned, leg.LocalRotation);
+        Assert.Equal(new Vector3(0f, 3f, 0f), leg.Position);
+        host.Step();
+        Assert.NotEqual(turned, leg.LocalRotation);
+    }
+
+    /// <summary>
+    /// Two animators that pose one part write it in the order they play: the later one takes the
+    /// earlier one's pose for the part's rest and turns it further.
+    /// </summary>
+    [Fact]
+    public void OfTwoAnimatorsPosingOnePartTheLaterTurnsItFurther()
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        Transform leg = null!;
+        host.Runtime.Scenes.Registry.Register("Nested", scene =>
+        {
+            var creature = scene.CreateObject("Creature");
+            var hip = creature.CreateChild("Hip");
+            leg = hip.CreateChild("Leg").Transform;
+            creature.AddComponent(new Animator { Controller = Turning("Outer", new Vector3(10f, 0f, 0f)) });
+            hip.AddComponent(new Animator { Controller = Turning("Inner", new Vector3(0f, 20f, 0f)) });
+        });
+        host.Runtime.Scenes.LoadScene("Nested");
+        host.Step(3);
+
+        var expected = Angles.Euler(new Vector3(10f, 0f, 0f)) * Angles.Euler(new Vector3(0f, 20f, 0f));
+        Assert.True(Vector4.Distance(expected.AsVector4(), leg.LocalRotation.AsVector4()) < 1e-5f, $"leg turned {leg.LocalRotation}");
+    }
+
     [Fact]
     public void NamedMomentsAreAnnouncedOncePerLapAndCallTheComponentMethodOfThatName()
     {
@@ -229,6 +313,41 @@ public class AnimatorTests
 
         creature.AddComponent(new Animator { Controller = BlockAnimations.Creature(Rig) });
         return creature;
+    }
+
+    private static AnimatorController Turning(string name, Vector3 degrees)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddState("Turn", new AnimationClip("Turn", 1f, loop: true, (pose, _) => pose.Rotate("Leg", degrees)));
+        return controller;
+    }
+
+    private static SceneObject WithFoot(SceneObject creature)
+    {
+        var foot = creature.FindDescendant("LeftLeg")!.CreateChild("Foot");
+        foot.Transform.LocalPosition = new Vector3(0.1f, -0.8f, 0.2f);
+        return creature;
+    }
+
+    private static float Look(SceneObject model, string look)
+    {
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+        return look switch
+        {
+            "limb local" => leg.LocalRotation.X + leg.LocalRotation.W,
+            "limb world" => leg.LocalToWorld.M23 + leg.Rotation.X,
+            "part below a limb" => model.FindDescendant("Foot")!.Transform.Position.Z,
+            "body scale" => model.FindDescendant("Body")!.Transform.LossyScale.Y,
+            _ => LookAtClone(model),
+        };
+    }
+
+    private static float LookAtClone(SceneObject model)
+    {
+        var clone = Templates.Clone(model, Vector3.Zero, Quaternion.Identity);
+        float x = clone.FindDescendant("LeftLeg")!.Transform.LocalRotation.X;
+        clone.Destroy();
+        return x;
     }
 
     private static float SignedAngleAboutX(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * Angles.Rad2Deg;
