@@ -74,7 +74,7 @@ internal static class DesktopInput
         }
 
         bool down = next.ButtonsHeld.Contains(PointerButton.Primary);
-        if (clicks.Held(down, RawClicks.TakePresses(), Raylib.IsCursorOnScreen()) && !down)
+        if (clicks.Held(down, RawClicks.TakePresses(), Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused()) && !down)
         {
             next.ButtonsHeld.Add(PointerButton.Primary);
         }

@@ -5,7 +5,8 @@ namespace Blockbrawl.Engine.Desktop;
 /// (down or up) and the presses the X server saw since the last gather (<see cref="RawClicks"/>). A
 /// press raylib never showed holds the button for one frame, so that the next frame sees it come up
 /// and the click lands, as a quick key tap does; a press that raylib shows late, or the server
-/// reports late, is not counted twice. A press made outside the window is dropped.
+/// reports late, is not counted twice. A press made outside the window, or while another window has
+/// the focus (a click on a window that lies over ours takes it), is dropped.
 /// </summary>
 internal sealed class MissedClicks
 {
@@ -13,7 +14,7 @@ internal sealed class MissedClicks
     private int _balance;
     private bool _heldLast;
 
-    public bool Held(bool down, int presses, bool overWindow)
+    public bool Held(bool down, int presses, bool ours)
     {
         bool shown = down && !_heldLast;
         _balance = Math.Clamp(_balance + presses - (shown ? 1 : 0), -1, 1);
@@ -21,7 +22,7 @@ internal sealed class MissedClicks
         if (!down && !_heldLast && _balance > 0)
         {
             _balance--;
-            held = overWindow;
+            held = ours;
         }
 
         _heldLast = held;

@@ -4,7 +4,7 @@ public class MissedClicksTests
 {
     /// <summary>
     /// Each gather as raylib's button (D down, U up), the presses the server saw since the last one, and
-    /// an x when the pointer is outside the window; then what the game is told, H held or - up.
+    /// an x when the pointer is outside the window or another window has the focus; then what the game is told, H held or - up.
     /// </summary>
     [Theory]
     [InlineData("D1 D0 U0", "HH-")] // a click over several frames: as raylib shows it
