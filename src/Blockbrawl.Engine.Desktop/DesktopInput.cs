@@ -7,7 +7,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// down and up again between two frames (raylib queues presses) counts as held for this frame, so the
 /// frame still sees the press and the next one the release. Raylib keeps no such queue for mouse
 /// buttons, so the presses the X server saw (<see cref="RawClicks"/>) stand in for one: a click shorter
-/// than the frame holds the primary button for one frame (<see cref="MissedClicks"/>). The keys pressed
+/// than the frame holds the primary button for two frames (<see cref="MissedClicks"/>). The keys pressed
 /// since the last frame are handed back, so that the host's own keys (F11, F12, F3) catch such quick
 /// taps too.
 /// </summary>
