@@ -247,6 +247,27 @@ public class PhysicsBodyTests
         Assert.InRange(plank.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    /// <summary>A collider whose own body is destroyed goes to the nearest body above it, even while shots keep adding bodies.</summary>
+    [Fact]
+    public void AColliderWhoseOwnBodyGoesJoinsTheBodyAboveIt()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var cart = fx.Scene.CreateObject("cart");
+        cart.Transform.Position = new Vector3(0, 3, 0);
+        var carrier = cart.AddComponent(new PhysicsBody { UseGravity = false });
+        var crate = cart.CreateChild("crate");
+        crate.AddComponent<BoxCollider>();
+        var own = crate.AddComponent(new PhysicsBody { IsKinematic = true });
+        fx.Host.Step(3);
+        own.Destroy();
+        AddBall(fx, new Vector3(20, 3, 0), name: "shot");
+        fx.Host.Step();
+        carrier.UseGravity = true;
+        fx.Host.StepSeconds(2);
+        Assert.InRange(cart.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void ObjectsJoinAndLeaveTheSimulationAsTheyComeAndGo()
     {

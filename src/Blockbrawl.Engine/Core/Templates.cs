@@ -64,10 +64,7 @@ public static class Templates
             clone.Transform.LocalPosition = Products.Transform(position, toParent);
             clone.Transform.LocalRotation = Products.Multiply(Quaternion.Inverse(parent.Rotation), rotation);
             clone.Transform.AttachClone(parent);
-            foreach (var member in clone.SelfAndDescendants())
-            {
-                member.MoveToScene(parent.Object.Scene);
-            }
+            clone.MoveTreeToScene(parent.Object.Scene);
 
             if (parent.Object.IsLive)
             {

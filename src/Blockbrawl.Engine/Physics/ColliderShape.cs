@@ -40,12 +40,19 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
     /// <summary>
     /// The nearest body up the collider's tree, looked up again only when bodies were added, removed or
     /// moved to other parents since the last look (<paramref name="arrangement"/> counts those changes).
+    /// A body found on the collider's own object stays the answer until it is destroyed: the search
+    /// looks at that object first, and a body added later comes after it. A battle adds a body with
+    /// every shot, so without this every shape of every creature searched its tree again each step.
     /// </summary>
     public PhysicsBody? AttachedBody(long arrangement)
     {
         if (_bodyLookedUpAt != arrangement)
         {
-            _body = Collider.AttachedBody;
+            if (_body is not { IsDestroyed: false } own || !ReferenceEquals(own.Object, Collider.Object))
+            {
+                _body = Collider.AttachedBody;
+            }
+
             _bodyLookedUpAt = arrangement;
         }
 

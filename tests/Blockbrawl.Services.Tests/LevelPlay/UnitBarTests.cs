@@ -156,6 +156,20 @@ public class UnitBarTests
         Assert.Single(Find.All<StatsUI>());
     }
 
+    [Theory]
+    [InlineData(CreatureType.FireBallista, "Fire Ballista")]
+    [InlineData(CreatureType.FrostBallista, "Frost Ballista")]
+    [InlineData(CreatureType.Axeman, "Axeman")]
+    public void TheBarAndThePanelNameAKindInPlainWords(CreatureType kind, string caption)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var objects = session.Game.Runtime.Scenes.ActiveScene.AllObjects().ToList();
+        string Shown(string holder, string label) => objects.Single(o => o.Name == holder && o.GetComponent<Widget>() is not null).FindDescendant(label)!.GetComponent<Text>()!.Content;
+
+        Assert.Equal([caption, caption], new[] { Shown(kind.ToString(), "Name"), Shown(kind + " Stats", "Kind") });
+    }
+
     [Fact]
     public void BallistasHaveNoStatsInTheTable()
     {
