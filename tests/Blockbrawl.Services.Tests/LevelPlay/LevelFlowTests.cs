@@ -142,6 +142,19 @@ public class LevelFlowTests
         Assert.Equal(title, name.Content);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ASandboxBearsTheNumberOfItsMenuButton(int number)
+    {
+        using var session = new LevelSession();
+        GameManager.Instance.LoadSandbox(number);
+        session.Host.Step(3);
+        var name = session.Game.Runtime.Scenes.ActiveScene.AllObjects().Single(o => o.Name == "Level Name").GetComponent<Text>()!;
+        Assert.Equal("Sandbox " + number, name.Content);
+    }
+
     [Fact]
     public void PauseAndResumeRestoreTheChosenSpeedAndTheFight()
     {
