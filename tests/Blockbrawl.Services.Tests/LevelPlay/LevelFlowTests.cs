@@ -171,6 +171,26 @@ public class LevelFlowTests
         Assert.Equal((2f, false, GameState.Fight), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
     }
 
+    [Fact]
+    public void TheSpeedButtonNamesTheSpeedAPressSwitchesTo()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Place(CreatureType.Axeman, 1);
+        var manager = session.Manager;
+        manager.StartFight();
+        var caption = manager.doubleSpeedButton!.Object.FindDescendant("Caption")!.GetComponent<Text>()!;
+        var shown = new List<string>();
+        for (int press = 0; press < 3; press++)
+        {
+            session.Host.Step();
+            shown.Add(caption.Content);
+            manager.DoubleSpeedSwap();
+        }
+
+        Assert.Equal(["x2", "x1", "x2"], shown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -133,6 +133,7 @@ public static class LevelHud
         var fight = Layer(canvas, "Game UI");
         manager.pauseFightButton = PushButton(fight, "Pause", "II", TopRight, new Vector2(-360, 24), new Vector2(110, 90), Calm);
         manager.doubleSpeedButton = PushButton(fight, "Double Speed", "x2", TopRight, new Vector2(-490, 24), new Vector2(110, 90), Calm);
+        manager.doubleSpeedButton.Object.AddComponent(new SpeedSwapCaption { caption = manager.doubleSpeedButton.Object.FindDescendant("Caption")!.GetComponent<Text>() });
         return fight;
     }
 
