@@ -7,13 +7,15 @@ namespace Blockbrawl.Engine.Desktop;
 
 /// <summary>
 /// The frame time and the rate it makes, over everything else, in the interface font, on the window's
-/// left edge a little above the middle: the corners hold the game's counters and buttons (the top left
-/// one its coins), while that strip of the edge shows only the field or the menu's scenery.
+/// left edge below the middle: the corners hold the game's counters and buttons (the top left one its
+/// coins), the stats panel of the picked kind hangs under the coins down to nearly half the height, and
+/// the unit bar starts at about three quarters; the strip between them shows only the field, the
+/// menu's scenery or the gap under the prize screen's boards.
 /// </summary>
 internal static class FrameTimeOverlay
 {
     /// <summary>Where the box's top sits, as a share of the window's height.</summary>
-    public const float TopShare = 0.36f;
+    public const float TopShare = 0.70f;
 
     private const float Size = 22f;
     private const int Margin = 8;

@@ -7,9 +7,10 @@ public class FrameTimeOverlayTests
     private static readonly Vector2 Text = new(150f, 26f);
 
     /// <summary>
-    /// In windows of ordinary height the frame-time box keeps clear of the top and bottom quarters, where
-    /// the game keeps its counters and bars (it used to cover the coins caption in the top left corner);
-    /// in a window hardly taller than itself it still lies wholly inside.
+    /// In windows of ordinary height the frame-time box keeps clear of the top left corner's coins and the
+    /// stats panel under them (down to 45 % of the height; it used to cover the coins caption, then the
+    /// panel's poison line) and of the unit bar along the bottom (from 77 %); in a window hardly taller
+    /// than itself it still lies wholly inside.
     /// </summary>
     [Theory]
     [InlineData(720, true)]
@@ -25,7 +26,7 @@ public class FrameTimeOverlayTests
         Assert.True(box.Width > Text.X && box.Height > Text.Y);
         if (roomy)
         {
-            Assert.InRange(box.Y, height / 4f, height * 3 / 4f - box.Height);
+            Assert.InRange(box.Y, height * 0.45f, height * 0.77f - box.Height);
         }
     }
 }

@@ -32,6 +32,15 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    /// <summary>
+    /// The parts the clip poses, when it names them here (null when it does not). Such a clip poses
+    /// only these parts (any other name it asks for is passed over) and lights nothing (its flashes
+    /// are passed over), so an animator may leave sampling it until someone looks at the model.
+    /// </summary>
+    public IReadOnlyList<string>? Parts { get; init; }
+
+    internal bool HasEvents => _events.Count > 0;
+
     /// <summary>Adds a named moment; returns the clip, so that a clip and its moments read as one expression.</summary>
     public AnimationClip WithEvent(float time, string name)
     {
@@ -48,7 +57,26 @@ public sealed class AnimationClip
     /// <summary>The clip's own time for a time played since it started: wrapped when looping, held at the end otherwise.</summary>
     public float LocalTime(float played) => Loop ? Wrap(played) : Math.Clamp(played, 0f, Length);
 
-    internal void Sample(Pose pose, float played) => _sample(pose, LocalTime(played));
+    internal void Sample(Pose pose, float played)
+    {
+        pose.Sampling = this;
+        _sample(pose, LocalTime(played));
+    }
+
+    /// <summary>Whether the clip names the part among its <see cref="Parts"/>.</summary>
+    internal bool Names(string part)
+    {
+        var parts = Parts!;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] == part)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// The moments passed when playback goes from one time to a later one, in order: a moment counts

@@ -14,6 +14,13 @@ namespace Blockbrawl.Engine;
 /// 2. time: the current state (and the one faded into) advance by frame time × <see cref="Speed"/> ×
 ///    the state's speed, and every named moment of a clip passed on the way is announced;
 /// 3. pose: the clips pose the model, blended while a fade lasts.
+/// The pose of step 3 may be held back until someone looks at the model: its parts' transforms have
+/// it written before anything reads or writes them, so it shows exactly as if written at once (see
+/// <see cref="Pose"/>). In a battle played without a picture nothing looks at most limbs, and posing
+/// a thousand models every frame meant reaching into as many cold objects. A pose is held back only
+/// when its sampling can give nothing but what it would have given in the step: every clip it samples
+/// names its parts (<see cref="AnimationClip.Parts"/>) and has been sampled before, so no part is
+/// searched for anew, and the model is not lit by a flash that must be put out.
 /// Entering a state raises <see cref="StateEntered"/>; a named moment raises <see cref="EventPassed"/>
 /// and calls the parameterless method of that name on every component of this object that has one,
 /// as template events expect.
@@ -34,6 +41,19 @@ public sealed class Animator : Component
     private float _fadeDuration;
     private string? _requestedState;
     private AnimatorController? _playing;
+
+    // What the last step asked of the pose (the states with their times, and how far the fade had
+    // gone), kept until the pose is written; whether it waits to be written; whether it must be written
+    // at every step; the states (by index) whose clips may be held back; whether the model is lit.
+    private AnimatorState? _posedState;
+    private float _posedTime;
+    private AnimatorState? _posedNext;
+    private float _posedNextTime;
+    private float _posedBlend;
+    private bool _poseHeldBack;
+    private bool _poseAtOnce;
+    private ulong _knownStates;
+    private bool _lit;
 
     public AnimatorController? Controller;
 
@@ -134,6 +154,12 @@ public sealed class Animator : Component
         _state = null;
         _next = null;
         _playing = null;
+        _posedState = null;
+        _posedNext = null;
+        _poseHeldBack = false;
+        _poseAtOnce = false;
+        _knownStates = 0;
+        _lit = false;
     }
 
     /// <summary>Whether the animation step plays this animator (from its enable hook to its disable hook).</summary>
@@ -176,6 +202,7 @@ public sealed class Animator : Component
             _playing = Controller;
             _state = null;
             _next = null;
+            _knownStates = 0;
         }
 
         if (_state is null)
@@ -301,7 +328,7 @@ public sealed class Animator : Component
     {
         float speed = state.Speed * (state.SpeedParameterId is { } id ? GetFloat(id) : 1f);
         float after = time + step * speed;
-        if (state.Clip is { } clip)
+        if (state.Clip is { HasEvents: true } clip)
         {
             clip.EventsBetween(time, after, _passed);
             for (int i = 0; i < _passed.Count; i++)
@@ -313,24 +340,74 @@ public sealed class Animator : Component
         return after;
     }
 
+    /// <summary>Whether the pose of the last step waits to be written.</summary>
+    internal bool IsPoseHeldBack => _poseHeldBack;
+
+    /// <summary>
+    /// Poses the model as the step left it, or holds the pose back as the class summary says. A pose
+    /// already held back is simply replaced: no one has looked at the model since (a look writes it),
+    /// and this pose sets every part that one would have set.
+    /// </summary>
     private void PoseModel()
     {
-        _pose ??= new Pose(Object);
-        _pose.Begin();
-        float blend = _next is null ? 0f : Math.Clamp(_fade / _fadeDuration, 0f, 1f);
-        if (_state?.Clip is { } current)
+        _posedState = _state;
+        _posedTime = _stateTime;
+        _posedNext = _next;
+        _posedNextTime = _nextTime;
+        _posedBlend = _next is null ? 0f : Math.Clamp(_fade / _fadeDuration, 0f, 1f);
+        _poseHeldBack = _pose is not null && !_poseAtOnce && !_lit && MayHoldBack(_state) && (_next is null || MayHoldBack(_next));
+        if (!_poseHeldBack)
         {
-            _pose.Weight = 1f - blend;
-            current.Sample(_pose, _stateTime);
+            WritePose();
+        }
+    }
+
+    private bool MayHoldBack(AnimatorState? state) =>
+        state is null || (state.Index < 64 && (_knownStates & (1UL << state.Index)) != 0);
+
+    /// <summary>Samples the clips of the last step and writes the pose into the parts.</summary>
+    internal void WritePose()
+    {
+        _poseHeldBack = false;
+        _pose ??= new Pose(Object, this);
+        _pose.Begin();
+        if (_posedState?.Clip is { } current)
+        {
+            _pose.Weight = 1f - _posedBlend;
+            current.Sample(_pose, _posedTime);
         }
 
-        if (_next?.Clip is { } next)
+        if (_posedNext?.Clip is { } next)
         {
-            _pose.Weight = blend;
-            next.Sample(_pose, _nextTime);
+            _pose.Weight = _posedBlend;
+            next.Sample(_pose, _posedNextTime);
         }
 
         _pose.Apply();
+        _lit = _pose.IsLit;
+        Learn(_posedState);
+        Learn(_posedNext);
+    }
+
+    /// <summary>From now on every pose is written at once.</summary>
+    internal void WritePoseAtOnce()
+    {
+        if (_poseHeldBack)
+        {
+            WritePose();
+        }
+
+        _poseAtOnce = true;
+    }
+
+    /// <summary>Marks a state whose clip names its parts as one that may be held back, once the pose has looked for all of them.</summary>
+    private void Learn(AnimatorState? state)
+    {
+        if (state is { Index: < 64 } && (_knownStates & (1UL << state.Index)) == 0
+            && (state.Clip is null || (state.Clip.Parts is not null && _pose!.Knows(state.Clip))))
+        {
+            _knownStates |= 1UL << state.Index;
+        }
     }
 
     private void Announce(string name)

@@ -22,7 +22,7 @@ public sealed class AnimatorController(string name)
 
     public AnimatorState AddState(string state, AnimationClip? clip)
     {
-        if (!_states.TryAdd(state, new AnimatorState(state, clip)))
+        if (!_states.TryAdd(state, new AnimatorState(state, clip, _states.Count)))
         {
             throw new InvalidOperationException($"Animation controller '{Name}' already has a state '{state}'.");
         }

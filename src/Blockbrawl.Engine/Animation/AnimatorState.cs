@@ -10,10 +10,11 @@ public sealed class AnimatorState
     private readonly List<AnimatorTransition> _transitions = [];
     private string? _speedParameter;
 
-    internal AnimatorState(string name, AnimationClip? clip)
+    internal AnimatorState(string name, AnimationClip? clip, int index)
     {
         Name = name;
         Clip = clip;
+        Index = index;
     }
 
     public string Name { get; }
@@ -36,6 +37,9 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     internal int? SpeedParameterId { get; private set; }
+
+    /// <summary>The state's place among its controller's states, in the order they were added.</summary>
+    internal int Index { get; }
 
     /// <summary>Adds a transition to another state (conditions follow with <see cref="AnimatorTransition.When"/>).</summary>
     public AnimatorTransition To(string state, float duration = 0.1f, float? exitTime = null)

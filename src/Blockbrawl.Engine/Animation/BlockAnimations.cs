@@ -36,42 +36,57 @@ public static class BlockAnimations
     }
 
     /// <summary>The swelling parts grow and shrink a little, once every two seconds.</summary>
-    public static AnimationClip Idle(BlockRig rig) => new("Idle", 2f, loop: true, (pose, t) =>
+    public static AnimationClip Idle(BlockRig rig)
     {
-        float breath = 1f + 0.02f * MathF.Sin(t * MathF.PI);
-        foreach (var part in rig.Swelling)
+        var swelling = rig.Swelling;
+        return new("Idle", 2f, loop: true, (pose, t) =>
         {
-            pose.Scale(part, new Vector3(1f, breath, 1f));
-        }
-    });
+            float breath = 1f + 0.02f * MathF.Sin(t * MathF.PI);
+            foreach (var part in swelling)
+            {
+                pose.Scale(part, new Vector3(1f, breath, 1f));
+            }
+        })
+        { Parts = swelling };
+    }
 
     /// <summary>
     /// The limbs swing about their x axes in opposite pairs; one lap is one stride, played at one lap per
     /// <see cref="BlockRig.StrideLength"/> seconds at a speed of 1.
     /// </summary>
-    public static AnimationClip Walk(BlockRig rig) => new("Walk", rig.StrideLength, loop: true, (pose, t) =>
+    public static AnimationClip Walk(BlockRig rig)
     {
-        float angle = rig.StrideDegrees * MathF.Sin(t / rig.StrideLength * MathF.Tau);
-        foreach (var part in rig.FrontLimbs)
+        var (front, back) = (rig.FrontLimbs, rig.BackLimbs);
+        return new("Walk", rig.StrideLength, loop: true, (pose, t) =>
         {
-            pose.Rotate(part, new Vector3(-angle, 0f, 0f));
-        }
+            float angle = rig.StrideDegrees * MathF.Sin(t / rig.StrideLength * MathF.Tau);
+            foreach (var part in front)
+            {
+                pose.Rotate(part, new Vector3(-angle, 0f, 0f));
+            }
 
-        foreach (var part in rig.BackLimbs)
-        {
-            pose.Rotate(part, new Vector3(angle, 0f, 0f));
-        }
-    });
+            foreach (var part in back)
+            {
+                pose.Rotate(part, new Vector3(angle, 0f, 0f));
+            }
+        })
+        { Parts = [.. front, .. back] };
+    }
 
     /// <summary>The striking parts swing forward to <see cref="BlockRig.SwingDegrees"/> and back.</summary>
-    public static AnimationClip Swing(BlockRig rig) => new("Attack", rig.SwingSeconds, loop: false, (pose, t) =>
+    public static AnimationClip Swing(BlockRig rig)
     {
-        float angle = rig.SwingDegrees * MathF.Sin(t / rig.SwingSeconds * MathF.PI);
-        foreach (var part in rig.Striking)
+        var striking = rig.Striking;
+        return new("Attack", rig.SwingSeconds, loop: false, (pose, t) =>
         {
-            pose.Rotate(part, new Vector3(-angle, 0f, 0f));
-        }
-    });
+            float angle = rig.SwingDegrees * MathF.Sin(t / rig.SwingSeconds * MathF.PI);
+            foreach (var part in striking)
+            {
+                pose.Rotate(part, new Vector3(-angle, 0f, 0f));
+            }
+        })
+        { Parts = striking };
+    }
 
     /// <summary>The swelling parts grow toward <see cref="BlockRig.SwellFactor"/> over the fuse while the model flashes, faster and faster.</summary>
     public static AnimationClip SwellAndFlash(BlockRig rig) => new("Explode", rig.FuseSeconds, loop: false, (pose, t) =>

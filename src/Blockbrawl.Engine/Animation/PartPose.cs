@@ -18,13 +18,4 @@ internal struct PartPose(Transform transform)
     public Quaternion Rotation = Quaternion.Identity;
 
     public Vector3 ScaleFactor = Vector3.One;
-
-    /// <summary>The local position the clips of the frame made (rest and offset), to be written.</summary>
-    public Vector3 Position;
-
-    /// <summary>The rest rotation turned by the clips of the frame, to be written.</summary>
-    public Quaternion TurnedRotation;
-
-    /// <summary>The rest scale scaled by the clips of the frame, to be written.</summary>
-    public Vector3 ScaledScale;
 }

@@ -9,17 +9,17 @@ namespace Blockbrawl.Engine;
 /// rest. While the animator fades from one state to another both clips pose the model, each at its
 /// <see cref="Weight"/>, and their effects add up. A part the model does not have is passed over, so
 /// one clip serves models that lack some of its parts.
-/// The parts get their frame's pose when something next reads or writes them, not as the clips pose
-/// them: in a battle run without a picture nothing ever looks at most limbs, and writing a thousand
-/// models' limbs every frame meant reaching into as many cold objects. A part's transform writes
-/// what is held back before any read or write of its own pose (and so before any read of a part
-/// below it), so everyone sees exactly what they would have seen had it been written at once. A
-/// model whose parts another animator poses too, or one of whose parts is pinned in world space (where
-/// writing a local pose reads the parent's pose of the moment), has its parts written at once.
+/// The animator may hold a frame's pose back until someone looks at the model (see
+/// <see cref="Animator"/>): a part's transform has the pose written before any read or write of its
+/// own pose (and so before any read of a part below it), so everyone sees exactly what they would have
+/// seen had it been written at once. A model whose parts another animator poses too, or one of whose
+/// parts is pinned in world space (where writing a local pose reads the parent's pose of the moment),
+/// has its parts written at once.
 /// </summary>
 public sealed class Pose
 {
     private readonly SceneObject _model;
+    private readonly Animator _animator;
 
     // The part names the clips asked for, with each one's place among the touched parts (or -1), in a
     // short array searched in order: a model has a handful, asked for every frame by the very same
@@ -30,11 +30,6 @@ public sealed class Pose
     // The parts in one array of values, so that resetting and applying them every frame walks memory in order.
     private PartPose[] _touched = new PartPose[4];
     private int _touchedCount;
-
-    // How many of the touched parts wait for the last frame's pose to be written (0 when none waits),
-    // and whether the parts must be written at once, as the summary says.
-    private int _heldBack;
-    private bool _writesAtOnce;
     private List<(Material Material, Color Own)>? _materials;
     private Color _flashColor;
     private float _flashAmount;
@@ -47,10 +42,20 @@ public sealed class Pose
     private float _turnWeight;
     private Quaternion _turn;
 
-    internal Pose(SceneObject model) => _model = model;
+    internal Pose(SceneObject model, Animator animator)
+    {
+        _model = model;
+        _animator = animator;
+    }
 
     /// <summary>How much the clip being sampled counts (0 to 1).</summary>
     public float Weight { get; internal set; } = 1f;
+
+    /// <summary>The clip being sampled.</summary>
+    internal AnimationClip? Sampling { get; set; }
+
+    /// <summary>Whether the model shows a flash, or has not yet been given back its own emission after one.</summary>
+    internal bool IsLit => _flashed;
 
     /// <summary>Turns a part by euler angles (degrees) from its rest rotation, about its own axes.</summary>
     public void Rotate(string part, Vector3 eulerDegrees)
@@ -84,6 +89,11 @@ public sealed class Pose
     /// <summary>Lights every mesh of the model with an emission colour, by an amount from 0 (none) to 1 (full).</summary>
     public void Flash(Color color, float amount)
     {
+        if (Sampling?.Parts is not null)
+        {
+            return;
+        }
+
         _flashColor = color;
         _flashAmount += Math.Clamp(amount, 0f, 1f) * Weight;
     }
@@ -100,51 +110,57 @@ public sealed class Pose
 
         _flashAmount = 0f;
         Weight = 1f;
+        Sampling = null;
     }
-
-    /// <summary>Whether some parts still wait for the last frame's pose.</summary>
-    internal bool IsHeldBack => _heldBack > 0;
 
     internal void Apply()
     {
-        // A pose still held back is overwritten whole: every part it holds is posed again here, and no
-        // one has looked at any of them since (a look would have written it).
         for (int i = 0; i < _touchedCount; i++)
         {
             ref var part = ref _touched[i];
-            part.Position = part.RestPosition + part.Offset;
-            part.TurnedRotation = Products.Multiply(part.RestRotation, part.Rotation);
-            part.ScaledScale = part.RestScale * part.ScaleFactor;
-        }
-
-        _heldBack = _touchedCount;
-        if (_writesAtOnce)
-        {
-            Write();
+            part.Transform.LocalPosition = part.RestPosition + part.Offset;
+            part.Transform.LocalRotation = Products.Multiply(part.RestRotation, part.Rotation);
+            part.Transform.LocalScale = part.RestScale * part.ScaleFactor;
         }
 
         ApplyFlash();
     }
 
-    /// <summary>Writes the held-back pose into the parts' transforms.</summary>
-    internal void Write()
-    {
-        int count = _heldBack;
-        _heldBack = 0;
-        for (int i = 0; i < count; i++)
-        {
-            ref var part = ref _touched[i];
-            part.Transform.LocalPosition = part.Position;
-            part.Transform.LocalRotation = part.TurnedRotation;
-            part.Transform.LocalScale = part.ScaledScale;
-        }
-    }
+    /// <summary>Whether the animator holds back a pose for the parts.</summary>
+    internal bool IsHeldBack => _animator.IsPoseHeldBack;
+
+    /// <summary>Writes the pose the animator holds back.</summary>
+    internal void Write() => _animator.WritePose();
 
     /// <summary>A part was pinned in world space, or another pose drives one: from now on this model's parts are written at once.</summary>
-    internal void WriteAtOnce()
+    internal void WriteAtOnce() => _animator.WritePoseAtOnce();
+
+    /// <summary>Whether every part the clip names has been looked for, so that sampling it finds no part anew.</summary>
+    internal bool Knows(AnimationClip clip)
     {
-        Write();
-        _writesAtOnce = true;
+        var parts = clip.Parts!;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            if (!Asked(parts[p]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Asked(string name)
+    {
+        for (int i = 0; i < _partCount; i++)
+        {
+            if (_parts[i].Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Lights the meshes while a clip flashes, and gives them back their own emission after the last flash.</summary>
@@ -201,6 +217,11 @@ public sealed class Pose
             {
                 return _parts[i].Index;
             }
+        }
+
+        if (Sampling?.Parts is not null && !Sampling.Names(name))
+        {
+            return -1;
         }
 
         int index = _model.FindDescendant(name) is { } found ? Touch(found.Transform) : -1;

@@ -76,30 +76,37 @@ internal sealed class Lifecycle(Runtime runtime)
         Return(fresh);
     }
 
+    /// <summary>
+    /// Refreshes the object's components, then each child's tree in turn, in the order of
+    /// <see cref="SceneObject.SelfAndDescendants"/>: children are read as their turn comes, so the hooks
+    /// may change the tree below. Walked without an enumerator, since every loaded shot is switched on.
+    /// </summary>
     public void RefreshActivation(SceneObject obj)
     {
-        foreach (var descendant in obj.SelfAndDescendants())
+        // The hooks may add components; only those there when the object's turn came are refreshed.
+        var components = obj.Components;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
         {
-            // The hooks may add components; only those there when the object's turn came are refreshed.
-            var components = descendant.Components;
-            int count = components.Count;
-            var snapshot = ArrayPool<Component>.Shared.Rent(count);
+            snapshot[i] = components[i];
+        }
+
+        try
+        {
             for (int i = 0; i < count; i++)
             {
-                snapshot[i] = components[i];
+                RefreshEnabled(snapshot[i]);
             }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
 
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    RefreshEnabled(snapshot[i]);
-                }
-            }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
-            }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            RefreshActivation(obj.Transform.GetChild(i).Object);
         }
     }
 

@@ -337,10 +337,7 @@ public sealed class SceneObject
 
         if (!ReferenceEquals(newScene, Scene))
         {
-            foreach (var obj in SelfAndDescendants())
-            {
-                obj.MoveToScene(newScene);
-            }
+            MoveTreeToScene(newScene);
         }
 
         if (!wasLive && newScene is { IsAwake: true })
@@ -358,12 +355,22 @@ public sealed class SceneObject
 
     internal void JoinSceneAsRoot(Scene scene)
     {
-        foreach (var obj in SelfAndDescendants())
-        {
-            obj.MoveToScene(scene);
-        }
-
+        MoveTreeToScene(scene);
         scene.AddRoot(this);
+    }
+
+    /// <summary>
+    /// Moves this object and every descendant to the scene, in the order of <see cref="SelfAndDescendants"/>.
+    /// Every shot takes this walk as it is made, so it allocates nothing (moving calls no hook that could
+    /// change the tree under it).
+    /// </summary>
+    internal void MoveTreeToScene(Scene? scene)
+    {
+        MoveToScene(scene);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.MoveTreeToScene(scene);
+        }
     }
 
     internal void MarkDestroyed()

@@ -39,7 +39,11 @@ public sealed class NavAgent : Component
     /// <summary>While true the agent stands still but keeps its destination and path; false resumes the walk.</summary>
     public bool IsStopped;
 
+    // A searched path's corners; a straight walk keeps its one corner in a field of its own instead, so
+    // that the walk most agents are on reads no list in the navigation step.
     private List<Vector3> _corners = [];
+    private bool _straight;
+    private Vector3 _straightTo;
 
     public Vector3 Velocity { get; internal set; }
 
@@ -48,7 +52,7 @@ public sealed class NavAgent : Component
     public bool HasDestination { get; private set; }
 
     /// <summary>True while the agent follows corners planned over the grid (a straight walk counts as a one-corner path).</summary>
-    public bool HasPath => HasDestination && CornerIndex < _corners.Count;
+    public bool HasPath => HasDestination && CornerIndex < CornerCount;
 
     /// <summary>True while a path search for the current destination waits for its turn.</summary>
     public bool PathPending { get; internal set; }
@@ -68,7 +72,7 @@ public sealed class NavAgent : Component
         }
     }
 
-    internal List<Vector3> Corners => _corners;
+    private int CornerCount => _straight ? 1 : _corners.Count;
 
     internal int CornerIndex { get; set; }
 
@@ -97,9 +101,9 @@ public sealed class NavAgent : Component
     internal bool Settled { get; set; }
 
     /// <summary>The point the agent is walking toward right now.</summary>
-    internal Vector3 Waypoint => HasPath ? _corners[CornerIndex] : Destination;
+    internal Vector3 Waypoint => HasPath ? Corner(CornerIndex) : Destination;
 
-    internal bool IsOnLastLeg => !HasPath || CornerIndex == _corners.Count - 1;
+    internal bool IsOnLastLeg => !HasPath || CornerIndex == CornerCount - 1;
 
     /// <summary>Sets where to walk; re-setting it every frame is expected and cheap.</summary>
     public bool SetDestination(Vector3 destination)
@@ -149,34 +153,54 @@ public sealed class NavAgent : Component
 
     internal void FollowStraight(Vector3 goal)
     {
-        _corners.Clear();
-        _corners.Add(goal);
+        _straight = true;
+        _straightTo = goal;
         CornerIndex = 0;
         PlannedGoal = goal;
     }
 
+    /// <summary>The list a path search fills with the corners this agent follows from then on.</summary>
+    internal List<Vector3> CornersToSearch()
+    {
+        _straight = false;
+        return _corners;
+    }
+
     /// <summary>Lets the last corner follow a destination that moved a little, without a new search.</summary>
-    internal void MoveEnd(Vector3 goal) => _corners[^1] = goal;
+    internal void MoveEnd(Vector3 goal)
+    {
+        if (_straight)
+        {
+            _straightTo = goal;
+        }
+        else
+        {
+            _corners[^1] = goal;
+        }
+    }
 
     /// <summary>Where the last leg of the path starts: the corner before its end, or the agent itself on the last leg.</summary>
-    internal Vector3 LastCornerBeforeEnd(Vector3 position) => IsOnLastLeg ? position : _corners[^2];
+    internal Vector3 LastCornerBeforeEnd(Vector3 position) => IsOnLastLeg ? position : Corner(CornerCount - 2);
 
     internal void DropCorners()
     {
+        _straight = false;
         _corners.Clear();
         CornerIndex = 0;
     }
 
     internal float DistanceAlongPath(Vector3 position)
     {
-        float distance = FlatDistance(position, _corners[CornerIndex]);
-        for (int i = CornerIndex + 1; i < _corners.Count; i++)
+        float distance = FlatDistance(position, Corner(CornerIndex));
+        for (int i = CornerIndex + 1; i < CornerCount; i++)
         {
-            distance += FlatDistance(_corners[i - 1], _corners[i]);
+            distance += FlatDistance(Corner(i - 1), Corner(i));
         }
 
         return distance;
     }
+
+    private Vector3 Corner(int index) => _straight ? _straightTo : _corners[index];
 
     internal static float FlatDistance(Vector3 a, Vector3 b)
     {

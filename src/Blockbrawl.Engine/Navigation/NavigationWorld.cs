@@ -257,7 +257,7 @@ public sealed class NavigationWorld : IFrameStep
                 continue;
             }
 
-            FindPath(agent.Transform.Position, agent.Destination, agent.Corners);
+            FindPath(agent.Transform.Position, agent.Destination, agent.CornersToSearch());
             agent.CornerIndex = 0;
             agent.PlannedGoal = agent.Destination;
             agent.PlannedOnGrid = GridVersion;

@@ -147,15 +147,22 @@ public abstract class WalkingCreature : AbstractCreature
     protected void Throw(SceneObject template, Quaternion rotation, float force)
     {
         var shot = Templates.Clone(template, Transform.Position, rotation);
-        foreach (var part in shot.SelfAndDescendants())
+        TakeLayer(shot, Object.Layer);
+        shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+    }
+
+    /// <summary>Puts a thrown shot and every part of it but body parts on the thrower's layer; walked without an enumerator, as each throw does it.</summary>
+    private static void TakeLayer(SceneObject part, string layer)
+    {
+        if (part.Layer != BattleLayers.Body)
         {
-            if (part.Layer != BattleLayers.Body)
-            {
-                part.Layer = Object.Layer;
-            }
+            part.Layer = layer;
         }
 
-        shot.GetComponent<PhysicsBody>()!.AddForce(Direction(Transform.Position, Target!.Transform.Position) * force);
+        for (int i = 0; i < part.Transform.ChildCount; i++)
+        {
+            TakeLayer(part.Transform.GetChild(i).Object, layer);
+        }
     }
 
     /// <summary>

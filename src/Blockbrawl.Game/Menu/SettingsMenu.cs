@@ -50,7 +50,7 @@ public sealed class SettingsMenu : Component
 
         if (windowText is not null)
         {
-            windowText.Content = PlayerSettings.FullScreen ? "Full screen" : "Window";
+            windowText.Content = PlayerSettings.FullScreen ? "Display: full screen" : "Display: window";
         }
 
         if (shadowsText is not null)

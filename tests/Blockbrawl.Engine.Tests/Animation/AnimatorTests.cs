@@ -195,6 +195,109 @@ public class AnimatorTests
         Assert.NotEqual(turned, leg.LocalRotation);
     }
 
+    /// <summary>A state played between frames shows from the next frame on: the model keeps the pose of the frame it was in.</summary>
+    [Fact]
+    public void AStatePlayedBetweenFramesShowsFromTheNextFrame()
+    {
+        using var host = Model(out var animator, out var model);
+        animator.SetFloat("Speed", 1f);
+        host.Step(15);
+        animator.Play("Attack", 0.5f);
+        var leg = model.FindDescendant("LeftLeg")!.Transform;
+
+        Assert.Equal(-30f, SignedAngleAboutX(leg.LocalRotation), 1f);
+        host.Step();
+        Assert.Equal(0f, SignedAngleAboutX(leg.LocalRotation), 0.01f);
+    }
+
+    /// <summary>
+    /// A clip that names a part only late in its play takes the part's rest pose when it first poses
+    /// it, also when the part is moved by others before and after, and also when no one looks at the model.
+    /// </summary>
+    [Fact]
+    public void APartNamedLateTakesItsRestWhenFirstPosed()
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        var controller = new AnimatorController("Late");
+        controller.AddState("Pose", new AnimationClip("Pose", 1f, loop: false, (pose, t) =>
+        {
+            pose.Rotate("LeftLeg", new Vector3(t * 10f, 0f, 0f));
+            if (t >= 0.5f)
+            {
+                pose.Move("RightLeg", new Vector3(1f, 0f, 0f));
+            }
+        })
+        { Parts = ["LeftLeg", "RightLeg"] });
+        SceneObject watched = null!, unwatched = null!;
+        host.Runtime.Scenes.Registry.Register("Pair", scene =>
+        {
+            watched = Rigged(scene.CreateObject("Watched"));
+            unwatched = Rigged(scene.CreateObject("Unwatched"));
+            watched.GetComponent<Animator>()!.Controller = controller;
+            unwatched.GetComponent<Animator>()!.Controller = controller;
+        });
+        host.Runtime.Scenes.LoadScene("Pair");
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            _ = watched.FindDescendant("LeftLeg")!.Transform.LocalRotation;
+            foreach (var model in new[] { watched, unwatched })
+            {
+                if (frame < 40)
+                {
+                    model.FindDescendant("RightLeg")!.Transform.LocalPosition = new Vector3(0f, frame, 0f);
+                }
+            }
+        }
+
+        var seen = watched.FindDescendant("RightLeg")!.Transform.LocalPosition;
+        Assert.Equal(1f, seen.X);
+        Assert.Equal(seen, unwatched.FindDescendant("RightLeg")!.Transform.LocalPosition);
+    }
+
+    /// <summary>A model lit by a flash gets its own emission back as soon as the flashing state is left.</summary>
+    [Fact]
+    public void AFlashIsPutOutWhenItsStateIsLeft()
+    {
+        using var host = Model(out var animator, out var model);
+        var controller = new AnimatorController("Blink");
+        controller.AddState("Still", new AnimationClip("Still", 1f, loop: true, (_, _) => { }) { Parts = [] })
+            .To("Blink", duration: 0f).When(AnimatorCondition.Trigger("Go"));
+        controller.AddState("Blink", new AnimationClip("Blink", 0.2f, loop: false, (pose, _) => pose.Flash(Color.White, 1f)))
+            .To("Still", duration: 0f, exitTime: 1f);
+        animator.Controller = controller;
+        var material = model.FindDescendant("Body")!.GetComponent<MeshRenderer>()!.Material;
+        host.Step(5);
+        animator.SetTrigger("Go");
+        host.Step(3);
+        Assert.NotEqual(Color.Black, material.Emission);
+
+        host.Step(30);
+        Assert.Equal("Still", animator.CurrentState);
+        Assert.Equal(Color.Black, material.Emission);
+    }
+
+    /// <summary>A clip that names its parts poses only those and lights nothing.</summary>
+    [Fact]
+    public void AClipThatNamesItsPartsPosesOnlyThoseAndLightsNothing()
+    {
+        using var host = Model(out var animator, out var model);
+        var controller = new AnimatorController("Named");
+        controller.AddState("Pose", new AnimationClip("Pose", 1f, loop: true, (pose, _) =>
+        {
+            pose.Rotate("LeftLeg", new Vector3(40f, 0f, 0f));
+            pose.Rotate("RightLeg", new Vector3(40f, 0f, 0f));
+            pose.Flash(Color.White, 1f);
+        })
+        { Parts = ["LeftLeg"] });
+        animator.Controller = controller;
+        host.Step(3);
+
+        Assert.Equal(40f, SignedAngleAboutX(model.FindDescendant("LeftLeg")!.Transform.LocalRotation), 0.01f);
+        Assert.Equal(Quaternion.Identity, model.FindDescendant("RightLeg")!.Transform.LocalRotation);
+        Assert.Equal(Color.Black, model.FindDescendant("LeftLeg")!.GetComponent<MeshRenderer>()!.Material.Emission);
+    }
+
     /// <summary>
     /// Two animators that pose one part write it in the order they play: the later one takes the
     /// earlier one's pose for the part's rest and turns it further.

@@ -98,6 +98,26 @@ public class UnitBarTests
     }
 
     [Fact]
+    public void AClearThatPaysForTheHeldKindAgainGivesItsButtonTheSelectionBack()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var buttons = Find.All<SpawnButton>();
+        var skeleton = buttons.Single(b => b.type == (int)CreatureType.Skeleton);
+        skeleton.OnTap();
+        skeleton.Select();
+        session.Spawn.Coins = 14;
+        session.Host.Step();
+        Assert.False(skeleton.selected);
+
+        session.Manager.Clear();
+        session.Host.Step();
+        Assert.Equal([skeleton], buttons.Where(b => b.selected));
+        Assert.Equal(skeleton.SelectedColor, skeleton.image!.Color);
+        Assert.Equal((int)CreatureType.Skeleton, session.Spawn.AIType);
+    }
+
+    [Fact]
     public void WithTwoPlacementControllersATapSelectsOnEachOfThem()
     {
         using var session = new LevelSession();
@@ -154,6 +174,20 @@ public class UnitBarTests
             [health, damage, fire, poison, freeze],
             new[] { panel.healthText, panel.DamageText, panel.FireCritText, panel.PoisonCritText, panel.FreezeCritText }.Select(t => t!.Content));
         Assert.Single(Find.All<StatsUI>());
+    }
+
+    [Theory]
+    [InlineData(CreatureType.FireBallista, "Fire Ballista")]
+    [InlineData(CreatureType.FrostBallista, "Frost Ballista")]
+    [InlineData(CreatureType.Axeman, "Axeman")]
+    public void TheBarAndThePanelNameAKindInPlainWords(CreatureType kind, string caption)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var objects = session.Game.Runtime.Scenes.ActiveScene.AllObjects().ToList();
+        string Shown(string holder, string label) => objects.Single(o => o.Name == holder && o.GetComponent<Widget>() is not null).FindDescendant(label)!.GetComponent<Text>()!.Content;
+
+        Assert.Equal([caption, caption], new[] { Shown(kind.ToString(), "Name"), Shown(kind + " Stats", "Kind") });
     }
 
     [Fact]
