@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly FrameTimes _frameTimes = new();
     private readonly FrameProfile _profile = new();
+    private readonly MissedClicks _clicks = new();
     private bool _showFrameTime;
     private double _gameTime;
     private double _walkTime;
@@ -149,6 +150,8 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         X11Display.Hold();
+        RawClicks.Start(X11Display.Connection);
+        RawClicks.TakePresses();
         GraphicsDriver.ThreadCalls();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -267,7 +270,7 @@ public sealed class DesktopHost
     /// </summary>
     private bool Step(Runtime runtime, SceneRenderer renderer, out IReadOnlySet<KeyboardKey> pressed)
     {
-        pressed = DesktopInput.Gather(runtime.Input.Next);
+        pressed = DesktopInput.Gather(runtime.Input.Next, _clicks);
         KeepScreenSize(runtime);
         HostKeys(runtime, pressed);
         runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));

@@ -6,9 +6,10 @@ namespace Blockbrawl.Engine.Desktop;
 /// Copies what raylib reports of keyboard and mouse into the runtime's next input. A key that went
 /// down and up again between two frames (raylib queues presses) counts as held for this frame, so the
 /// frame still sees the press and the next one the release. Raylib keeps no such queue for mouse
-/// buttons: a click shorter than one frame is not seen (people's clicks last several frames; scripted
-/// clicks need a short hold between button down and up). The keys pressed since the last frame are
-/// handed back, so that the host's own keys (F11, F12, F3) catch such quick taps too.
+/// buttons, so the presses the X server saw (<see cref="RawClicks"/>) stand in for one: a click shorter
+/// than the frame holds the primary button for one frame (<see cref="MissedClicks"/>). The keys pressed
+/// since the last frame are handed back, so that the host's own keys (F11, F12, F3) catch such quick
+/// taps too.
 /// </summary>
 internal static class DesktopInput
 {
@@ -51,7 +52,7 @@ internal static class DesktopInput
         (PointerButton.Middle, MouseButton.Middle),
     ];
 
-    public static IReadOnlySet<KeyboardKey> Gather(InputState.Snapshot next)
+    public static IReadOnlySet<KeyboardKey> Gather(InputState.Snapshot next, MissedClicks clicks)
     {
         var pressed = PressedSinceLastFrame();
         next.KeysHeld.Clear();
@@ -70,6 +71,12 @@ internal static class DesktopInput
             {
                 next.ButtonsHeld.Add(button);
             }
+        }
+
+        bool down = next.ButtonsHeld.Contains(PointerButton.Primary);
+        if (clicks.Held(down, RawClicks.TakePresses(), Raylib.IsCursorOnScreen()) && !down)
+        {
+            next.ButtonsHeld.Add(PointerButton.Primary);
         }
 
         next.PointerPosition = Raylib.GetMousePosition();

@@ -16,6 +16,9 @@ internal static partial class X11Display
     private static readonly Lock Gate = new();
     private static nint _connection;
 
+    /// <summary>The held connection, or 0 before <see cref="Hold"/> and outside Linux.</summary>
+    public static nint Connection => _connection;
+
     /// <summary>Connects once; later calls find the connection held. Does nothing outside Linux.</summary>
     public static void Hold()
     {

@@ -5,7 +5,7 @@ namespace Blockbrawl.Engine.Tests;
 public class LayerMatrixTests
 {
     /// <summary>
-    /// Many layers (more pairs than the matrix remembers answers for), each named by two distinct but
+    /// Many layers (more layer strings than the matrix keeps answers for), each named by two distinct but
     /// equal strings, pairs switched off and on again between questions: every answer must be the one
     /// a plain set of switched-off pairs gives.
     /// </summary>

@@ -125,7 +125,7 @@ public class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void WithoutANetworkTheErrorShowsTheOverlayHidesAndNothingOpens()
+    public void WithoutANetworkTheErrorShowsTheOverlayHidesNothingOpensAndQuitClosesTheWindow()
     {
         using var game = new LocalGame(_folders.New(), faults: new ServiceFaults { Offline = true });
         using var log = Log.Capture();
@@ -142,6 +142,10 @@ public class SignInFlowTests : IDisposable
         Assert.False(CloudConfigs.Instance.SkipMenuFirstLaunch);
         Assert.Empty(game.Runtime.UnhandledErrors);
         game.Host.Step(10);
+
+        var quit = ErrorText().Object.FindDescendant("Quit")!.GetComponent<Widget>()!;
+        game.Host.Input.Click(UiLayout.ScreenRect(quit, game.Runtime.ScreenSize).Center);
+        Assert.True(game.Runtime.Display.QuitRequested);
     }
 
     [Fact]

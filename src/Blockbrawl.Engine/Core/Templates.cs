@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
@@ -20,7 +21,11 @@ public interface ICopiedOnClone
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    /// <summary>
+    /// The fields each component class's clones have fixed, read without a lock: battles played side by
+    /// side clone all the time, and need not take turns for it.
+    /// </summary>
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>
     /// The map from each part of the template to its copy, kept by each thread between clones: a battle
@@ -196,21 +201,18 @@ public static class Templates
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class up to Component is a component class, whose fields are kept.")]
     private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
-        lock (FieldCache)
+        if (FieldCache.TryGetValue(type, out var cached))
         {
-            if (FieldCache.TryGetValue(type, out var cached))
-            {
-                return cached;
-            }
-
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.FieldType.IsValueType || f.FieldType.IsGenericType));
-            }
-
-            return FieldCache[type] = fields.ToArray();
+            return cached;
         }
+
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.FieldType.IsValueType || f.FieldType.IsGenericType));
+        }
+
+        return FieldCache.GetOrAdd(type, fields.ToArray());
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Blockbrawl.Engine;
 
 /// <summary>
@@ -8,11 +6,13 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public sealed class LayerMatrix
 {
-    /// <summary>Slots of the answer cache; a battle asks about a handful of layer pairs.</summary>
-    private const int CacheSize = 64;
+    /// <summary>How many layer strings get a place in the answer table; a game names a handful.</summary>
+    private const int MaxNamed = 32;
 
     private readonly HashSet<(string, string)> _ignored = [];
-    private readonly Answer[] _answers = new Answer[CacheSize];
+    private readonly string[] _named = new string[MaxNamed];
+    private readonly sbyte[] _answers = new sbyte[MaxNamed * MaxNamed];
+    private int _namedCount;
 
     public void SetCollision(string a, string b, bool collide)
     {
@@ -31,9 +31,9 @@ public sealed class LayerMatrix
 
     /// <summary>
     /// Whether the two layers meet. The trigger pass asks this hundreds of times a step in a large
-    /// battle, and hashing two strings each time cost more than the rest of the check: answers are
-    /// kept by the two layer strings themselves (the same string objects, as layers are named by
-    /// constants), so a repeated question costs two comparisons of references.
+    /// battle, and hashing two strings each time cost more than the rest of the check: each layer
+    /// string object gets a place in a small table (layers are named by constants, so a game holds a
+    /// handful of them), and an answer once worked out is kept there until a pair is switched.
     /// </summary>
     public bool Collide(string a, string b)
     {
@@ -42,17 +42,41 @@ public sealed class LayerMatrix
             return true;
         }
 
-        ref var answer = ref _answers[(RuntimeHelpers.GetHashCode(a) * 31 + RuntimeHelpers.GetHashCode(b)) & (CacheSize - 1)];
-        if (!ReferenceEquals(answer.A, a) || !ReferenceEquals(answer.B, b))
+        int i = Place(a);
+        int j = Place(b);
+        if (i < 0 || j < 0)
         {
-            answer = new Answer(a, b, !_ignored.Contains(Key(a, b)));
+            return !_ignored.Contains(Key(a, b));
         }
 
-        return answer.Meet;
+        ref sbyte answer = ref _answers[i * MaxNamed + j];
+        if (answer == 0)
+        {
+            answer = _ignored.Contains(Key(a, b)) ? (sbyte)-1 : (sbyte)1;
+        }
+
+        return answer > 0;
+    }
+
+    /// <summary>The place of this very string object in the table, given one if there is room; -1 when the table is full.</summary>
+    private int Place(string layer)
+    {
+        for (int i = 0; i < _namedCount; i++)
+        {
+            if (ReferenceEquals(_named[i], layer))
+            {
+                return i;
+            }
+        }
+
+        if (_namedCount == MaxNamed)
+        {
+            return -1;
+        }
+
+        _named[_namedCount] = layer;
+        return _namedCount++;
     }
 
     private static (string, string) Key(string a, string b) => string.CompareOrdinal(a, b) <= 0 ? (a, b) : (b, a);
-
-    /// <summary>A remembered answer for one ordered pair of layer strings.</summary>
-    private readonly record struct Answer(string? A, string? B, bool Meet);
 }

@@ -5,7 +5,11 @@ using Blockbrawl.Game.Manager;
 
 namespace Blockbrawl.Game.Content;
 
-/// <summary>The sign-in screen: the game's title, and an error message hidden until something fails.</summary>
+/// <summary>
+/// The sign-in screen: the game's title, and an error message hidden until something fails. The
+/// message carries a quit button: nothing on the screen retries, and in full screen there is no window
+/// frame to close, so without it the failed screen could not be left.
+/// </summary>
 public static class AuthScene
 {
     public static string Name => SceneName.Auth.Value;
@@ -28,6 +32,7 @@ public static class AuthScene
         errorText.PlacePortrait(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 300));
         errorText.FontSize = 40;
         errorText.Color = Color.FromHex("#FF8A80");
+        HudKit.PushButton(error, "Quit", "Quit", new Vector2(0.5f, 1f), new Vector2(0, 140), new Vector2(320, 100), HudKit.Warn, () => Runtime.Current.Display.RequestQuit());
         error.SetActive(false);
         var manager = canvas.AddComponent<AuthenticationManager>();
         manager._errorText = errorText;

@@ -8,7 +8,9 @@ namespace Blockbrawl.Game.Placement;
 /// <summary>
 /// A unit bar button: it offers its kind once the kind's unlock level is finished in normal mode, tints
 /// itself and its icon by whether it holds the selection and whether the budget can pay for the kind
-/// (red when it cannot), and on a tap selects its kind on every placement controller.
+/// (red when it cannot), and on a tap selects its kind on every placement controller. A selection the
+/// budget took away comes back when the coins do (a clear) while the controller still holds the kind,
+/// so that the bar shows again the kind a drag places.
 /// </summary>
 public sealed class SpawnButton : Component
 {
@@ -26,6 +28,8 @@ public sealed class SpawnButton : Component
     public SpawnAI? spawnai;
     public List<SpawnAI> spawnais = [];
     public List<SpawnButton> spawnButtons = [];
+
+    private bool _droppedForCoins;
 
     public override void OnCreate()
     {
@@ -54,10 +58,13 @@ public sealed class SpawnButton : Component
 
         if (spawnai.EnoughCoinsForType(type))
         {
+            selected |= _droppedForCoins && spawnai.AIType == type;
+            _droppedForCoins = false;
             Tint(selected ? SelectedColor : DeselectedColor);
         }
         else
         {
+            _droppedForCoins |= selected;
             selected = false;
             Tint(UnavailableColor);
         }
@@ -83,6 +90,7 @@ public sealed class SpawnButton : Component
         foreach (var button in spawnButtons)
         {
             button.selected = false;
+            button._droppedForCoins = false;
         }
 
         selected = true;

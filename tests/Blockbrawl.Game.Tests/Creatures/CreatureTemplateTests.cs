@@ -3,6 +3,7 @@ using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Content.Creatures;
 using Blockbrawl.Game.Domain;
+using Blockbrawl.Game.Presentation;
 
 namespace Blockbrawl.Game.Tests.Creatures;
 
@@ -67,5 +68,26 @@ public class CreatureTemplateTests
         Assert.Equal(ContactTags.Shield, shield.Tag);
         Assert.NotNull(shield.GetComponent<Collider>());
         Assert.Null(templates[CreatureType.Axeman].FindDescendant(CreatureTemplates.ShieldGuardName));
+    }
+
+    /// <summary>Trails and puffs only look: a game that shows no cosmetic effects builds its shots without them.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ShotsCarryTheirTrailsAndPuffsOnlyWhereEffectsShow(bool effects)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        var templates = new CreatureTemplates(Tuning.Default);
+        var snowball = templates[CreatureType.Snowman].GetComponent<SnowmanAI>()!.snowball;
+        SceneObject[] shots =
+        [
+            templates[CreatureType.Skeleton].Transform.Find("Weapon/Arrow")!.Object,
+            templates[CreatureType.Blaze].Transform.Find("Fireball")!.Object,
+            templates[CreatureType.FireBallista].Transform.Find("Ballistica/ArrowP")!.Object,
+            templates[CreatureType.Ghast].GetComponent<GhastAI>()!.fireBall,
+            snowball,
+        ];
+        Assert.All(shots, shot => Assert.Equal(effects, shot.GetComponent<ShotTrail>() is not null));
+        Assert.Equal(effects, snowball.GetComponent<ImpactPuff>() is not null);
     }
 }

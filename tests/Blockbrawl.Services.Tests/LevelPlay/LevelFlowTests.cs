@@ -142,6 +142,19 @@ public class LevelFlowTests
         Assert.Equal(title, name.Content);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ASandboxBearsTheNumberOfItsMenuButton(int number)
+    {
+        using var session = new LevelSession();
+        GameManager.Instance.LoadSandbox(number);
+        session.Host.Step(3);
+        var name = session.Game.Runtime.Scenes.ActiveScene.AllObjects().Single(o => o.Name == "Level Name").GetComponent<Text>()!;
+        Assert.Equal("Sandbox " + number, name.Content);
+    }
+
     [Fact]
     public void PauseAndResumeRestoreTheChosenSpeedAndTheFight()
     {
@@ -156,6 +169,26 @@ public class LevelFlowTests
         Assert.Equal((0f, true), (Time.TimeScale, manager.pauseUI!.ActiveSelf));
         manager.ResumeFight();
         Assert.Equal((2f, false, GameState.Fight), (Time.TimeScale, manager.pauseUI.ActiveSelf, GameManager.Instance.State));
+    }
+
+    [Fact]
+    public void TheSpeedButtonNamesTheSpeedAPressSwitchesTo()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        session.Place(CreatureType.Axeman, 1);
+        var manager = session.Manager;
+        manager.StartFight();
+        var caption = manager.doubleSpeedButton!.Object.FindDescendant("Caption")!.GetComponent<Text>()!;
+        var shown = new List<string>();
+        for (int press = 0; press < 3; press++)
+        {
+            session.Host.Step();
+            shown.Add(caption.Content);
+            manager.DoubleSpeedSwap();
+        }
+
+        Assert.Equal(["x2", "x1", "x2"], shown);
     }
 
     [Theory]

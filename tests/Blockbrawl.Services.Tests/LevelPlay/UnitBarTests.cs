@@ -98,6 +98,26 @@ public class UnitBarTests
     }
 
     [Fact]
+    public void AClearThatPaysForTheHeldKindAgainGivesItsButtonTheSelectionBack()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var buttons = Find.All<SpawnButton>();
+        var skeleton = buttons.Single(b => b.type == (int)CreatureType.Skeleton);
+        skeleton.OnTap();
+        skeleton.Select();
+        session.Spawn.Coins = 14;
+        session.Host.Step();
+        Assert.False(skeleton.selected);
+
+        session.Manager.Clear();
+        session.Host.Step();
+        Assert.Equal([skeleton], buttons.Where(b => b.selected));
+        Assert.Equal(skeleton.SelectedColor, skeleton.image!.Color);
+        Assert.Equal((int)CreatureType.Skeleton, session.Spawn.AIType);
+    }
+
+    [Fact]
     public void WithTwoPlacementControllersATapSelectsOnEachOfThem()
     {
         using var session = new LevelSession();

@@ -21,7 +21,7 @@ public static class AmmoTemplates
         var flight = tuning.Projectile(ContactTags.Arrow);
         Shot(arrow, ContactTags.Arrow, flight, new Vector3(0.2f, 0.2f, 0.9f));
         arrow.AddComponent(new Ammo.Arrow { ttlSeconds = flight.TtlSeconds });
-        arrow.AddComponent(new ShotTrail { look = TrailLook.Arrow });
+        AddEffect(arrow, new ShotTrail { look = TrailLook.Arrow });
     }
 
     public static void EquipFireball(SceneObject fireball, Tuning tuning)
@@ -29,7 +29,7 @@ public static class AmmoTemplates
         var flight = tuning.Projectile(ContactTags.Fireball);
         Shot(fireball, ContactTags.Fireball, flight, new Vector3(flight.Radius * 2f));
         fireball.AddComponent(new Ammo.Fireball { ttlSeconds = flight.TtlSeconds });
-        fireball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
+        AddEffect(fireball, new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
     }
 
     /// <summary>The ballista's bolt: its tag decides its damage; a shield stops it; it is gone after its lifetime.</summary>
@@ -40,7 +40,7 @@ public static class AmmoTemplates
         Shot(bolt, tag, flight, new Vector3(flight.Radius * 2f, flight.Radius * 2f, 1.6f));
         bolt.AddComponent<Arrow>();
         bolt.AddComponent(new LaunchedLifetime { seconds = flight.TtlSeconds });
-        bolt.AddComponent(new ShotTrail { look = frost ? TrailLook.Frost : TrailLook.Fire, spacing = 0.35f });
+        AddEffect(bolt, new ShotTrail { look = frost ? TrailLook.Frost : TrailLook.Fire, spacing = 0.35f });
     }
 
     public static SceneObject Snowball(Tuning tuning)
@@ -50,8 +50,8 @@ public static class AmmoTemplates
         AmmoModels.Snowball(ball, "Model", flight.Radius * 2f).Transform.LocalPosition = new Vector3(0, SnowballHeight, 0);
         Shot(ball, ContactTags.Snowball, flight, new Vector3(flight.Radius * 2f), new Vector3(0, SnowballHeight, 0));
         ball.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
-        ball.AddComponent(new ShotTrail { look = TrailLook.Snow, spacing = 0.6f });
-        ball.AddComponent<ImpactPuff>();
+        AddEffect(ball, new ShotTrail { look = TrailLook.Snow, spacing = 0.6f });
+        AddEffect(ball, new ImpactPuff());
         return ball;
     }
 
@@ -63,7 +63,7 @@ public static class AmmoTemplates
         Shot(ball, SceneObject.Untagged, flight, new Vector3(flight.Radius * 2f));
         ball.AddComponent(new GhastFireBall { blast = GhastBlast(tuning) });
         ball.AddComponent(new DestroyInTime { seconds = flight.TtlSeconds });
-        ball.AddComponent(new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
+        AddEffect(ball, new ShotTrail { look = TrailLook.Fire, spacing = 0.4f });
         return ball;
     }
 
@@ -90,6 +90,19 @@ public static class AmmoTemplates
         blast.AddComponent(new AudioSource { Clip = CreatureSounds.Get(CreatureSounds.Burst), PlayOnStart = true });
         blast.AddComponent(new DestroyInTime { seconds = reach.LifetimeSeconds });
         return blast;
+    }
+
+    /// <summary>
+    /// A shot's trail or puff, unless the game it is built for shows no cosmetic effects (templates built
+    /// outside a game keep them). These only look, and a battle that shows no effects clones hundreds of
+    /// shots: each would carry them through every clone and destruction for nothing.
+    /// </summary>
+    private static void AddEffect(SceneObject shot, Component effect)
+    {
+        if (!Runtime.IsRunning || Cosmetic.Enabled)
+        {
+            shot.AddComponent(effect);
+        }
     }
 
     /// <summary>Its tag (the ghast fireball needs none: it reacts itself), a trigger box or ball around the shot, and a body the launch force can push.</summary>

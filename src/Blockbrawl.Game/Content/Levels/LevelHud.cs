@@ -40,7 +40,7 @@ public static class LevelHud
         Emeralds(canvas, manager);
         var keys = canvas.AddComponent(new LevelKeys { manager = manager });
         manager.setupUI = Setup(canvas, manager, spawn, keys);
-        Title(manager.setupUI, level, sandbox);
+        Title(manager.setupUI, level, sandbox ? scene.Name : null);
         manager.gameUI = FightControls(canvas, manager);
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.freeCamButton.PlacePortrait(TopRight, new Vector2(-24, PortraitButtonRow), new Vector2(200, 90));
@@ -88,11 +88,14 @@ public static class LevelHud
 
     /// <summary>
     /// The level's name and under it its file's hint, at the top of the placement screen and clear of
-    /// the field's view. An expert level says so: it shares its scene and name with the normal one.
+    /// the field's view. An expert level says so: it shares its scene and name with the normal one. A
+    /// sandbox bears the number of the menu's button that opened it.
     /// </summary>
-    private static void Title(SceneObject setup, LevelDefinition level, bool sandbox)
+    private static void Title(SceneObject setup, LevelDefinition level, string? sandboxScene)
     {
-        string name = sandbox ? "Sandbox" : (GameManager.Instance.InExpertMode() ? "Expert " : "Level ") + level.Level;
+        string name = sandboxScene is not null
+            ? "Sandbox " + (Array.IndexOf(SandboxFile.Names, sandboxScene) + 1)
+            : (GameManager.Instance.InExpertMode() ? "Expert " : "Level ") + level.Level;
         var title = Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
         title.Shadow = TitleShadow;
         title.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 70));
@@ -130,6 +133,7 @@ public static class LevelHud
         var fight = Layer(canvas, "Game UI");
         manager.pauseFightButton = PushButton(fight, "Pause", "II", TopRight, new Vector2(-360, 24), new Vector2(110, 90), Calm);
         manager.doubleSpeedButton = PushButton(fight, "Double Speed", "x2", TopRight, new Vector2(-490, 24), new Vector2(110, 90), Calm);
+        manager.doubleSpeedButton.Object.AddComponent(new SpeedSwapCaption { caption = manager.doubleSpeedButton.Object.FindDescendant("Caption")!.GetComponent<Text>() });
         return fight;
     }
 
