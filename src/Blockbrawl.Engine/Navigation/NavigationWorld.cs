@@ -114,13 +114,8 @@ public sealed class NavigationWorld : IFrameStep
             return;
         }
 
-        foreach (var agent in _agents)
-        {
-            Route(agent);
-        }
-
+        GatherAndRoute();
         RunSearches();
-        Gather();
         FileInGrid();
         for (int i = 0; i < _agents.Count; i++)
         {
@@ -209,9 +204,8 @@ public sealed class NavigationWorld : IFrameStep
         GridVersion++;
     }
 
-    private void Route(NavAgent agent)
+    private void Route(NavAgent agent, Vector3 position)
     {
-        var position = agent.Transform.Position;
         bool stale = agent.PlannedOnGrid != GridVersion || WasDisplaced(agent, position);
         if (!agent.HasDestination || (!agent.RouteDirty && !stale) || agent.PathPending)
         {
@@ -480,8 +474,10 @@ public sealed class NavigationWorld : IFrameStep
     /// Copies what the crowd steps need into flat arrays, so that the neighbour passes over hundreds of
     /// agents read memory in order instead of chasing each agent's objects. Whether an agent is at rest
     /// is copied as the last step left it and kept in step as the steering pass decides it afresh.
+    /// Each agent is routed as soon as it is copied, while its object is at hand: routing changes
+    /// nothing that is copied.
     /// </summary>
-    private void Gather()
+    private void GatherAndRoute()
     {
         int count = _agents.Count;
         if (_next.Length < count)
@@ -505,6 +501,7 @@ public sealed class NavigationWorld : IFrameStep
             _settled[i] = agent.Settled;
             _destination[i] = agent.Destination;
             _maxRadius = MathF.Max(_maxRadius, agent.Radius);
+            Route(agent, _next[i]);
         }
     }
 
