@@ -120,7 +120,7 @@ public static class Templates
                 continue;
             }
 
-            var fixedValue = Remap(value, field.FieldType, map);
+            var fixedValue = Remap(value, map);
             if (!ReferenceEquals(fixedValue, value))
             {
                 field.SetValue(target, fixedValue);
@@ -137,7 +137,7 @@ public static class Templates
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(HashSet<>))]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The constructors are kept by the dependencies above.")]
-    private static object? Remap(object value, Type declared, Dictionary<object, object> map)
+    private static object? Remap(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -156,7 +156,7 @@ public static class Templates
                     var element = arrayCopy.GetValue(i);
                     if (element is not null)
                     {
-                        arrayCopy.SetValue(Remap(element, array.GetType().GetElementType()!, map), i);
+                        arrayCopy.SetValue(Remap(element, map), i);
                     }
                 }
 
@@ -172,7 +172,7 @@ public static class Templates
                 var list = (IList)Activator.CreateInstance(type)!;
                 foreach (var element in (IList)value)
                 {
-                    list.Add(element is null ? null : Remap(element, typeof(object), map));
+                    list.Add(element is null ? null : Remap(element, map));
                 }
 
                 return list;
@@ -183,7 +183,7 @@ public static class Templates
                 var dictionary = (IDictionary)Activator.CreateInstance(type)!;
                 foreach (DictionaryEntry entry in (IDictionary)value)
                 {
-                    dictionary[Remap(entry.Key, typeof(object), map)!] = entry.Value is null ? null : Remap(entry.Value, typeof(object), map);
+                    dictionary[Remap(entry.Key, map)!] = entry.Value is null ? null : Remap(entry.Value, map);
                 }
 
                 return dictionary;
