@@ -12,7 +12,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 internal static partial class RawClicks
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = X11Display.Library;
     private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;

@@ -12,7 +12,7 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 internal static partial class X11Display
 {
-    private const string Library = "libX11.so.6";
+    internal const string Library = "libX11.so.6";
     private static readonly Lock Gate = new();
     private static nint _connection;
 

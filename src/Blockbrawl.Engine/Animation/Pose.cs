@@ -22,8 +22,7 @@ public sealed class Pose
     private readonly Animator _animator;
 
     // The part names the clips asked for, with each one's place among the touched parts (or -1), in a
-    // short array searched in order: a model has a handful, asked for every frame by the very same
-    // strings, so a first search by reference nearly always finds the name without reading a letter.
+    // short array searched in order (AskedAt): a model has a handful.
     private (string Name, int Index)[] _parts = new (string, int)[4];
     private int _partCount;
 
@@ -150,17 +149,31 @@ public sealed class Pose
         return true;
     }
 
-    private bool Asked(string name)
+    private bool Asked(string name) => AskedAt(name) >= 0;
+
+    /// <summary>
+    /// Where the name stands among those asked for, or -1: first by reference (the clips ask by the very
+    /// same strings every frame, so this nearly always finds it without reading a letter), then by text.
+    /// </summary>
+    private int AskedAt(string name)
     {
+        for (int i = 0; i < _partCount; i++)
+        {
+            if (ReferenceEquals(_parts[i].Name, name))
+            {
+                return i;
+            }
+        }
+
         for (int i = 0; i < _partCount; i++)
         {
             if (_parts[i].Name == name)
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
 
     /// <summary>Lights the meshes while a clip flashes, and gives them back their own emission after the last flash.</summary>
@@ -203,20 +216,9 @@ public sealed class Pose
     /// <summary>The part's place among the touched parts, or -1 when the model has no such part.</summary>
     private int Part(string name)
     {
-        for (int i = 0; i < _partCount; i++)
+        if (AskedAt(name) is int asked and >= 0)
         {
-            if (ReferenceEquals(_parts[i].Name, name))
-            {
-                return _parts[i].Index;
-            }
-        }
-
-        for (int i = 0; i < _partCount; i++)
-        {
-            if (_parts[i].Name == name)
-            {
-                return _parts[i].Index;
-            }
+            return _parts[asked].Index;
         }
 
         if (Sampling?.Parts is not null && !Sampling.Names(name))

@@ -86,10 +86,7 @@ public sealed class SceneManager
         }
 
         obj.Scene?.RemoveRoot(obj);
-        foreach (var member in obj.SelfAndDescendants())
-        {
-            member.MoveToScene(Persistent);
-        }
+        obj.MoveTreeToScene(Persistent);
 
         Persistent.AddRoot(obj);
     }
