@@ -66,9 +66,9 @@ public abstract class AbstractCreature : Component
         Object.SetActive(true);
     }
 
-    public bool IsBlue() => Team == TeamSide.Blue;
+    public bool IsBlue() => Team is { IsBlue: true };
 
-    public bool IsRed() => Team == TeamSide.Red;
+    public bool IsRed() => Team is { IsRed: true };
 
     /// <summary>
     /// Takes the nearest creature of the other side as the target; among equally near ones the first
@@ -90,7 +90,7 @@ public abstract class AbstractCreature : Component
     }
 
     /// <summary>The tag this creature hunts: red for a blue creature, blue for any other.</summary>
-    protected string OpponentTag => IsBlue() ? TeamSide.Red.Value : TeamSide.Blue.Value;
+    protected string OpponentTag => IsBlue() ? TeamSide.RedValue : TeamSide.BlueValue;
 
     /// <summary>The first object named exactly <paramref name="name"/> in the hierarchy, the object itself and inactive ones included.</summary>
     protected static SceneObject? FindInHierarchy(SceneObject from, string name) =>
