@@ -10,7 +10,7 @@ namespace Blockbrawl.Engine;
 /// itself. A hint only: it changes no value, and an object the collector has just moved merely
 /// misses the hint.
 /// </summary>
-internal static class CacheLines
+public static class CacheLines
 {
     /// <summary>The object's first two cache lines: its header and the fields the passes read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

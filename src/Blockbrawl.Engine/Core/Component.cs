@@ -127,6 +127,15 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Called as the component before this one in the frame ticks is about to tick: a class whose tick
+    /// reads other objects (its companions, its target) asks for them with <see cref="CacheLines.Prefetch"/>,
+    /// so that they arrive from memory while the other tick runs. It must change nothing.
+    /// </summary>
+    public virtual void PrefetchForTick()
+    {
+    }
+
     public virtual void LateTick()
     {
     }

@@ -347,7 +347,8 @@ internal sealed class Lifecycle(Runtime runtime)
     /// Ticks (or late-ticks) every started, active and enabled component that had started when the pass
     /// began. The hook is called directly rather than through <see cref="Hook"/> so that a frame
     /// allocates nothing per component. While one ticks, the next two are fetched from memory: the
-    /// one after next and the next one's object, whose flags the pass reads before calling it.
+    /// one after next, and the next one's object (whose flags the pass reads before calling it) and
+    /// whatever the next one's tick asks for.
     /// </summary>
     private void RunEveryFrame(bool late)
     {
@@ -363,7 +364,12 @@ internal sealed class Lifecycle(Runtime runtime)
 
             if (i + 1 < count)
             {
-                CacheLines.Prefetch(list[i + 1].Object);
+                var next = list[i + 1];
+                CacheLines.Prefetch(next.Object);
+                if (!late)
+                {
+                    next.PrefetchForTick();
+                }
             }
 
             if (!(late ? component.HasLateTick : component.HasTick) || !component.IsActiveAndEnabled)

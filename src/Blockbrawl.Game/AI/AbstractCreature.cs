@@ -45,6 +45,15 @@ public abstract class AbstractCreature : Component
         protected set => _target = value;
     }
 
+    /// <summary>Every creature's frame reads its health, its agent, its transform and its target.</summary>
+    public override void PrefetchForTick()
+    {
+        CacheLines.Prefetch(_aiHealth);
+        CacheLines.Prefetch(_agent);
+        CacheLines.Prefetch(Transform);
+        CacheLines.Prefetch(_target);
+    }
+
     public override void OnCreate()
     {
         _aiHealth = GetComponent<AIHealth>()!;
