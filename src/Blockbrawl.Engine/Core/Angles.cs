@@ -61,10 +61,19 @@ public static class Angles
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f)) * Rad2Deg;
     }
 
-    /// <summary>Turns from one rotation toward another by at most the given degrees.</summary>
+    /// <summary>
+    /// Turns from one rotation toward another by at most the given degrees. Most calls already face the
+    /// way asked, up to a dot of exactly 1, where the angle is exactly 0 and the answer is the target:
+    /// that case is answered before the arc cosine.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
+        if (dot >= 1f)
+        {
+            return to;
+        }
+
         float angle = MathF.Acos(dot) * 2f * Rad2Deg;
         if (angle <= maxDegrees || angle < 1e-4f)
         {

@@ -189,9 +189,12 @@ public sealed class NavAgent : Component
         CornerIndex = 0;
     }
 
-    internal float DistanceAlongPath(Vector3 position)
+    internal float DistanceAlongPath(Vector3 position) => DistanceAlongPath(FlatDistance(position, Corner(CornerIndex)));
+
+    /// <summary>The distance along the path given the flat distance to the corner the agent heads for.</summary>
+    internal float DistanceAlongPath(float toCorner)
     {
-        float distance = FlatDistance(position, Corner(CornerIndex));
+        float distance = toCorner;
         for (int i = CornerIndex + 1; i < CornerCount; i++)
         {
             distance += FlatDistance(Corner(i - 1), Corner(i));

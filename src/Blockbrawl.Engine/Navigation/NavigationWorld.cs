@@ -34,6 +34,7 @@ public sealed class NavigationWorld : IFrameStep
     private bool[] _pushable = [];
     private Vector3[] _push = [];
     private bool[] _settled = [];
+    private int _settledCount;
     private Vector3[] _destination = [];
     private int[] _dueIn = [];
     private List<int> _overlapped = [];
@@ -268,27 +269,43 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         var desired = Vector3.Zero;
+        float toWaypoint = float.NaN;
         bool walking = agent.HasDestination && !agent.IsStopped;
         if (walking)
         {
             AdvanceCorners(agent, position);
-            desired = QueuesBehindSettled(index, position) ? Vector3.Zero : DesiredVelocity(agent, position);
+            if (!QueuesBehindSettled(index, position))
+            {
+                desired = DesiredVelocity(agent, position, out toWaypoint);
+            }
         }
 
-        agent.Settled = walking && desired == Vector3.Zero;
-        _settled[index] = agent.Settled;
+        bool settled = walking && desired == Vector3.Zero;
+        if (settled != _settled[index])
+        {
+            _settledCount += settled ? 1 : -1;
+        }
+
+        agent.Settled = settled;
+        _settled[index] = settled;
 
         agent.Velocity = agent.IsStopped ? Vector3.Zero : MoveTowards(agent.Velocity, desired, agent.Acceleration * dt);
-        _next[index] = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt) : position;
+        _next[index] = agent.UpdatePosition ? position + LimitStep(agent, position, agent.Velocity * dt, toWaypoint) : position;
     }
 
     /// <summary>
     /// An agent on its last leg that touches, ahead of it, one already at rest by the same destination
     /// waits there instead of pressing into the crowd. Ahead means within a wide cone toward the
-    /// destination, so two agents can never wait for each other.
+    /// destination, so two agents can never wait for each other. While no other agent is at rest there is
+    /// nobody to look for.
     /// </summary>
     private bool QueuesBehindSettled(int index, Vector3 position)
     {
+        if (_settledCount == (_settled[index] ? 1 : 0))
+        {
+            return false;
+        }
+
         var agent = _agents[index];
         var toGoal = Flat(agent.Destination - position);
         if (!agent.IsOnLastLeg || toGoal.LengthSquared() < 1e-6f)
@@ -341,13 +358,17 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
-    /// <summary>Full speed toward the next corner, braking on the last leg so as to come to rest at the stopping distance.</summary>
-    private static Vector3 DesiredVelocity(NavAgent agent, Vector3 position)
+    /// <summary>
+    /// Full speed toward the next corner, braking on the last leg so as to come to rest at the stopping
+    /// distance. The flat distance to the corner is also the first leg of the distance still to go (with
+    /// no path the corner is the destination), and the step limit needs it again: it is worked out once.
+    /// </summary>
+    private static Vector3 DesiredVelocity(NavAgent agent, Vector3 position, out float length)
     {
-        float remaining = agent.HasPath ? agent.DistanceAlongPath(position) : NavAgent.FlatDistance(position, agent.Destination);
-        float toStop = remaining - MathF.Max(agent.StoppingDistance, 0.01f);
         var toWaypoint = Flat(agent.Waypoint - position);
-        float length = toWaypoint.Length();
+        length = toWaypoint.Length();
+        float remaining = agent.HasPath ? agent.DistanceAlongPath(length) : length;
+        float toStop = remaining - MathF.Max(agent.StoppingDistance, 0.01f);
         if (toStop <= 0f || length < 1e-5f)
         {
             return Vector3.Zero;
@@ -357,17 +378,20 @@ public sealed class NavigationWorld : IFrameStep
         return toWaypoint / length * speed;
     }
 
-    /// <summary>On the last leg a step never carries the agent past the end of its path.</summary>
+    /// <summary>
+    /// On the last leg a step never carries the agent past the end of its path; <paramref name="toWaypoint"/>
+    /// is the flat distance to it when the steering already worked it out, NaN when not.
+    /// </summary>
     // Inlined by request: the precompiled program otherwise calls it, on a path taken every step.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 LimitStep(NavAgent agent, Vector3 position, Vector3 step)
+    private static Vector3 LimitStep(NavAgent agent, Vector3 position, Vector3 step, float toWaypoint)
     {
         if (!agent.HasDestination || !agent.IsOnLastLeg)
         {
             return step;
         }
 
-        float left = NavAgent.FlatDistance(position, agent.Waypoint);
+        float left = float.IsNaN(toWaypoint) ? NavAgent.FlatDistance(position, agent.Waypoint) : toWaypoint;
         float length = step.Length();
         return length > left && length > 0f ? step * (left / length) : step;
     }
@@ -492,6 +516,7 @@ public sealed class NavigationWorld : IFrameStep
         }
 
         _maxRadius = 0.05f;
+        _settledCount = 0;
         for (int i = 0; i < count; i++)
         {
             var agent = _agents[i];
@@ -499,6 +524,7 @@ public sealed class NavigationWorld : IFrameStep
             _radius[i] = agent.Radius;
             _pushable[i] = agent.UpdatePosition;
             _settled[i] = agent.Settled;
+            _settledCount += agent.Settled ? 1 : 0;
             _destination[i] = agent.Destination;
             _maxRadius = MathF.Max(_maxRadius, agent.Radius);
             Route(agent, _next[i]);

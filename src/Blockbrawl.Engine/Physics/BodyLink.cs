@@ -18,6 +18,8 @@ internal sealed class BodyLink
     private const float TeleportDistance = 2f;
 
     private float _appliedMass;
+    private float _linearDamping;
+    private float _angularDamping;
     private bool _massDirty = true;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
@@ -134,6 +136,7 @@ internal sealed class BodyLink
             float linear = Math.Clamp(body.Drag * dt, 0f, 1f);
             float angular = Math.Clamp(body.AngularDrag * dt, 0f, 1f);
             Rigid.Damping = (linear, angular);
+            (_linearDamping, _angularDamping) = (linear, angular);
             var acceleration = body.PendingForce / body.EffectiveMass + body.PendingAcceleration;
             if (acceleration != Vector3.Zero)
             {
@@ -143,6 +146,20 @@ internal sealed class BodyLink
 
         body.PendingForce = Vector3.Zero;
         body.PendingAcceleration = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// In place of Jitter2's step, when nothing anywhere touches: moves the rigid body as that step
+    /// would, with the damping <see cref="PrepareStep"/> gave it (a dynamic body has been prepared
+    /// in the same synchronisation that made it dynamic). Deactivation is off, so every body that
+    /// is not static is active and moves.
+    /// </summary>
+    public void StepFree(float dt, JVector gravity)
+    {
+        if (!IsStatic)
+        {
+            FreeStep.Advance(Rigid, dt, gravity, _linearDamping, _angularDamping);
+        }
     }
 
     /// <summary>After a step: a dynamic body's simulated pose goes back to its transform.</summary>

@@ -13,6 +13,8 @@ namespace Blockbrawl.Engine;
 ///    placement, static colliders follow their transforms, kinematic bodies get the velocity that
 ///    takes them to their transforms, dynamic bodies get the forces gathered for the step;
 /// 2. Jitter2 steps, on this thread only, so that the same scene gives the same result bit for bit;
+///    while no two shapes are paired or touching anywhere, the bodies are stepped by hand instead
+///    (<see cref="FreeStep"/>) and only Jitter2's tree is updated, with the same result bit for bit;
 /// 3. dynamic bodies write their poses back to their transforms;
 /// 4. contact events for solid pairs (at least one dynamic) that began touching in the step;
 /// 5. trigger enter, stay and exit events from the overlap pass (<see cref="TriggerPass"/>).
@@ -58,6 +60,15 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value;
     }
 
+    /// <summary>
+    /// Whether steps in which nothing is paired or touching move the bodies by hand rather than through
+    /// Jitter2's whole step; off only to compare the two.
+    /// </summary>
+    internal bool StepsFreeBodiesByHand { get; set; } = true;
+
+    /// <summary>How many steps moved the bodies by hand.</summary>
+    internal long FreeSteps { get; private set; }
+
     /// <summary>Which layers meet; layers switched off from each other neither touch nor trigger.</summary>
     public LayerMatrix Layers { get; } = new();
 
@@ -66,15 +77,32 @@ public sealed class PhysicsWorld : IDisposable
     {
         Synchronize(placeKinematic: false, stepTime: dt);
         _contacts.Clear();
-        _world.Step(dt, multiThread: false);
+        bool byHand = StepsFreeBodiesByHand && NothingTouches();
+        if (!byHand)
+        {
+            _world.Step(dt, multiThread: false);
+        }
+
+        JVector gravity = _world.Gravity;
         for (int i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             if (!link.HasLeft)
             {
+                if (byHand)
+                {
+                    link.StepFree(dt, gravity);
+                }
+
                 link.BoxTriggersAfterStep(dt);
                 link.PushToScene();
             }
+        }
+
+        if (byHand)
+        {
+            _world.DynamicTree.Update(multiThread: false, dt);
+            FreeSteps++;
         }
 
         _syncedFrame = _runtime.Clock.FrameCount;
@@ -215,6 +243,22 @@ public sealed class PhysicsWorld : IDisposable
         RemoveLink(link);
         body.Link = null;
         _joinedOrLeft = true;
+    }
+
+    /// <summary>
+    /// True when Jitter2 holds no pair of shapes, no contact and no constraint: its next step would then
+    /// only move the bodies and update its tree. Pairs arise only next to a dynamic solid body, so this
+    /// holds in most steps of a battle; the tree's update, which may pair shapes again, is kept.
+    /// </summary>
+    private bool NothingTouches()
+    {
+        if (_world.DynamicTree.HashSetInfo.Count != 0)
+        {
+            return false;
+        }
+
+        var data = _world.RawData;
+        return data.Contacts.Length == 0 && data.Constraints.Length == 0 && data.SmallConstraints.Length == 0;
     }
 
     private static bool Selected(ColliderShape shape, IReadOnlyCollection<string>? layers, bool hitTriggers) =>

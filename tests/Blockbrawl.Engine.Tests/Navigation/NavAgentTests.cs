@@ -160,6 +160,54 @@ public class NavAgentTests
         Assert.True(NavigationWorld.Of(host.Runtime).SearchCount < 200L * 60, "destinations that move every frame do not each cost a search");
     }
 
+    /// <summary>
+    /// A walker bound for where another agent already rests stops touching it (it brakes within a step),
+    /// instead of pressing into it and shoving it off its spot, whichever of the two steps first; and it
+    /// presses on when the one there is not at rest (it has no destination).
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AWalkerWaitsAtTheEdgeOfOneAtRestByTheSameDestination(bool walkerFirst, bool restingHasDestination)
+    {
+        using var host = HeadlessHost.CreateTemporary();
+        NavAgent walker = null!, resting = null!;
+        host.Runtime.Scenes.Registry.Register("Queue", scene =>
+        {
+            NavAgent Add(string name, Vector3 at)
+            {
+                var made = scene.CreateObject(name);
+                made.Transform.Position = at;
+                return made.AddComponent(new NavAgent { Speed = 2f, Acceleration = 200f });
+            }
+
+            walker = walkerFirst ? Add("Walker", Start) : null!;
+            resting = Add("Resting", Goal);
+            walker ??= Add("Walker", Start);
+            if (restingHasDestination)
+            {
+                resting.SetDestination(Goal);
+            }
+        });
+        host.Runtime.Scenes.LoadScene("Queue");
+        host.Step();
+        walker.SetDestination(Goal);
+        host.Step(60 * 6);
+
+        float apart = NavAgent.FlatDistance(walker.Transform.Position, resting.Transform.Position);
+        if (restingHasDestination)
+        {
+            Assert.Equal(Goal, resting.Transform.Position);
+            Assert.InRange(apart, 1f, 1.02f);
+            Assert.Equal(Vector3.Zero, walker.Velocity);
+        }
+        else
+        {
+            Assert.True(NavAgent.FlatDistance(resting.Transform.Position, Goal) > 0.2f, $"the one standing there was not pushed aside: {resting.Transform.Position}");
+        }
+    }
+
     /// <summary>A 20 by 20 ground, with a wall across the middle (8 wide, 1 deep) unless asked not to, and one agent south of it.</summary>
     private static HeadlessHost Battlefield(out NavAgent agent, bool withWall = true)
     {
