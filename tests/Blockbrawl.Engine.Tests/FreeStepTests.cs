@@ -74,6 +74,24 @@ public class FreeStepTests
     }
 
     /// <summary>
+    /// A kinematic body with frozen rotation is given no turn at all: Jitter2 must keep exactly zero
+    /// (no negative zero) of any angular velocity it is given on locked axes, or the step would differ.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7f, -2.5f, 3.25f)]
+    [InlineData(-0f, -1e-30f, -0f)]
+    [InlineData(-400f, 0f, 1e-7f)]
+    public void LockedRotationKeepsExactlyZeroOfAnyTurn(float x, float y, float z)
+    {
+        using var world = new World();
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Kinematic;
+        body.AllowedMotion = MotionAxes.Linear;
+        body.AngularVelocity = new JVector(x, y, z);
+        Assert.Equal(Bits(Vector3.Zero), Bits(body.Data.AngularVelocity));
+    }
+
+    /// <summary>
     /// A ball thrown from afar at a kinematic capsule that the game walks and turns, and a shot flying
     /// by: steps by hand while they are apart, Jitter2's own once the ball comes near. The ball lands and
     /// is made kinematic where it lies, as a thrown creature is, keeping its pair with the ground: the
