@@ -9,12 +9,12 @@ namespace Blockbrawl.Engine.Desktop;
 /// </summary>
 public sealed class BrowserOpener : IExternalOpener
 {
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
         {
             Log.Error("Refusing to open address that is not http or https: " + address);
-            return;
+            return false;
         }
 
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
@@ -22,10 +22,12 @@ public sealed class BrowserOpener : IExternalOpener
         try
         {
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Win32Exception e)
         {
             Log.Error("Could not open the browser for " + address + ": " + e.Message);
+            return false;
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class GhastFireBall : Component
     private void OnContact(Collider other)
     {
         var tag = other.Object.Tag;
-        if (Object.IsMarkedForDestruction || (tag != ContactTags.Ground && tag != TeamSide.Red.Value && tag != TeamSide.Blue.Value))
+        if (Object.IsMarkedForDestruction || (tag != ContactTags.Ground && tag != TeamSide.RedValue && tag != TeamSide.BlueValue))
         {
             return;
         }

@@ -94,6 +94,22 @@ public class TimingTests
     }
 
     [Fact]
+    public void ACloneOfAComponentThatCalledByNameCallsItsOwnMethod()
+    {
+        using var fx = new EngineFixture();
+        var journal = new List<string>();
+        var original = fx.AddProbe("o", journal);
+        original.Invoke(nameof(Probe.Ping), 0.1f);
+        fx.Host.StepSeconds(0.15);
+        var copy = Templates.Clone(original.Object).GetComponent<Probe>()!;
+        (copy.Label, copy.Journal) = ("c", journal);
+        copy.Invoke(nameof(Probe.Ping), 0.1f);
+        original.Invoke(nameof(Probe.Ping), 0.3f);
+        fx.Host.StepSeconds(0.4);
+        Assert.Equal(["o:ping", "c:ping", "o:ping"], journal.Where(j => j.Contains(":ping")).Select(j => j[..6]));
+    }
+
+    [Fact]
     public void SequencesWaitForFramesSecondsConditionsAndNestedRoutines()
     {
         using var fx = new EngineFixture(frameTime: 0.1);

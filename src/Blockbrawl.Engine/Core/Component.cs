@@ -21,6 +21,9 @@ public abstract class Component
     private SceneObject _object = null!;
     private Transform _transform = null!;
 
+    /// <summary>The methods this component has had called by name, each bound once: a creature names its cooldown at every blow.</summary>
+    private (string Name, Action Call)[]? _namedCalls;
+
     public SceneObject Object
     {
         get => _object;
@@ -122,6 +125,15 @@ public abstract class Component
             HasTick = false;
             Runtime.Lifecycle.NoteTickStopped();
         }
+    }
+
+    /// <summary>
+    /// Called as the component before this one in the frame ticks is about to tick: a class whose tick
+    /// reads other objects (its companions, its target) asks for them with <see cref="CacheLines.Prefetch"/>,
+    /// so that they arrive from memory while the other tick runs. It must change nothing.
+    /// </summary>
+    public virtual void PrefetchForTick()
+    {
     }
 
     public virtual void LateTick()
@@ -235,7 +247,7 @@ public abstract class Component
 
     /// <summary>Calls the named method of this component after a delay (scaled seconds).</summary>
     public void Invoke(string methodName, float delay) =>
-        Runtime.Calls.Schedule(this, methodName, DelayedCalls.Resolve(this, methodName), delay, -1);
+        Runtime.Calls.Schedule(this, methodName, NamedCall(methodName), delay, -1);
 
     /// <summary>Calls the named method after a delay, then again every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate)
@@ -245,7 +257,7 @@ public abstract class Component
             throw new ArgumentOutOfRangeException(nameof(rate), rate, "A repeating call needs a positive rate.");
         }
 
-        Runtime.Calls.Schedule(this, methodName, DelayedCalls.Resolve(this, methodName), delay, rate);
+        Runtime.Calls.Schedule(this, methodName, NamedCall(methodName), delay, rate);
     }
 
     public void CancelInvoke(string methodName) => Runtime.Calls.Cancel(this, methodName);
@@ -263,11 +275,32 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    /// <summary>The named method bound to this component, found by <see cref="DelayedCalls.Resolve"/> the first time only.</summary>
+    private Action NamedCall(string methodName)
+    {
+        var known = _namedCalls;
+        if (known is not null)
+        {
+            foreach (var (name, call) in known)
+            {
+                if (ReferenceEquals(name, methodName) || name == methodName)
+                {
+                    return call;
+                }
+            }
+        }
+
+        var bound = DelayedCalls.Resolve(this, methodName);
+        _namedCalls = known is null ? [(methodName, bound)] : [.. known, (methodName, bound)];
+        return bound;
+    }
+
     /// <summary>A field-by-field copy with none of the lifecycle state; the cloner fixes references.</summary>
     internal Component CloneShallow(SceneObject newOwner)
     {
         var copy = (Component)MemberwiseClone();
         copy.Object = newOwner;
+        copy._namedCalls = null;
         copy.IsCreated = false;
         copy.IsStarted = false;
         copy.StartQueued = false;

@@ -346,7 +346,9 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>
     /// Ticks (or late-ticks) every started, active and enabled component that had started when the pass
     /// began. The hook is called directly rather than through <see cref="Hook"/> so that a frame
-    /// allocates nothing per component.
+    /// allocates nothing per component. While one ticks, the next two are fetched from memory: the
+    /// one after next, and the next one's object (whose flags the pass reads before calling it) and
+    /// whatever the next one's tick asks for.
     /// </summary>
     private void RunEveryFrame(bool late)
     {
@@ -355,6 +357,21 @@ internal sealed class Lifecycle(Runtime runtime)
         for (int i = 0; i < count; i++)
         {
             var component = list[i];
+            if (i + 2 < count)
+            {
+                CacheLines.Prefetch(list[i + 2]);
+            }
+
+            if (i + 1 < count)
+            {
+                var next = list[i + 1];
+                CacheLines.Prefetch(next.Object);
+                if (!late)
+                {
+                    next.PrefetchForTick();
+                }
+            }
+
             if (!(late ? component.HasLateTick : component.HasTick) || !component.IsActiveAndEnabled)
             {
                 continue;

@@ -24,7 +24,8 @@ public sealed record RuntimeOptions
 /// <summary>Opens an external http or https address (the desktop host uses the browser).</summary>
 public interface IExternalOpener
 {
-    void Open(Uri address);
+    /// <summary>Whether the address went to a program that shows it.</summary>
+    bool Open(Uri address);
 }
 
 /// <summary>
@@ -230,17 +231,20 @@ public sealed class Runtime : IDisposable
         Guarded(Preferences, static p => p.SaveIfChanged());
     }
 
-    /// <summary>Opens an external address: only http and https are allowed; headless it is only logged.</summary>
-    public void OpenExternal(string address)
+    /// <summary>
+    /// Opens an external address: only http and https are allowed; headless it is only logged. Says
+    /// whether a program took it, so a screen can show the address where none did.
+    /// </summary>
+    public bool OpenExternal(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Error("Refusing to open address that is not http or https: " + address);
-            return;
+            return false;
         }
 
         Log.Info("Opening address: " + uri);
-        Options.ExternalOpener?.Open(uri);
+        return Options.ExternalOpener?.Open(uri) ?? false;
     }
 
     public void ReportUnhandled(Exception error)

@@ -45,6 +45,15 @@ public abstract class AbstractCreature : Component
         protected set => _target = value;
     }
 
+    /// <summary>Every creature's frame reads its health, its agent, its transform and its target.</summary>
+    public override void PrefetchForTick()
+    {
+        CacheLines.Prefetch(_aiHealth);
+        CacheLines.Prefetch(_agent);
+        CacheLines.Prefetch(Transform);
+        CacheLines.Prefetch(_target);
+    }
+
     public override void OnCreate()
     {
         _aiHealth = GetComponent<AIHealth>()!;
@@ -66,9 +75,9 @@ public abstract class AbstractCreature : Component
         Object.SetActive(true);
     }
 
-    public bool IsBlue() => Team == TeamSide.Blue;
+    public bool IsBlue() => Team is { IsBlue: true };
 
-    public bool IsRed() => Team == TeamSide.Red;
+    public bool IsRed() => Team is { IsRed: true };
 
     /// <summary>
     /// Takes the nearest creature of the other side as the target; among equally near ones the first
@@ -90,7 +99,7 @@ public abstract class AbstractCreature : Component
     }
 
     /// <summary>The tag this creature hunts: red for a blue creature, blue for any other.</summary>
-    protected string OpponentTag => IsBlue() ? TeamSide.Red.Value : TeamSide.Blue.Value;
+    protected string OpponentTag => IsBlue() ? TeamSide.RedValue : TeamSide.BlueValue;
 
     /// <summary>The first object named exactly <paramref name="name"/> in the hierarchy, the object itself and inactive ones included.</summary>
     protected static SceneObject? FindInHierarchy(SceneObject from, string name) =>

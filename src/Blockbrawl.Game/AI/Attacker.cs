@@ -19,5 +19,5 @@ public readonly record struct Attacker(TeamSide Side, CreatureType Kind)
 
     /// <summary>Who shot what carries the tag at a victim of the given side: always the other side; null for a tag no kind shoots.</summary>
     public static Attacker? OfAmmunition(string tag, TeamSide victim) =>
-        Shooters.TryGetValue(tag, out var kind) ? new Attacker(victim == TeamSide.Blue ? TeamSide.Red : TeamSide.Blue, kind) : null;
+        Shooters.TryGetValue(tag, out var kind) ? new Attacker(victim.IsBlue ? TeamSide.Red : TeamSide.Blue, kind) : null;
 }

@@ -96,7 +96,7 @@ public sealed class BallistaAI : AbstractCreature
     /// <summary>Picks a random candidate: any enemy, or with <see cref="targetSpiders"/> any spider of either side.</summary>
     public override void FindClosestEnemy()
     {
-        var candidates = targetSpiders ? Find.All<SpiderAI>().Select(s => s.Object).ToList() : Find.AllWithTag(IsBlue() ? "Red" : "Blue", _enemies);
+        var candidates = targetSpiders ? Find.All<SpiderAI>().Select(s => s.Object).ToList() : Find.AllWithTag(OpponentTag, _enemies);
         if (candidates.Count > 0)
         {
             Target = candidates[Rng.Range(0, candidates.Count)];

@@ -12,6 +12,13 @@ public sealed class HeadLook : Component
 
     public override void OnCreate() => agent = Object.GetComponentInParent<NavAgent>();
 
+    /// <summary>The head's turn reads the agent's destination and the head's transform.</summary>
+    public override void PrefetchForTick()
+    {
+        CacheLines.Prefetch(agent);
+        CacheLines.Prefetch(Transform);
+    }
+
     public override void Tick()
     {
         target = agent!.Destination;

@@ -64,7 +64,8 @@ public static class MenuLevelSelection
         var caption = Label(holder, "Caption", expert ? "EXPERT LEVELS" : "LEVELS", Top, new Vector2(0, HeaderTop), new Vector2(500, 80), 52, expert ? Warn : Ink);
         caption.Shadow = TitleShadow;
         caption.PlacePortrait(Top, new Vector2(0, PortraitHeaderTop), new Vector2(500, 80));
-        var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Board, PageSize = new Vector2(SectionWidth, 0) });
+        // Opaque: through a see-through board the strollers walking behind it blur the level numbers.
+        var view = holder.CreateChild("List").AddComponent(new ScrollView { Vertical = false, Horizontal = true, Color = Card with { A = 1f }, PageSize = new Vector2(SectionWidth, 0) });
         view.Place(Centre, new Vector2(0, 40), new Vector2(SectionWidth, ListHeight));
         view.PlacePortrait(Top, new Vector2(0, PortraitListTop), new Vector2(SectionWidth, ListHeight));
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });

@@ -107,7 +107,7 @@ public static class MenuPopups
         panel.PlacePortrait(Centre, Vector2.Zero, new Vector2(1380, 820));
         var card = panel.Object;
         Label(card, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
-        Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
+        consent.policyText = Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
             Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
         PushButton(card, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
         var age = PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);

@@ -24,6 +24,12 @@ public static class MenuTestsScene
     public static readonly Vector3 CameraPosition = new(0, 6, -20);
     public static readonly Vector3 CameraTarget = new(0, 2, 0);
 
+    /// <summary>
+    /// How far in front of the camera the strollers' walks end: a stroller strays 30 units either way of
+    /// where it starts, and closer than this it would stand over the sandbox buttons as a giant.
+    /// </summary>
+    public const float NearestStroll = 14f;
+
     private static readonly CreatureType[] Strollers =
         [CreatureType.Skeleton, CreatureType.Creeper, CreatureType.Spider, CreatureType.Axeman, CreatureType.Blaze, CreatureType.Snowman, CreatureType.Protector, CreatureType.Enderman];
 
@@ -87,7 +93,7 @@ public static class MenuTestsScene
         var size = CreatureFigures.Build(kind, root);
         root.FindDescendant(index % 2 == 0 ? "Blue" : "Red")!.SetActive(true);
         root.AddComponent(new Animator { Controller = BlockAnimations.Creature(new BlockRig()) });
-        root.Transform.Position = new Vector3(-21f + index * 6f, size.Hover, 6f + index % 3 * 5f);
+        root.Transform.Position = new Vector3(-21f + index * 6f, size.Hover, CameraPosition.Z + NearestStroll + MainMenuAI.StrayDepth + index % 3 * 5f);
         root.AddComponent(new MainMenuAI { speed = 2.5f });
         scene.Add(root);
     }

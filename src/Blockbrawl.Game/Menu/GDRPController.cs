@@ -22,7 +22,25 @@ public sealed class GDRPController : Component
         }
     }
 
-    public void LoadSite() => Runtime.OpenExternal(LinkSettings.Current.PrivacyPolicy);
+    /// <summary>The screen's explanation, which gains the policy's address when no browser could show it.</summary>
+    public Text? policyText;
+
+    private string? _explanation;
+
+    public void LoadSite()
+    {
+        string address = LinkSettings.Current.PrivacyPolicy;
+        if (Runtime.OpenExternal(address) || policyText is null)
+        {
+            return;
+        }
+
+        _explanation ??= policyText.Content;
+        policyText.Content = _explanation + "\n" + NoBrowserNote(address);
+    }
+
+    /// <summary>What the screen says when no browser took the policy's address: where to read it instead.</summary>
+    public static string NoBrowserNote(string address) => "No browser opened. The privacy policy is at " + address;
 
     public void AgreeButton()
     {

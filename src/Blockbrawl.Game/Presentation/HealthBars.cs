@@ -11,11 +11,22 @@ namespace Blockbrawl.Game.Presentation;
 /// has left and coloured by its side. The bars are widgets of the scoreboard's canvas, kept in a pool
 /// and moved each late frame tick to where the creature's head is on screen, so a hundred hurt
 /// creatures cost a hundred widgets, not a hundred new ones each frame. A creature's full health is
-/// the health it had before its first hit.
+/// the health it had before its first hit. A bar is as wide on screen as a little more than its
+/// creature, within bounds, so far off in a melee the bars overlap no more than the creatures do
+/// instead of piling up into one block.
 /// </summary>
 public sealed class HealthBars : Component
 {
+    /// <summary>The bar's size over a creature close to the camera; farther off it narrows with the creature.</summary>
     public static readonly Vector2 BarSize = new(84, 14);
+
+    /// <summary>How wide a bar is in the world: a little wider than a creature.</summary>
+    public const float WorldWidth = 1.4f;
+
+    /// <summary>The narrowest a bar gets over a far creature, where its fill can still be read.</summary>
+    public const float NarrowestWidth = 28f;
+
+    private const float ThinnestHeight = 7f;
     private const float AboveHead = 0.6f;
     private static readonly Color Backing = new(0.05f, 0.05f, 0.08f, 0.75f);
 
@@ -70,7 +81,8 @@ public sealed class HealthBars : Component
             return;
         }
 
-        var (point, inFront) = camera.WorldToScreenPoint(HeadOf(health), screen);
+        var head = HeadOf(health);
+        var (point, inFront) = camera.WorldToScreenPoint(head, screen);
         if (!inFront)
         {
             return;
@@ -78,11 +90,20 @@ public sealed class HealthBars : Component
 
         var bar = Bar(Shown.Count);
         bar.Position = point / scale;
+        var (side, _) = camera.WorldToScreenPoint(head + camera.Transform.Right * WorldWidth, screen);
+        bar.Size = SizeFor(Vector2.Distance(point, side) / scale);
         var fill = bar.Transform.GetChild(0).Object.GetComponent<Image>()!;
         fill.Fill = Share(health.health, full.Value);
         fill.Color = colour;
         bar.Object.SetActive(true);
         Shown.Add((health, bar));
+    }
+
+    /// <summary>A bar's size for the width a creature's bar spans in the world, as seen on the canvas.</summary>
+    public static Vector2 SizeFor(float seenWidth)
+    {
+        float width = Math.Clamp(seenWidth, NarrowestWidth, BarSize.X);
+        return new Vector2(width, MathF.Max(ThinnestHeight, BarSize.Y * width / BarSize.X));
     }
 
     private static Vector3 HeadOf(AIHealth health)

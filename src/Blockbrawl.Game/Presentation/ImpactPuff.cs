@@ -27,5 +27,5 @@ public sealed class ImpactPuff : Component
     }
 
     private static bool Strikes(string tag) =>
-        tag == TeamSide.Blue.Value || tag == TeamSide.Red.Value || tag == ContactTags.Ground || tag == ContactTags.Shield;
+        tag == TeamSide.BlueValue || tag == TeamSide.RedValue || tag == ContactTags.Ground || tag == ContactTags.Shield;
 }

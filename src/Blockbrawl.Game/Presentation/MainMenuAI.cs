@@ -11,6 +11,9 @@ public sealed class MainMenuAI : Component
 {
     public const float GoalSeconds = 15f;
 
+    /// <summary>How far across and how far deep a goal may lie from where the stroller began.</summary>
+    public const float StrayWidth = 100f, StrayDepth = 30f;
+
     public float speed = 2f;
     public Animator? _animator;
     public Vector3 _origin;
@@ -26,7 +29,7 @@ public sealed class MainMenuAI : Component
     }
 
     public void ChangeTarget() =>
-        _target = new Vector3(Rng.Range(_origin.X - 100f, _origin.X + 100f), Transform.Position.Y, Rng.Range(_origin.Z - 30f, _origin.Z + 30f));
+        _target = new Vector3(Rng.Range(_origin.X - StrayWidth, _origin.X + StrayWidth), Transform.Position.Y, Rng.Range(_origin.Z - StrayDepth, _origin.Z + StrayDepth));
 
     public override void Tick()
     {

@@ -53,6 +53,9 @@ public sealed class Battle : IDisposable
         host.Runtime.Scenes.Registry.Register(BattleScene.Name, scene =>
         {
             built = BattleScene.Build(scene, tuning, armies, ground);
+            // No window shows this battle; with its looks on it still frames the armies as a watcher
+            // would see them, without them nothing reads the camera, so it stays where it was made.
+            built.Camera.Enabled = cosmeticEffects;
             built.Starter.Deployed += ledger.Watch;
         }, inBuildList: false);
         host.Runtime.Scenes.LoadScene(BattleScene.Name);

@@ -33,6 +33,9 @@ public sealed class BattleScene
 
     public BattleStarter Starter { get; private set; } = null!;
 
+    /// <summary>The camera that circles the field and frames the armies for whoever watches.</summary>
+    public OrbitCamera Camera { get; private set; } = null!;
+
     public bool IsDecided => Referee.finished;
 
     /// <summary>"Blue" or "Red" once the referee has shown a winner; "None" before.</summary>
@@ -52,8 +55,8 @@ public sealed class BattleScene
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, GroundSize);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground.Look.Palette.Grid, Palette.TeamBlue);
         Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), ground.Look.Palette.Grid, Palette.TeamRed);
-        CameraAndSun(scene, ground.Look.Palette);
-        var battle = new BattleScene(referee, templates);
+        var camera = CameraAndSun(scene, ground.Look.Palette);
+        var battle = new BattleScene(referee, templates) { Camera = camera };
         var starter = scene.CreateObject("Battle Starter").AddComponent(new BattleStarter { armies = armies });
         starter.Prepare(battle);
         battle.Starter = starter;
@@ -79,13 +82,14 @@ public sealed class BattleScene
     }
 
     /// <summary>A camera over the middle of the field, between the two armies, that the mouse can turn; and sunlight.</summary>
-    private static void CameraAndSun(Scene scene, Content.Worlds.WorldPalette palette)
+    private static OrbitCamera CameraAndSun(Scene scene, Content.Worlds.WorldPalette palette)
     {
         var camera = Content.Worlds.WorldView.MainCamera(scene, palette);
-        camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f, frameFight = true });
+        var orbit = camera.AddComponent(new OrbitCamera { focus = new Vector3(0, 0, WalkingCreature.MarchDepth / 2f), distance = 48f, pitch = 38f, frameFight = true });
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.Euler(55, -35, 0);
+        return orbit;
     }
 
     /// <summary>

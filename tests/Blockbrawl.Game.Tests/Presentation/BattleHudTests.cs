@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content;
@@ -45,12 +46,28 @@ public class BattleHudTests
                 Assert.Equal(creature.Tag == TeamSide.Blue.Value ? Content.Creatures.Palette.TeamBlue : Content.Creatures.Palette.TeamRed, fill.Color);
             }
 
+            var byDistance = bars.Shown.OrderBy(s => Vector3.Distance(s.Creature.Transform.Position, Camera.Main!.Transform.Position)).Select(s => s.Bar.Size.X).ToList();
+            Assert.True(byDistance.Zip(byDistance.Skip(1)).All(pair => pair.First >= pair.Second - 0.5f), "a farther creature's bar is wider: " + string.Join(", ", byDistance));
+
             sawBars |= hurt.Count > 0;
             sawDeaths |= hud.BlueCount + hud.RedCount < full.Count;
         }
 
         Assert.True(sawBars && sawDeaths && battle.Scene.IsDecided);
         Assert.Equal(BattleHud.ClockText((float)battle.Seconds), hud.timeText!.Content);
+    }
+
+    /// <summary>Bars narrow with their creature as it stands farther off, down to a width whose fill still reads, and never grow past the near size.</summary>
+    [Theory]
+    [InlineData(200f, 84f, 14f)]
+    [InlineData(60f, 60f, 10f)]
+    [InlineData(30f, 30f, 7f)]
+    [InlineData(3f, 28f, 7f)]
+    public void ABarIsAsWideAsItsCreatureSeenWithinBounds(float seen, float width, float height)
+    {
+        var size = HealthBars.SizeFor(seen);
+        Assert.Equal(width, size.X, 3);
+        Assert.Equal(height, size.Y, 3);
     }
 
     [Fact]

@@ -160,7 +160,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileTheAgeButtonSaysItWasHeard()
+    public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileTheAgeAndPolicyButtonsSayTheyWereHeard()
     {
         using var session = new LevelSession();
         Assert.True(Shown("GDRP"));
@@ -173,6 +173,12 @@ public class MenuTests
             session.Click("Privacy Policy");
             Assert.Contains("Opening address: https://blockbrawl.example/privacy", log.Lines);
         }
+
+        // Headless no browser takes the address, so the screen names it, once however often it is pressed.
+        session.Click("Privacy Policy");
+        string explanation = Find.First<GDRPController>()!.policyText!.Content;
+        Assert.EndsWith("\n" + GDRPController.NoBrowserNote("https://blockbrawl.example/privacy"), explanation);
+        Assert.Single(explanation.Split('\n'), line => line.Contains("https://"));
 
         session.Agree();
         Assert.Equal(44, Prefs.GetInt(GDRPController.ConsentKey));

@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
+using Blockbrawl.Game.Presentation;
 using Blockbrawl.Services.Tests.LevelPlay;
 using static Blockbrawl.Services.Tests.Menu.MenuVisit;
 
@@ -11,6 +12,34 @@ namespace Blockbrawl.Services.Tests.Menu;
 public class ScreenLayoutTests
 {
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 540, 960 }, { 2560, 600 } };
+
+    /// <summary>
+    /// The strollers behind the menu stay in the distance wherever they wander, and the level lists hide
+    /// them: one that walked up to the camera stood over the sandbox buttons as a giant, and one behind a
+    /// see-through list blurred its numbers.
+    /// </summary>
+    [Fact]
+    public void TheMenuStrollersStaySmallWhereverTheyWanderAndTheLevelListsHideThem()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        var screen = Runtime.Current.ScreenSize;
+        var strollers = All<MainMenuAI>().ToList();
+        Assert.NotEmpty(strollers);
+        foreach (var stroller in strollers)
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                stroller.ChangeTarget();
+                var feet = stroller._target with { Y = 0f };
+                var (bottom, feetInFront) = Camera.Main!.WorldToScreenPoint(feet, screen);
+                var (top, headInFront) = Camera.Main!.WorldToScreenPoint(feet + new Vector3(0f, 2f, 0f), screen);
+                Assert.True(feetInFront && headInFront && bottom.Y - top.Y < screen.Y / 5f, $"{stroller.Object.Name} at {feet} stands {bottom.Y - top.Y:0} pixels tall");
+            }
+        }
+
+        Assert.All(All<ScrollView>(), list => Assert.Equal(1f, list.Color.A));
+    }
 
     /// <summary>
     /// The menu, the prize screen and a level's placement screen in windows of three shapes: every

@@ -30,7 +30,7 @@ public sealed class CreatureTemplates
     /// <summary>A creature of the kind on a side, standing at the position and facing the way it will march.</summary>
     public AbstractCreature Spawn(CreatureType kind, TeamSide side, Vector3 position)
     {
-        var facing = side == TeamSide.Blue ? Quaternion.Identity : Angles.Euler(0, 180, 0);
+        var facing = side.IsBlue ? Quaternion.Identity : Angles.Euler(0, 180, 0);
         var creature = Templates.Clone(this[kind], position, facing).GetComponent<AbstractCreature>()!;
         creature.Initialize(side);
         return creature;

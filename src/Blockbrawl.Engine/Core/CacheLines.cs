@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Blockbrawl.Engine;
+
+/// <summary>
+/// Asks the processor to start bringing an object into its cache ahead of the loop step that reads it.
+/// The frame's passes walk thousands of components and objects spread over the heap; each first read
+/// waits on main memory, and a call in between (a tick) keeps the processor from reading ahead by
+/// itself. A hint only: it changes no value, and an object the collector has just moved merely
+/// misses the hint.
+/// </summary>
+public static class CacheLines
+{
+    /// <summary>The object's first two cache lines: its header and the fields the passes read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? obj)
+    {
+        if (Sse.IsSupported && obj is not null)
+        {
+            byte* at = (byte*)Unsafe.As<object, nint>(ref obj);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
+        }
+    }
+}
