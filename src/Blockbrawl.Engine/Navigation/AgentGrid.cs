@@ -13,8 +13,9 @@ namespace Blockbrawl.Engine;
 /// so a lookup reads three runs of that array in order: the cells row by row (rising z, then rising x),
 /// each cell's entries latest first. Filled afresh in a few passes over the points and the slots; when
 /// the points move but stay in their cells (as walkers do from one step to the next), the same layout
-/// holds and only their filed places are rewritten (<see cref="Refill"/>, <see cref="Move"/>). It keeps
-/// its arrays, so a frame allocates nothing once the crowd stops growing.
+/// holds and only their filed places are rewritten (<see cref="Refill"/>, <see cref="Move"/>), and one
+/// that steps into a nearby cell is carried over to it (<see cref="Carry"/>). It keeps its arrays, so a
+/// frame allocates nothing once the crowd stops growing.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -33,6 +34,12 @@ internal sealed class AgentGrid
 
     /// <summary>The fewest slots the table has: four by four, so the cells of a lookup never share one.</summary>
     private const int MinSlots = 16;
+
+    /// <summary>
+    /// The furthest, in rows of slots, that <see cref="Carry"/> takes an entry: every place between its
+    /// old and new place moves by one, so a longer way is left to a fresh fill.
+    /// </summary>
+    private const int CarryRows = 2;
 
     private float _cellSize = 1f;
     private int _count;
@@ -98,8 +105,8 @@ internal sealed class AgentGrid
 
     /// <summary>
     /// Files the points as <see cref="Fill"/> does. When there are as many as last time, in cells of the
-    /// same size, each in the cell it was filed in, the layout is the one a fresh fill would make, so
-    /// only the points and radii at their places are rewritten.
+    /// same size, each in the cell it was filed in or one that <see cref="Carry"/> can take it to, the
+    /// grid is kept: the lookups find in it just what they would find in a fresh fill.
     /// </summary>
     public void Refill(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, float cellSize)
     {
@@ -111,7 +118,7 @@ internal sealed class AgentGrid
 
         for (int i = 0; i < _count; i++)
         {
-            if (!Move(i, points[i]))
+            if (!Move(i, points[i]) && !Carry(i, points[i]))
             {
                 Fill(points, radii, cellSize);
                 return;
@@ -150,6 +157,61 @@ internal sealed class AgentGrid
     }
 
     /// <summary>
+    /// Moves an entry's point into another cell that is near (up to <see cref="CarryRows"/> rows of slots
+    /// away) and, like its own, not filed twice at a row's ends: the entry leaves its place for one in
+    /// the new cell's run (behind the later entries there, so each run stays latest first), and every
+    /// place in between moves by one toward the old place. Lookups then find what they would after a
+    /// fresh fill. False, with nothing changed, for any other move (fill again then).
+    /// </summary>
+    public bool Carry(int entry, Vector3 point)
+    {
+        int column = Cell(point.X) - _minColumn;
+        int row = Cell(point.Z) - _minRow;
+        if (IsRowEnd(_columnOf[entry]) || IsRowEnd(column))
+        {
+            return false;
+        }
+
+        int from = _placeOf[entry];
+        float radius = _radii[from];
+        int oldSlot = SlotOf(_columnOf[entry], _rowOf[entry]);
+        int newSlot = SlotOf(column, row);
+        if (Math.Abs(newSlot - oldSlot) > CarryRows * _rowLength)
+        {
+            return false;
+        }
+
+        int to = _slotStart[newSlot];
+        while (to < _slotStart[newSlot + 1] && _entries[to] > entry)
+        {
+            to++;
+        }
+
+        if (newSlot > oldSlot)
+        {
+            // The places up to the new one move back by one, and so do the starts of the slots passed.
+            to--;
+            ShiftPlaces(from + 1, to + 1, -1);
+            AddToStarts(oldSlot + 1, newSlot + 1, -1);
+        }
+        else
+        {
+            ShiftPlaces(to, from, 1);
+            AddToStarts(newSlot + 1, oldSlot + 1, 1);
+        }
+
+        _columnOf[entry] = column;
+        _rowOf[entry] = row;
+        _placeOf[entry] = to;
+        _entries[to] = entry;
+        _cells[to] = CellKey(row, column);
+        _x[to] = point.X;
+        _z[to] = point.Z;
+        _radii[to] = radius;
+        return true;
+    }
+
+    /// <summary>
     /// Which of the (up to) four places from the given one, before the end, hold a point closer to the
     /// given point than the two radii together, one bit each from the lowest: the four are tested at
     /// once, each exactly as <c>dx * dx + dz * dz &lt; reach * reach</c> would test it alone.
@@ -184,6 +246,61 @@ internal sealed class AgentGrid
         return (_slotStart[slot], _slotStart[slot + 3], CellKey(row, cell.Column - 1));
     }
 
+    /// <summary>Whether a column's cells are filed twice, at both ends of its row of slots.</summary>
+    private bool IsRowEnd(int column) => (column & _columnMask) == 0 || (column & _columnMask) == _columnMask;
+
+    private int SlotOf(int column, int row) => (row & _rowMask) * _rowLength + (column & _columnMask) + 1;
+
+    /// <summary>
+    /// Moves the places from start to end (not including end) by one, back (-1) or on (1), with the
+    /// records of where their entries (or the entries' copies) are filed; the place moved onto is
+    /// overwritten, and the place left is the caller's to fill.
+    /// </summary>
+    private void ShiftPlaces(int start, int end, int by)
+    {
+        if (by < 0)
+        {
+            for (int place = start; place < end; place++)
+            {
+                ShiftPlace(place, place - 1);
+            }
+        }
+        else
+        {
+            for (int place = end - 1; place >= start; place--)
+            {
+                ShiftPlace(place, place + 1);
+            }
+        }
+    }
+
+    private void ShiftPlace(int from, int to)
+    {
+        int entry = _entries[from];
+        if (_placeOf[entry] == from)
+        {
+            _placeOf[entry] = to;
+        }
+        else
+        {
+            _copyOf[entry] = to;
+        }
+
+        _entries[to] = entry;
+        _cells[to] = _cells[from];
+        _x[to] = _x[from];
+        _z[to] = _z[from];
+        _radii[to] = _radii[from];
+    }
+
+    private void AddToStarts(int firstSlot, int endSlot, int by)
+    {
+        for (int slot = firstSlot; slot < endSlot; slot++)
+        {
+            _slotStart[slot] += by;
+        }
+    }
+
     /// <summary>Finds every entry's cell and the lowest column and row, and sizes the slot table to the spread.</summary>
     private void FindCells(ReadOnlySpan<Vector3> points)
     {
@@ -200,9 +317,13 @@ internal sealed class AgentGrid
             maxRow = Math.Max(maxRow, row);
         }
 
+        // A spare column before the crowd and (in a power-of-two table) at least one after it: until the
+        // crowd spreads round the table, the row ends (filed twice) stay empty, so a walker stepping
+        // into a new column can be carried there (see Carry) instead of costing a fresh fill.
+        minColumn--;
         _minColumn = minColumn;
         _minRow = minRow;
-        int columns = SlotsFor(maxColumn - minColumn + 1);
+        int columns = SlotsFor(maxColumn - minColumn + 2);
         int rows = SlotsFor(maxRow - minRow + 1);
         int most = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(_count * SlotsPerEntry)), MinSlots, MaxSlots);
         while (columns * rows > most)

@@ -422,7 +422,7 @@ public sealed class NavigationWorld : IFrameStep
             {
                 var from = _next[i];
                 _next[i] = from + _push[i];
-                refill |= Moved(from, _next[i]) && !_grid.Move(i, _next[i]);
+                refill |= Moved(from, _next[i]) && !_grid.Move(i, _next[i]) && !_grid.Carry(i, _next[i]);
             }
 
             // After the last pass the grid waits for the next step, which files every agent again.

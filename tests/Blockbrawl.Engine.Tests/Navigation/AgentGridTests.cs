@@ -67,7 +67,8 @@ public class AgentGridTests
     /// Whatever changed since the last fill (points moved a little, so most stay in their cells, or far;
     /// one point fewer; other radii; other cells), a refill gives the grid a fresh fill would, and so
     /// does moving single points: a move is refused, changing nothing, exactly when the point would
-    /// leave its cell, and the grid is then filled again. The widest field wraps round the slot table,
+    /// leave its cell; the point is then carried into its new cell (which moves other entries' places),
+    /// or, where that is refused, left for the next fill. The widest field wraps round the slot table,
     /// so that points are filed twice at the ends of its rows.
     /// </summary>
     [Theory]
@@ -77,7 +78,7 @@ public class AgentGridTests
     [InlineData("fewer", 30f)]
     [InlineData("radii", 30f)]
     [InlineData("cells", 30f)]
-    public void ARefillOrAMoveLeavesTheGridAFreshFillWouldMake(string change, float width)
+    public void ARefillAMoveOrACarryLeavesTheGridAFreshFillWouldMake(string change, float width)
     {
         var random = new Random(5);
         var points = Enumerable.Range(0, 120).Select(_ => new Vector3(random.NextSingle() * width - 10f, 0f, random.NextSingle() * 12f)).ToList();
@@ -85,6 +86,7 @@ public class AgentGridTests
         float cellSize = 2f;
         var grid = new AgentGrid();
         grid.Fill(points.ToArray(), radii.ToArray(), cellSize);
+        int carried = 0;
         for (int round = 0; round < 6; round++)
         {
             float stride = change == "jump" ? 4f : 0.1f;
@@ -108,14 +110,18 @@ public class AgentGridTests
                 var moved = points[i] + new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * stride;
                 bool staysInCell = grid.CellOf(moved) == grid.CellOfEntry(i);
                 Assert.Equal(staysInCell, grid.Move(i, moved));
-                if (staysInCell)
+                if (staysInCell || grid.Carry(i, moved))
                 {
                     points[i] = moved;
+                    carried += staysInCell ? 0 : 1;
                 }
 
-                AssertAsFilledAfresh(grid, points, radii, cellSize, around: [points[i], moved]);
+                // A carry moves the places of other entries too: look around every point then.
+                AssertAsFilledAfresh(grid, points, radii, cellSize, around: staysInCell || points[i] != moved ? [points[i], moved] : null);
             }
         }
+
+        Assert.True(carried > 0, "no move was carried into another cell");
     }
 
     /// <summary>The places flagged four at a time, up to each run's end, are those a test of each place alone finds.</summary>

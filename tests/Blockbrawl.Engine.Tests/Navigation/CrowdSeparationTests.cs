@@ -10,19 +10,22 @@ public class CrowdSeparationTests
     /// neighbours it overlaps, in every pass, gives: the step's shortcuts (later passes work out only
     /// the pushes near agents that overlapped someone, the grid is kept rather than filed afresh) change
     /// no result. Clumps from tight (every pass pushes nearly everyone) to loose (a few pairs, pushes
-    /// that stop before the last pass).
+    /// that stop before the last pass), and clumps where every seventh agent is much larger (the cells
+    /// are sized by it, and the small ones look no further than they can reach) around the origin.
     /// </summary>
     [Theory]
-    [InlineData(4f, 1)]
-    [InlineData(8f, 2)]
-    [InlineData(14f, 3)]
-    [InlineData(30f, 4)]
-    public void PartsAClumpExactlyAsPushingEveryAgentInEveryPassWould(float across, int seed)
+    [InlineData(4f, 1, 1f, 0f)]
+    [InlineData(8f, 2, 1f, 0f)]
+    [InlineData(14f, 3, 1f, 0f)]
+    [InlineData(30f, 4, 1f, 0f)]
+    [InlineData(8f, 5, -4f, 1.1f)]
+    [InlineData(20f, 6, -10f, 1.1f)]
+    public void PartsAClumpExactlyAsPushingEveryAgentInEveryPassWould(float across, int seed, float corner, float large)
     {
         var random = new Random(seed);
         int count = 90;
-        var start = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle() * across + 1f, 0.5f, random.NextSingle() * across + 1f)).ToArray();
-        var radii = Enumerable.Range(0, count).Select(_ => 0.3f + random.NextSingle() * 0.4f).ToArray();
+        var start = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle() * across + corner, 0.5f, random.NextSingle() * across + corner)).ToArray();
+        var radii = Enumerable.Range(0, count).Select(i => large > 0f && i % 7 == 0 ? large : 0.3f + random.NextSingle() * 0.4f).ToArray();
         var pushable = Enumerable.Range(0, count).Select(_ => random.Next(6) > 0).ToArray();
         using var host = HeadlessHost.CreateTemporary();
         var agents = new List<NavAgent>();
