@@ -44,6 +44,9 @@ public sealed class CloudDatabase
 
     public string FilePath { get; }
 
+    /// <summary>Makes the tables now: a file that cannot be used fails here, for a run that has no screen to say so.</summary>
+    public void Check() => Guard(() => { });
+
     /// <summary>The player id kept for the environment, if anyone signed in there yet.</summary>
     public string? FindPlayerId(string environment) => Guard(() =>
     {
