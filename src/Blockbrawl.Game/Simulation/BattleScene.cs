@@ -51,7 +51,7 @@ public sealed class BattleScene
         referee.BlueWonObj = Banner(scene, "Blue Won", "Blue wins!", Palette.TeamBlue);
         referee.RedWonObj = Banner(scene, "Red Won", "Red wins!", Palette.TeamRed);
         referee.explo = DeathEffect.Build();
-        var templates = new CreatureTemplates(tuning);
+        var templates = CreatureTemplates.ForThisThread(tuning);
         BattlefieldBuilder.Furnish(scene, ground, referee, templates, GroundSize);
         Grid(scene, BattlefieldAnchor.PlacementGridTag, Vector3.Zero, ground.Look.Palette.Grid, Palette.TeamBlue);
         Grid(scene, "RedPlacementGrid", new Vector3(0, 0, WalkingCreature.MarchDepth), ground.Look.Palette.Grid, Palette.TeamRed);

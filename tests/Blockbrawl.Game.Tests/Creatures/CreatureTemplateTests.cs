@@ -70,6 +70,42 @@ public class CreatureTemplateTests
         Assert.Null(templates[CreatureType.Axeman].FindDescendant(CreatureTemplates.ShieldGuardName));
     }
 
+    /// <summary>Games in a row on a thread share one set of templates only where they would build the same set.</summary>
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, false, false)]
+    public void TheNextGameOnAThreadGetsTheSameTemplatesOnlyWhenBuiltAlike(bool sameTable, bool effectsBefore, bool effectsAfter, bool shared)
+    {
+        var table = Tuning.Default;
+        var before = TemplatesInAGame(table, effectsBefore);
+        var after = TemplatesInAGame(sameTable ? table : Tuning.Load(Path.Combine(AppContext.BaseDirectory, "content", Tuning.FileName)), effectsAfter);
+        Assert.Equal(shared, ReferenceEquals(before, after));
+    }
+
+    [Fact]
+    public void EachThreadBuildsItsOwnTemplates()
+    {
+        var here = TemplatesInAGame(Tuning.Default, effects: false);
+        CreatureTemplates? there = null;
+        var other = new Thread(() => there = TemplatesInAGame(Tuning.Default, effects: false));
+        other.Start();
+        other.Join();
+        Assert.NotNull(there);
+        Assert.NotSame(here, there);
+        Assert.Same(here, TemplatesInAGame(Tuning.Default, effects: false));
+    }
+
+    private static CreatureTemplates TemplatesInAGame(Tuning table, bool effects)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        var templates = CreatureTemplates.ForThisThread(table);
+        _ = templates[CreatureType.Skeleton];
+        return templates;
+    }
+
     /// <summary>Trails and puffs only look: a game that shows no cosmetic effects builds its shots without them.</summary>
     [Theory]
     [InlineData(true)]

@@ -72,6 +72,46 @@ public class SimulationTests
         Assert.Equal(without, with);
     }
 
+    /// <summary>
+    /// A thread keeps its creature templates from one battle to the next; a battle that follows a whole
+    /// battle of every kind of shot must end exactly as one played on a thread of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABattleAfterAnotherOnItsThreadEndsAsOnAFreshThread(bool cosmeticEffects)
+    {
+        string Play(int seed) => BattleReport.Json(BattleSimulator.Run(Showy, seed, maxSeconds: 60, cosmeticEffects: cosmeticEffects));
+        var fresh = OnThreadOfItsOwn(() => Play(2));
+        var afterAnother = OnThreadOfItsOwn(() =>
+        {
+            Play(1);
+            return Play(2);
+        });
+        Assert.Equal(fresh, afterAnother);
+    }
+
+    private static string OnThreadOfItsOwn(Func<string> play)
+    {
+        string? result = null;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result = play();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(failure);
+        return result!;
+    }
+
     [Fact]
     public void TheSameArmiesAndSeedGiveTheSameBattle()
     {

@@ -92,6 +92,9 @@ public static class AmmoTemplates
         return blast;
     }
 
+    /// <summary>Whether shot templates built now carry their trails and puffs (see <see cref="AddEffect"/>).</summary>
+    internal static bool ShotsShowEffects => !Runtime.IsRunning || Cosmetic.Enabled;
+
     /// <summary>
     /// A shot's trail or puff, unless the game it is built for shows no cosmetic effects (templates built
     /// outside a game keep them). These only look, and a battle that shows no effects clones hundreds of
@@ -99,7 +102,7 @@ public static class AmmoTemplates
     /// </summary>
     private static void AddEffect(SceneObject shot, Component effect)
     {
-        if (!Runtime.IsRunning || Cosmetic.Enabled)
+        if (ShotsShowEffects)
         {
             shot.AddComponent(effect);
         }

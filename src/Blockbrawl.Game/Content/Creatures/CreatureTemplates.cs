@@ -19,10 +19,41 @@ public sealed class CreatureTemplates
     private const float GuardClearanceSteps = 1.25f;
     private const float GuardHeight = 1.8f;
 
+    /// <summary>
+    /// The templates the last battle on this thread was built with. Battles played one after another
+    /// (a run of seeds, a level check) would build the same figures, equipment and ammunition each time,
+    /// a tenth of what setting a battle up allocates. One set a thread, as each thread runs its own game
+    /// and every clone reads its template.
+    /// </summary>
+    [ThreadStatic]
+    private static CreatureTemplates? _lastOnThread;
+
     private readonly Tuning _tuning;
+    private readonly bool _shotEffects;
     private readonly Dictionary<CreatureType, SceneObject> _built = [];
 
-    public CreatureTemplates(Tuning tuning) => _tuning = tuning;
+    public CreatureTemplates(Tuning tuning)
+    {
+        _tuning = tuning;
+        _shotEffects = AmmoTemplates.ShotsShowEffects;
+    }
+
+    /// <summary>
+    /// Templates for the running game on this thread: those of the previous call when they were built
+    /// from the same table for a game that shows cosmetic effects alike (shots carry their trails only
+    /// then), else a fresh set. Cloning only reads a template, so games that follow one another can
+    /// share them and still play out exactly as with their own.
+    /// </summary>
+    public static CreatureTemplates ForThisThread(Tuning tuning)
+    {
+        var last = _lastOnThread;
+        if (last is null || !ReferenceEquals(last._tuning, tuning) || last._shotEffects != AmmoTemplates.ShotsShowEffects)
+        {
+            _lastOnThread = last = new CreatureTemplates(tuning);
+        }
+
+        return last;
+    }
 
     /// <summary>The template of a kind, built on first use and kept.</summary>
     public SceneObject this[CreatureType kind] => _built.TryGetValue(kind, out var template) ? template : _built[kind] = Build(kind);
