@@ -226,6 +226,24 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ABodySwitchedOffLeavesItsColliderStandingAndSwitchedOnCarriesItAgain()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var rock = AddBall(fx, new Vector3(0, 2, 0), name: "rock");
+        fx.Host.Step(3);
+        rock.Enabled = false;
+        var held = rock.Transform.Position;
+        fx.Host.Step(5);
+        Assert.Equal(held, rock.Transform.Position);
+        Assert.True(fx.Runtime.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, out var hit));
+        Assert.Equal("rock", hit.Collider.Name);
+        rock.Enabled = true;
+        fx.Host.StepSeconds(1.5);
+        Assert.InRange(rock.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void AColliderMovedUnderABodyCarriesItAndMovedOutLetsItFall()
     {
         using var fx = Create();

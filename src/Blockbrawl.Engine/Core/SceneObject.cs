@@ -322,8 +322,8 @@ public sealed class SceneObject
     internal void Reparent(Transform? newParent)
     {
         var newScene = newParent?.Object.Scene ?? Scene;
-        Scene?.Runtime.Physics.BodiesRearranged();
-        newScene?.Runtime.Physics.BodiesRearranged();
+        Scene?.Runtime.Physics.BodiesRearranged(this);
+        newScene?.Runtime.Physics.BodiesRearranged(this);
         bool wasLive = IsLive;
         if (newParent is null && Transform.Parent is not null)
         {
@@ -390,7 +390,7 @@ public sealed class SceneObject
     {
         if (component is PhysicsBody)
         {
-            Scene?.Runtime.Physics.BodiesRearranged();
+            Scene?.Runtime.Physics.BodiesRearranged(this);
         }
     }
 

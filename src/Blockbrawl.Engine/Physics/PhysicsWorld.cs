@@ -28,13 +28,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<ColliderShape> _shapes = [];
     private readonly List<BodyLink> _links = [];
+    private readonly List<ColliderShape> _unplaced = [];
+    private readonly List<Collider> _collidersFound = [];
     private readonly Dictionary<ulong, ColliderShape> _shapesById = [];
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _countPair;
     private long _nextOrder;
     private long _bodyArrangement;
-    private long _placedAtArrangement = -1;
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
     private bool _triggersPlaced;
@@ -186,9 +187,14 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Told when a body is added to or removed from an object, or an object moves to another parent:
-    /// the colliders then look up their bodies afresh instead of searching up their trees every step.
+    /// the colliders then look up their bodies afresh instead of searching up their trees every step,
+    /// and those at and below the object look for their place at the next synchronisation.
     /// </summary>
-    internal void BodiesRearranged() => _bodyArrangement++;
+    internal void BodiesRearranged(SceneObject obj)
+    {
+        _bodyArrangement++;
+        Unsettle(obj);
+    }
 
     internal void Add(Collider collider)
     {
@@ -201,6 +207,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.Shape = shape;
         _joinedOrLeft = true;
         _shapes.Add(shape);
+        _unplaced.Add(shape);
         _shapesById[shape.ShapeId] = shape;
     }
 
@@ -234,6 +241,7 @@ public sealed class PhysicsWorld : IDisposable
 
         body.Link = CreateLink(body, body.Transform);
         _joinedOrLeft = true;
+        Unsettle(body.Object);
     }
 
     internal void Remove(PhysicsBody body)
@@ -243,6 +251,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
+        _unplaced.AddRange(link.Shapes);
         RemoveLink(link);
         body.Link = null;
         _joinedOrLeft = true;
@@ -308,9 +317,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Carries the scene into the simulation and, before a step (given its <paramref name="stepTime"/>),
-    /// prepares each body for it in the same pass. Shapes look for their bodies only when a collider or
-    /// body joined or left, or bodies were rearranged, since the last look: otherwise every shape is
-    /// still where that look put it. Colliders and bodies that left stay in the lists, passed over,
+    /// prepares each body for it in the same pass. Only shapes whose place may have changed since the
+    /// last synchronisation look for their bodies (<see cref="PlaceUnplaced"/>): otherwise every shape
+    /// is still where its last look put it. Colliders and bodies that left stay in the lists, passed over,
     /// until they could make up a quarter of them, and are then dropped in one sweep: a battle loses
     /// shots every step, and sweeping the whole list of a thousand creatures' shapes each time cost
     /// more than passing over the few that left. The lists are walked by index: the enumerator that all
@@ -324,9 +333,9 @@ public sealed class PhysicsWorld : IDisposable
             _shapes.RemoveAll(shape => !shape.IsLive);
         }
 
-        if (_joinedOrLeft || _placedAtArrangement != _bodyArrangement)
+        if (_unplaced.Count > 0)
         {
-            PlaceShapesWithOwners();
+            PlaceUnplaced();
         }
 
         _joinedOrLeft = false;
@@ -351,17 +360,44 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void PlaceShapesWithOwners()
+    /// <summary>
+    /// Places, in the order they joined, the shapes whose body may have changed: those that joined, those
+    /// at and below an object that gained or lost a body or moved to another parent, and those of a
+    /// body that left. No other shape's nearest body can have changed, so this places every shape
+    /// exactly as looking at all of them would, without reading a thousand creatures' shapes each time
+    /// a shot joins. A shape may be listed more than once; it is placed once.
+    /// </summary>
+    private void PlaceUnplaced()
     {
-        _placedAtArrangement = _bodyArrangement;
-        for (int i = 0; i < _shapes.Count; i++)
+        _unplaced.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        ColliderShape? previous = null;
+        for (int i = 0; i < _unplaced.Count; i++)
         {
-            var shape = _shapes[i];
-            if (shape.IsLive)
+            var shape = _unplaced[i];
+            if (!ReferenceEquals(shape, previous) && shape.IsLive)
             {
                 PlaceWithOwner(shape);
             }
+
+            previous = shape;
         }
+
+        _unplaced.Clear();
+    }
+
+    /// <summary>Lists the live shapes at and below the object for placing at the next synchronisation.</summary>
+    private void Unsettle(SceneObject obj)
+    {
+        obj.CollectComponents(_collidersFound);
+        for (int i = 0; i < _collidersFound.Count; i++)
+        {
+            if (_collidersFound[i].LiveShape is { } shape)
+            {
+                _unplaced.Add(shape);
+            }
+        }
+
+        _collidersFound.Clear();
     }
 
     /// <summary>Puts the shape on the nearest body up its tree, or on a static body of its own when there is none.</summary>
