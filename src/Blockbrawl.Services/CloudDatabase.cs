@@ -9,7 +9,9 @@ namespace Blockbrawl.Services;
 /// runs in one transaction; every statement takes its values as parameters. A connection is opened
 /// per call, so the game and a save command in another process can share the file. A file that cannot
 /// be used (read-only, not a database) fails every call with a <see cref="LocalStoreException"/> that
-/// names it, never with the database library's own error.
+/// names it, never with the database library's own error. The tables are made by the first call, not
+/// when the store is set up: a damaged file then fails the sign-in, whose screen tells the player
+/// what to do, instead of ending the game before its window shows anything.
 /// </summary>
 public sealed class CloudDatabase
 {
@@ -19,6 +21,8 @@ public sealed class CloudDatabase
     private const int ReadOnlyCode = 8;
 
     private readonly string _connectionString;
+    private readonly Lock _tablesGate = new();
+    private bool _tablesMade;
 
     public CloudDatabase(string dataDirectory)
         : this(dataDirectory, SqliteOpenMode.ReadWriteCreate)
@@ -36,10 +40,12 @@ public sealed class CloudDatabase
             Mode = mode,
             Pooling = false,
         }.ToString();
-        Guard(CreateTables);
     }
 
     public string FilePath { get; }
+
+    /// <summary>Makes the tables now: a file that cannot be used fails here, for a run that has no screen to say so.</summary>
+    public void Check() => Guard(() => { });
 
     /// <summary>The player id kept for the environment, if anyone signed in there yet.</summary>
     public string? FindPlayerId(string environment) => Guard(() =>
@@ -73,6 +79,7 @@ public sealed class CloudDatabase
     {
         try
         {
+            MakeTablesOnce();
             return call();
         }
         catch (SqliteException e)
@@ -80,6 +87,18 @@ public sealed class CloudDatabase
             bool readOnly = e.SqliteErrorCode == ReadOnlyCode;
             var problem = readOnly ? "it is read-only" : e.Message.Replace("SQLite Error " + e.SqliteErrorCode + ": ", "", StringComparison.Ordinal).Trim('\'', ' ', '.');
             throw new LocalStoreException(FilePath, problem, readOnly, e);
+        }
+    }
+
+    private void MakeTablesOnce()
+    {
+        lock (_tablesGate)
+        {
+            if (!_tablesMade)
+            {
+                CreateTables();
+                _tablesMade = true;
+            }
         }
     }
 

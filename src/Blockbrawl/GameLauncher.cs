@@ -14,7 +14,8 @@ namespace Blockbrawl;
 /// or desktop), the local online services, the scenes, and the first scene with the start-up routine.
 /// The local preferences are written at the end of every frame that changed them and once more when
 /// the run ends. The data folder comes prepared; a log file or a screenshot that cannot be written
-/// stops the start before a window opens, and so does a level file that cannot be used.
+/// stops the start before a window opens, and so does a level file that cannot be used. A cloud store
+/// that cannot be used fails the sign-in, whose screen names it.
 /// </summary>
 public static class GameLauncher
 {
@@ -84,8 +85,13 @@ public static class GameLauncher
         GameStart.Begin(runtime, firstScene);
     }
 
+    /// <summary>
+    /// A run with no window: the cloud store is checked first, since a store that cannot be used would
+    /// only fail the sign-in on a screen nobody sees, and the run stops with the sentence naming it.
+    /// </summary>
     private static int RunHeadless(LaunchOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setUp)
     {
+        new CloudDatabase(options.DataDirectory).Check();
         using var host = new HeadlessHost(runtimeOptions);
         setUp(host.Runtime);
         host.Step(options.Frames ?? 1);

@@ -74,24 +74,47 @@ public class FreeStepTests
     }
 
     /// <summary>
-    /// A ball thrown from afar at a kinematic block that the game walks and turns, and a shot flying
-    /// by: steps by hand while they are apart, Jitter2's own once the ball comes near. The poses of every
-    /// frame and the contacts must be those of a battle stepped by Jitter2 alone.
+    /// A kinematic body with frozen rotation is given no turn at all: Jitter2 must keep exactly zero
+    /// (no negative zero) of any angular velocity it is given on locked axes, or the step would differ.
+    /// </summary>
+    [Theory]
+    [InlineData(0.7f, -2.5f, 3.25f)]
+    [InlineData(-0f, -1e-30f, -0f)]
+    [InlineData(-400f, 0f, 1e-7f)]
+    public void LockedRotationKeepsExactlyZeroOfAnyTurn(float x, float y, float z)
+    {
+        using var world = new World();
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Kinematic;
+        body.AllowedMotion = MotionAxes.Linear;
+        body.AngularVelocity = new JVector(x, y, z);
+        Assert.Equal(Bits(Vector3.Zero), Bits(body.Data.AngularVelocity));
+    }
+
+    /// <summary>
+    /// A ball thrown from afar at a kinematic capsule that the game walks and turns, and a shot flying
+    /// by: steps by hand while they are apart, Jitter2's own once the ball comes near. The ball lands and
+    /// is made kinematic where it lies, as a thrown creature is, keeping its pair with the ground: the
+    /// steps after that go by hand again. The poses of every frame and the contacts must be those of a
+    /// battle stepped by Jitter2 alone.
     /// </summary>
     [Fact]
     public void HandStepsLeaveThrowsAndContactsAsTheyWere()
     {
-        var (byHand, freeSteps) = ThrowAtWalker(handSteps: true);
-        var (stepped, _) = ThrowAtWalker(handSteps: false);
-        Assert.True(freeSteps > 20, $"only {freeSteps} steps by hand");
-        Assert.Contains(stepped, line => line.Contains(" hit "));
+        var (byHand, inFlight, afterLanding) = ThrowAtWalker(handSteps: true);
+        var (stepped, _, _) = ThrowAtWalker(handSteps: false);
+        Assert.True(inFlight > 20, $"only {inFlight} steps by hand in flight");
+        Assert.True(afterLanding > 30, $"only {afterLanding} steps by hand after landing");
+        Assert.Contains(stepped, line => line.Contains("ball hit walker"));
+        Assert.Contains(stepped, line => line.Contains("ball hit ground"));
         Assert.Equal(stepped, byHand);
     }
 
-    private static (List<string> Journal, long FreeSteps) ThrowAtWalker(bool handSteps)
+    private static (List<string> Journal, long InFlight, long AfterLanding) ThrowAtWalker(bool handSteps)
     {
         using var fx = Create();
         fx.Runtime.Physics.StepsFreeBodiesByHand = handSteps;
+        AddGround(fx);
         var journal = new List<string>();
         var walker = fx.Scene.CreateObject("walker");
         walker.Transform.Position = new Vector3(0f, 1f, 0f);
@@ -107,8 +130,18 @@ public class FreeStepTests
         var shotBody = shot.AddComponent(new PhysicsBody());
         shotBody.Velocity = new Vector3(-3f, 4f, -1f);
         ball.Object.AddComponent(new EventLog { Log = journal });
-        for (int frame = 0; frame < 120; frame++)
+        long inFlight = 0;
+        for (int frame = 0; frame < 200; frame++)
         {
+            if (frame == 140)
+            {
+                Assert.True(ball.Transform.Position.Y < 0.45f, $"still in the air at {ball.Transform.Position}");
+                inFlight = fx.Runtime.Physics.FreeSteps;
+                ball.Velocity = Vector3.Zero;
+                ball.AngularVelocity = Vector3.Zero;
+                ball.IsKinematic = true;
+            }
+
             walker.Transform.Position += new Vector3(-0.02f, 0f, 0.004f);
             walker.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.03f);
             fx.Host.Step();
@@ -123,7 +156,7 @@ public class FreeStepTests
             journal.Add($"contact {Bits(collision.Point)} {Bits(collision.Normal)} {Bits(collision.RelativeVelocity)}");
         }
 
-        return (journal, fx.Runtime.Physics.FreeSteps);
+        return (journal, inFlight, fx.Runtime.Physics.FreeSteps - inFlight);
     }
 
     private static byte[] Bytes(RigidBodyData data) => MemoryMarshal.AsBytes(new ReadOnlySpan<RigidBodyData>(in data)).ToArray();

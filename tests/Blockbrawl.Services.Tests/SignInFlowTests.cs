@@ -189,6 +189,7 @@ public class SignInFlowTests : IDisposable
     {
         var dir = _folders.New();
         var before = new CloudDatabase(dir);
+        Assert.Empty(before.Keys(new CloudSpace("production", "nobody")));
         using (var game = new LocalGame(dir, database: new CloudDatabase(dir, SqliteOpenMode.ReadOnly)))
         using (var log = Log.Capture())
         {
@@ -201,6 +202,25 @@ public class SignInFlowTests : IDisposable
         }
 
         Assert.Null(before.FindPlayerId("production"));
+    }
+
+    /// <summary>A file that is no database at all fails the sign-in like any unusable store: before, it ended the game before its window showed anything.</summary>
+    [Fact]
+    public void AStoreThatIsNoDatabaseIsNamedOnScreenAndLeftAsItWas()
+    {
+        var dir = _folders.New();
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, CloudDatabase.FileName);
+        File.WriteAllText(file, "not a database");
+        using (var game = new LocalGame(dir))
+        {
+            game.Start("Auth");
+            game.Host.Step(200);
+            Assert.Equal(new SignInMessages().StoreUnusable.Replace("{0}", file, StringComparison.Ordinal).Replace("{1}", "file is not a database", StringComparison.Ordinal), ErrorText().Content);
+            Assert.False(game.IsLoaded("Menu Tests"));
+        }
+
+        Assert.Equal("not a database", File.ReadAllText(file));
     }
 
     [Fact]

@@ -106,7 +106,8 @@ internal sealed class AgentGrid
     /// <summary>
     /// Files the points as <see cref="Fill"/> does. When there are as many as last time, in cells of the
     /// same size, each in the cell it was filed in or one that <see cref="Carry"/> can take it to, the
-    /// grid is kept: the lookups find in it just what they would find in a fresh fill.
+    /// grid is kept: the lookups find in it just what they would find in a fresh fill. A point filed
+    /// where it still is (an agent at rest) is passed over without working out its cell.
     /// </summary>
     public void Refill(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, float cellSize)
     {
@@ -118,7 +119,7 @@ internal sealed class AgentGrid
 
         for (int i = 0; i < _count; i++)
         {
-            if (!Move(i, points[i]) && !Carry(i, points[i]))
+            if (!IsFiledAt(i, points[i]) && !Move(i, points[i]) && !Carry(i, points[i]))
             {
                 Fill(points, radii, cellSize);
                 return;
@@ -244,6 +245,14 @@ internal sealed class AgentGrid
         int row = cell.Row + rowOffset;
         int slot = (row & _rowMask) * _rowLength + (cell.Column & _columnMask);
         return (_slotStart[slot], _slotStart[slot + 3], CellKey(row, cell.Column - 1));
+    }
+
+    /// <summary>Whether an entry is filed at the very point (bit for bit, so a zero's sign counts).</summary>
+    private bool IsFiledAt(int entry, Vector3 point)
+    {
+        int place = _placeOf[entry];
+        return BitConverter.SingleToInt32Bits(_x[place]) == BitConverter.SingleToInt32Bits(point.X)
+            && BitConverter.SingleToInt32Bits(_z[place]) == BitConverter.SingleToInt32Bits(point.Z);
     }
 
     /// <summary>Whether a column's cells are filed twice, at both ends of its row of slots.</summary>

@@ -263,9 +263,11 @@ public sealed class NavigationWorld : IFrameStep
     {
         var agent = _agents[index];
         var position = _next[index];
+        bool asFiled = true;
         if (Grid is not null && agent.UpdatePosition && !Grid.IsWalkable(position) && Grid.TryNearestWalkable(position, out var onGround))
         {
             position = onGround;
+            asFiled = false;
         }
 
         var desired = Vector3.Zero;
@@ -274,7 +276,7 @@ public sealed class NavigationWorld : IFrameStep
         if (walking)
         {
             AdvanceCorners(agent, position);
-            if (!QueuesBehindSettled(index, position))
+            if (!QueuesBehindSettled(index, position, asFiled))
             {
                 desired = DesiredVelocity(agent, position, out toWaypoint);
             }
@@ -297,9 +299,10 @@ public sealed class NavigationWorld : IFrameStep
     /// An agent on its last leg that touches, ahead of it, one already at rest by the same destination
     /// waits there instead of pressing into the crowd. Ahead means within a wide cone toward the
     /// destination, so two agents can never wait for each other. While no other agent is at rest there is
-    /// nobody to look for.
+    /// nobody to look for. An agent still where the grid files it (<paramref name="asFiled"/>) is looked
+    /// up from the cell it is filed in.
     /// </summary>
-    private bool QueuesBehindSettled(int index, Vector3 position)
+    private bool QueuesBehindSettled(int index, Vector3 position, bool asFiled)
     {
         if (_settledCount == (_settled[index] ? 1 : 0))
         {
@@ -313,8 +316,7 @@ public sealed class NavigationWorld : IFrameStep
             return false;
         }
 
-        toGoal = Vector3.Normalize(toGoal);
-        var cell = _grid.CellOf(position);
+        var cell = asFiled ? _grid.CellOfEntry(index) : _grid.CellOf(position);
         var entries = _grid.Entries;
         var cells = _grid.Cells;
         for (int row = -1; row <= 1; row++)
@@ -332,7 +334,12 @@ public sealed class NavigationWorld : IFrameStep
         return false;
     }
 
-    /// <summary>Whether another agent is at rest by the same destination, touching this one's position, ahead of it.</summary>
+    /// <summary>
+    /// Whether another agent is at rest by the same destination, touching this one's position, ahead of
+    /// it; the way to the goal is made a unit only for a neighbour that gets that far, which most never do.
+    /// A neighbour whose squared distance is beyond the squared touch by more than rounding can bridge
+    /// (one part in a million; the square root is correctly rounded) is told apart without the root.
+    /// </summary>
     private bool TouchesSettledAhead(int index, int other, Vector3 position, Vector3 destination, Vector3 toGoal)
     {
         if (other == index || !_settled[other])
@@ -342,10 +349,16 @@ public sealed class NavigationWorld : IFrameStep
 
         float touch = (_radius[index] + _radius[other]) * 1.02f;
         var toNeighbour = Flat(_next[other] - position);
-        float distance = toNeighbour.Length();
+        float squared = toNeighbour.LengthSquared();
+        if (squared > touch * touch * (1f + 1e-6f))
+        {
+            return false;
+        }
+
+        float distance = MathF.Sqrt(squared);
         return distance <= touch && distance > 1e-5f
             && NavAgent.FlatDistance(_destination[other], destination) <= touch
-            && Vector3.Dot(toNeighbour / distance, toGoal) > 0.3f;
+            && Vector3.Dot(toNeighbour / distance, Vector3.Normalize(toGoal)) > 0.3f;
     }
 
     /// <summary>Passes corners the agent has reached, so that it heads for the next one.</summary>

@@ -319,10 +319,14 @@ internal sealed class BodyLink
         }
     }
 
+    /// <summary>
+    /// A body with frozen rotation (every creature) keeps no angular velocity: Jitter2 clears the
+    /// locked axes of whatever it is given, to exactly zero, so the turn towards the transform is not
+    /// worked out for it.
+    /// </summary>
     private void MoveTowardsTransform(float dt)
     {
         var target = Transform.Position;
-        var targetRotation = Transform.Rotation;
         Vector3 position = Rigid.Position;
         if (Vector3.Distance(position, target) > TeleportDistance)
         {
@@ -333,7 +337,9 @@ internal sealed class BodyLink
         }
 
         Rigid.Velocity = (target - position) / dt;
-        Rigid.AngularVelocity = AngularVelocityBetween(Rigid.Orientation, targetRotation, dt);
+        Rigid.AngularVelocity = Rigid.AllowedMotion == MotionAxes.Linear
+            ? JVector.Zero
+            : AngularVelocityBetween(Rigid.Orientation, Transform.Rotation, dt);
     }
 
     private void PlaceAtTransform()

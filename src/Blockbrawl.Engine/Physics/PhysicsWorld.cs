@@ -13,8 +13,8 @@ namespace Blockbrawl.Engine;
 ///    placement, static colliders follow their transforms, kinematic bodies get the velocity that
 ///    takes them to their transforms, dynamic bodies get the forces gathered for the step;
 /// 2. Jitter2 steps, on this thread only, so that the same scene gives the same result bit for bit;
-///    while no two shapes are paired or touching anywhere, the bodies are stepped by hand instead
-///    (<see cref="FreeStep"/>) and only Jitter2's tree is updated, with the same result bit for bit;
+///    while nothing touches and no pair of shapes is to be tested, the bodies are stepped by hand
+///    instead (<see cref="FreeStep"/>) and only Jitter2's tree is updated, with the same result bit for bit;
 /// 3. dynamic bodies write their poses back to their transforms;
 /// 4. contact events for solid pairs (at least one dynamic) that began touching in the step;
 /// 5. trigger enter, stay and exit events from the overlap pass (<see cref="TriggerPass"/>).
@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderShape> _shapesById = [];
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _countPair;
     private long _nextOrder;
     private long _bodyArrangement;
     private long _placedAtArrangement = -1;
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool _triggersPlaced;
     private int _shapesGone;
     private int _linksGone;
+    private int _pairsToTest;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -52,6 +54,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new ContactFilter(this);
         _contacts = new ContactPass(_shapesById);
         _triggers = new TriggerPass(this);
+        _countPair = (_, _) => _pairsToTest++;
     }
 
     public Vector3 Gravity
@@ -246,19 +249,30 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// True when Jitter2 holds no pair of shapes, no contact and no constraint: its next step would then
-    /// only move the bodies and update its tree. Pairs arise only next to a dynamic solid body, so this
-    /// holds in most steps of a battle; the tree's update, which may pair shapes again, is kept.
+    /// True when Jitter2 holds no contact, no constraint and no pair of shapes it would test: its next
+    /// step would then only move the bodies and update its tree. Pairs arise only next to a dynamic solid
+    /// body, so this holds in most steps of a battle. A pair outlives its reason when the dynamic body
+    /// turns kinematic (a thrown creature that landed keeps its pair with the ground while it walks on),
+    /// and Jitter2 no longer lists it among the pairs it tests; those are counted only when the table is
+    /// not empty, since counting walks the whole table. The tree's update, which may pair shapes again,
+    /// is kept in either step.
     /// </summary>
     private bool NothingTouches()
     {
-        if (_world.DynamicTree.HashSetInfo.Count != 0)
+        var data = _world.RawData;
+        if (data.Contacts.Length != 0 || data.Constraints.Length != 0 || data.SmallConstraints.Length != 0)
         {
             return false;
         }
 
-        var data = _world.RawData;
-        return data.Contacts.Length == 0 && data.Constraints.Length == 0 && data.SmallConstraints.Length == 0;
+        if (_world.DynamicTree.HashSetInfo.Count == 0)
+        {
+            return true;
+        }
+
+        _pairsToTest = 0;
+        _world.DynamicTree.EnumerateOverlaps(_countPair, multiThread: false);
+        return _pairsToTest == 0;
     }
 
     private static bool Selected(ColliderShape shape, IReadOnlyCollection<string>? layers, bool hitTriggers) =>

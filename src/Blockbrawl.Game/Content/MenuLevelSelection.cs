@@ -118,7 +118,10 @@ public static class MenuLevelSelection
         label.Stretch();
         var padlock = button.Object.CreateChild("Padlock").AddComponent(new Image { Sprite = MenuIcons.Padlock, RaycastTarget = false });
         padlock.Place(new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(60, 60));
-        var controller = button.Object.AddComponent(new LevelController { world = world, level = stage, hardmode = expert, text = label });
+        var won = button.Object.CreateChild("Won").AddComponent(new Image { Sprite = MenuIcons.FilledStar, RaycastTarget = false });
+        won.Place(new Vector2(1f, 0f), new Vector2(-12, 12), new Vector2(56, 56));
+        won.Object.SetActive(false);
+        var controller = button.Object.AddComponent(new LevelController { world = world, level = stage, hardmode = expert, text = label, wonMark = won.Object });
         button.Clicked += controller.LoadLevel;
         var look = button.Object.AddComponent(new LockedLook { button = button, padlock = padlock.Object, label = label });
         if (expert && world == 1 && stage == 1)

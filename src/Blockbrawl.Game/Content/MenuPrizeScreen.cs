@@ -38,9 +38,13 @@ public static class MenuPrizeScreen
 
         var screen = Layer(canvas, "Prize UI");
         var top = new Vector2(0.5f, 0f);
-        Label(screen, "Caption", "PRIZE BOX", top, new Vector2(0, 160), new Vector2(800, 90), 72, Gold).PlacePortrait(top, new Vector2(0, 320), new Vector2(800, 90));
-        Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", top, new Vector2(0, 250), new Vector2(1400, 50), 34)
-            .PlacePortrait(top, new Vector2(0, 420), new Vector2(1400, 50));
+        // Both lines stand on the bright sky, where they only read with a shadow under them.
+        var caption = Label(screen, "Caption", "PRIZE BOX", top, new Vector2(0, 160), new Vector2(800, 90), 72, Gold);
+        caption.PlacePortrait(top, new Vector2(0, 320), new Vector2(800, 90));
+        caption.Shadow = TitleShadow;
+        var price = Label(screen, "Price", "25 emeralds open a box with an upgrade for one of your creatures", top, new Vector2(0, 250), new Vector2(1400, 50), 34);
+        price.PlacePortrait(top, new Vector2(0, 420), new Vector2(1400, 50));
+        price.Shadow = TitleShadow;
         Pool(screen);
         Upgrades(screen);
         var card = Popup(screen, "Reward", new Vector2(0.5f, 0.5f), new Vector2(560, 20), new Vector2(560, 380));
@@ -51,6 +55,7 @@ public static class MenuPrizeScreen
             _unitIcon = Icon(reward, "Unit Icon", new Vector2(-120, -60)),
             _upgradeIcon = Icon(reward, "Upgrade Icon", new Vector2(120, -60)),
             _upgradeText = Label(reward, "Upgrade Text", "", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(520, 80), 40, Emerald),
+            _unitName = Label(reward, "Unit Name", "", new Vector2(0.5f, 0.5f), new Vector2(-120, 46), new Vector2(260, 40), 28),
         });
         var open = PushButton(screen, "Open Box", "Open a box (25)", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(460, 120), Go);
         PushButton(screen, "Back", "Back", new Vector2(0f, 1f), new Vector2(40, -60), new Vector2(260, 100), Calm, BackToLevels);

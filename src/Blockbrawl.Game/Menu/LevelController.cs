@@ -11,7 +11,8 @@ namespace Blockbrawl.Game.Menu;
 /// finished (normal 1-1 is always open), and the expert series opens with expert 1-1 once the normal
 /// series is through its first world (normal 1-10 finished): its own previous level is itself, which
 /// would leave it closed for good. Until the progress has loaded the button keeps the state the scene
-/// gave it; it is decided once per menu visit.
+/// gave it; it is decided once per menu visit, and so is its mark of a level already won, which tells
+/// a player coming back which open levels are still to beat.
 /// </summary>
 public sealed class LevelController : Component
 {
@@ -19,6 +20,7 @@ public sealed class LevelController : Component
     public int level = 1;
     public Text? text;
     public bool hardmode;
+    public SceneObject? wonMark;
 
     private Level _level = new(1, 1, false);
     private Button? _button;
@@ -63,5 +65,7 @@ public sealed class LevelController : Component
         {
             _button.Interactable = IsUnlocked(_level, progress);
         }
+
+        wonMark?.SetActive(progress.IsLevelFinished(_level));
     }
 }

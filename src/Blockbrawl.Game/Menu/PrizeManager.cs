@@ -7,7 +7,8 @@ namespace Blockbrawl.Game.Menu;
 /// <summary>
 /// Draws and grants the prize of an opened box: a creature kind from the pool the player's progress
 /// has reached (a world further with each finished world), one of that kind's upgrades, both uniformly;
-/// the kind's and the upgrade's icons show at once and the grant text once the upgrade is stored.
+/// the kind's and the upgrade's icons show at once, with the kind's name under its icon (a figure alone
+/// does not tell a player which kind grew stronger), and the grant text once the upgrade is stored.
 /// </summary>
 public sealed class PrizeManager : Component
 {
@@ -26,6 +27,7 @@ public sealed class PrizeManager : Component
     public Image? _unitIcon;
     public Image? _upgradeIcon;
     public Text? _upgradeText;
+    public Text? _unitName;
 
     /// <summary>The kinds a box can hold with this progress.</summary>
     public static IReadOnlyList<CreatureName> PoolFor(GameProgressService progress) =>
@@ -48,6 +50,11 @@ public sealed class PrizeManager : Component
         }
 
         Show(_unitIcon, string.Format(UnitIconPath, kind.Type), "Unit Icon not found for " + kind);
+        if (_unitName is not null)
+        {
+            _unitName.Content = CreatureCaption.Of(kind.Type);
+        }
+
         Show(_upgradeIcon, string.Format(UpgradeIconPath, upgrade.Value), "Upgrade Icon not found for " + upgrade.Value);
         bool isPiecesUpgrade = await progress.AddUpgrade(kind, upgrade);
         if (_upgradeText is not null)

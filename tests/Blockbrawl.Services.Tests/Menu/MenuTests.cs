@@ -14,11 +14,12 @@ public class MenuTests
     private static string Key(LevelController c) => (c.hardmode ? "expert " : "") + c.world + "-" + c.level;
 
     [Fact]
-    public void AFreshInstallOpensOnlyNormalOneOneAndPlayingItOpensOneTwoAtTheNextVisit()
+    public void AFreshInstallOpensOnlyNormalOneOneAndWinningItOpensOneTwoAndMarksOneOneWonAtTheNextVisit()
     {
         using var session = new LevelSession();
         session.Agree();
         Assert.Equal(["1-1"], Open().Select(Key));
+        Assert.Empty(Won());
 
         session.Click("Level 1-1");
         session.RunUntilPlacing();
@@ -26,7 +27,10 @@ public class MenuTests
         session.FightAndEnd(won: true);
         session.BackToMenu();
         Assert.Equal(["1-1", "1-2"], Open().Select(Key));
+        Assert.Equal(["1-1"], Won());
     }
+
+    private static IEnumerable<string> Won() => All<LevelController>().Where(c => c.wonMark!.ActiveSelf).Select(Key);
 
     [Fact]
     public void TheExpertSwitchShowsTheExpertListAndTheWayBackAndAReturnFromAnExpertLevelKeepsIt()

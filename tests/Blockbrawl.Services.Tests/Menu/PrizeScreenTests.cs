@@ -13,7 +13,7 @@ public class PrizeScreenTests
     private static int Total(CreatureBonusStats s) => s.Health + s.Damage + s.DamagePiece + s.FireDamage + s.FireCrit + s.FreezeCrit + s.PoisonCrit;
 
     [Fact]
-    public void ABoxBoughtWith25EmeraldsLeavesNoneAndGrantsOneStoredStepOfAWorldOneKind()
+    public void ABoxBoughtWith25EmeraldsLeavesNoneAndGrantsOneStoredStepOfAWorldOneKindThatItNames()
     {
         using var session = new LevelSession();
         session.Agree();
@@ -36,6 +36,7 @@ public class PrizeScreenTests
         Assert.Equal(0, stored.emeralds);
         Assert.StartsWith("Sprites/PrizesIcons/", Named<Image>("Upgrade Icon").Sprite);
         Assert.Equal(string.Format(PrizeManager.UnitIconPath, kind), Named<Image>("Unit Icon").Sprite);
+        Assert.Equal(CreatureCaption.Of(Enum.Parse<CreatureType>(kind)), Named<Text>("Unit Name").Content);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
 using Blockbrawl.Game.Content.Creatures;
@@ -37,24 +36,6 @@ public static class UnitBar
     /// <summary>The kinds in bar order: those the player has from the start, then in the order levels unlock them.</summary>
     public static IReadOnlyList<CreatureType> Order(UnlockTable unlocks) =>
         Enum.GetValues<CreatureType>().OrderBy(k => unlocks.UnlockLevel(k) is { } level ? level.world * 100 + level.stage : 0).ThenBy(k => (int)k).ToList();
-
-    /// <summary>A kind's name as the player reads it: the kinds named in two words show them apart ("Fire Ballista", not the code's "FireBallista").</summary>
-    public static string Caption(CreatureType kind)
-    {
-        string name = kind.ToString();
-        var caption = new StringBuilder(name.Length + 1);
-        for (int i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i]))
-            {
-                caption.Append(' ');
-            }
-
-            caption.Append(name[i]);
-        }
-
-        return caption.ToString();
-    }
 
     /// <summary>Builds the bar and its stats panels; hands back the kinds' buttons in bar order.</summary>
     public static List<Button> Build(SceneObject setup, SpawnAI spawn, UnlockTable unlocks)
@@ -102,7 +83,7 @@ public static class UnitBar
         var icon = button.CreateChild("Icon").AddComponent(new Image { Sprite = UnitIcons.PathOf(kind) });
         icon.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(130, 120));
         icon.RaycastTarget = false;
-        Label(button, "Name", Caption(kind), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 22, Color.FromHex("#1B2430"));
+        Label(button, "Name", CreatureCaption.Of(kind), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(146, 30), 22, Color.FromHex("#1B2430"));
         Label(button, "Price", price.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(146, 40), 34, Color.FromHex("#7A4B00"));
         var spawnButton = button.AddComponent(new SpawnButton
         {
@@ -131,7 +112,7 @@ public static class UnitBar
         var box = Box(holder, kind + " Stats", new Vector2(0f, 0f), new Vector2(24, StatsTop), new Vector2(460, 250), Board, 0.08f);
         box.PlacePortrait(new Vector2(0f, 0f), new Vector2(24, PortraitStatsTop), new Vector2(460, 250));
         var panel = box.Object;
-        Label(panel, "Kind", Caption(kind), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(330, 44), 36, Gold).Align = TextAlign.Left;
+        Label(panel, "Kind", CreatureCaption.Of(kind), new Vector2(0f, 0f), new Vector2(20, 10), new Vector2(330, 44), 36, Gold).Align = TextAlign.Left;
         Picture(panel, "Portrait", UnitIcons.PathOf(kind), new Vector2(1f, 0f), new Vector2(-14, 10), 90);
         bool fireDamage = kind is CreatureType.Blaze or CreatureType.Ghast;
         var stats = panel.AddComponent(new StatsUI
