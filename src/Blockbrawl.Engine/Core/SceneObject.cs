@@ -204,14 +204,15 @@ public sealed class SceneObject
     /// </summary>
     public SceneObject? FindDescendant(string name)
     {
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            if (child.Object.Name == name)
+            var child = Transform.GetChild(i).Object;
+            if (child.Name == name)
             {
-                return child.Object;
+                return child;
             }
 
-            var deeper = child.Object.FindDescendant(name);
+            var deeper = child.FindDescendant(name);
             if (deeper is not null)
             {
                 return deeper;

@@ -101,9 +101,9 @@ public static class Templates
             map[component] = componentCopy;
         }
 
-        foreach (var child in source.Transform.Children)
+        for (int i = 0; i < source.Transform.ChildCount; i++)
         {
-            var childCopy = CopyTree(child.Object, map);
+            var childCopy = CopyTree(source.Transform.GetChild(i).Object, map);
             childCopy.Transform.AttachClone(copy.Transform);
         }
 
