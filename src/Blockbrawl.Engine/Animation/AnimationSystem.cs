@@ -7,6 +7,9 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public sealed class AnimationSystem : IFrameStep
 {
+    /// <summary>How many animators ahead of the one playing the loop asks for what it will read.</summary>
+    private const int Ahead = 4;
+
     private readonly List<Animator> _animators = [];
     private readonly List<Animator> _playing = [];
 
@@ -35,8 +38,23 @@ public sealed class AnimationSystem : IFrameStep
         // An animator's event may enable or disable animators; this frame plays the ones enabled when it began.
         _playing.Clear();
         _playing.AddRange(_animators);
-        foreach (var animator in _playing)
+        int count = _playing.Count;
+        for (int i = 0; i < count; i++)
         {
+            // A thousand animators lie spread over the heap and each plays in a moment, too short to wait
+            // out a trip to memory: while one plays, the animator two steps on and the parameters of the
+            // one a step on are fetched (hints only, a step being a few animators).
+            if (i + 2 * Ahead < count)
+            {
+                CacheLines.PrefetchFour(_playing[i + 2 * Ahead]);
+            }
+
+            if (i + Ahead < count)
+            {
+                _playing[i + Ahead].PrefetchForPlay();
+            }
+
+            var animator = _playing[i];
             if (animator.IsPlaying)
             {
                 Play(animator, dt);

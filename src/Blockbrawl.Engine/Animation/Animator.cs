@@ -169,6 +169,9 @@ public sealed class Animator : Component
 
     public override void OnDisable() => AnimationSystem.Of(Runtime).Remove(this);
 
+    /// <summary>Asks the processor for what the next <see cref="Advance"/> reads outside this object; a hint that changes nothing.</summary>
+    internal void PrefetchForPlay() => CacheLines.Prefetch(_parameters);
+
     /// <summary>Plays <paramref name="deltaTime"/> scaled seconds, as documented on this class.</summary>
     internal void Advance(float deltaTime)
     {

@@ -23,4 +23,18 @@ public static class CacheLines
             Sse.Prefetch0(at + 64);
         }
     }
+
+    /// <summary>The object's first four cache lines: for a larger object whose later fields a pass reads too.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void PrefetchFour(object? obj)
+    {
+        if (Sse.IsSupported && obj is not null)
+        {
+            byte* at = (byte*)Unsafe.As<object, nint>(ref obj);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
+            Sse.Prefetch0(at + 128);
+            Sse.Prefetch0(at + 192);
+        }
+    }
 }
