@@ -234,6 +234,12 @@ internal sealed class AgentGrid
     public (int Column, int Row) CellOfEntry(int entry) => (_columnOf[entry], _rowOf[entry]);
 
     /// <summary>
+    /// The place an entry is filed at in its own cell's slot, the one a lookup around its cell meets it
+    /// at (its copy past a row's other end belongs to the slots of lookups one row end away).
+    /// </summary>
+    public int PlaceOfEntry(int entry) => _placeOf[entry];
+
+    /// <summary>
     /// The places (start to end) that hold one row of the three cells around a cell, the row below it
     /// (-1), its own (0) or the one above (1), and the first of those three cells: a place belongs to
     /// them when its <see cref="Cells"/> value lies 0 to 2 above that first cell; the others are

@@ -549,7 +549,8 @@ public sealed class NavigationWorld : IFrameStep
 
     /// <summary>
     /// The push that parts an agent from the neighbours it overlaps; with <paramref name="listOverlapped"/>
-    /// each of them not yet due in this pass is listed to be worked out after it.
+    /// each of them not yet due in this pass is listed to be worked out after it. The agent itself, which
+    /// its own lookup always meets at its own place, is taken out of the overlaps found.
     /// </summary>
     private Vector3 PushFromNeighbours(int index, bool listOverlapped, out bool overlaps)
     {
@@ -563,6 +564,7 @@ public sealed class NavigationWorld : IFrameStep
         float radius = _radius[index];
         var push = Vector3.Zero;
         var cell = _grid.CellOfEntry(index);
+        int self = _grid.PlaceOfEntry(index);
         var entries = _grid.Entries;
         var cells = _grid.Cells;
         var x = _grid.X;
@@ -573,7 +575,13 @@ public sealed class NavigationWorld : IFrameStep
             var (start, end, firstCell) = _grid.Run(cell, row);
             for (int block = start; block < end; block += 4)
             {
-                for (uint hits = _grid.Overlapping(block, end, here.X, here.Z, radius); hits != 0; hits &= hits - 1)
+                uint found = _grid.Overlapping(block, end, here.X, here.Z, radius);
+                if ((uint)(self - block) < 4)
+                {
+                    found &= ~(1u << (self - block));
+                }
+
+                for (uint hits = found; hits != 0; hits &= hits - 1)
                 {
                     int place = block + BitOperations.TrailingZeroCount(hits);
 
@@ -583,7 +591,7 @@ public sealed class NavigationWorld : IFrameStep
                     float reach = radius + radii[place];
                     float distanceSquared = dx * dx + dz * dz;
                     int other = entries[place];
-                    if (other != index && (ulong)(cells[place] - firstCell) <= 2)
+                    if ((ulong)(cells[place] - firstCell) <= 2)
                     {
                         push += PushAway(index, other, new Vector3(dx, 0f, dz), reach, distanceSquared);
                         overlaps = true;
