@@ -7,11 +7,12 @@ using Blockbrawl.Game.Simulation;
 namespace Blockbrawl.Bench;
 
 /// <summary>
-/// The part of a battle frame that no work of ours can remove while the physics steps every fixed
-/// step: one fixed step of a world with nothing in it, against the mean frame of the first twenty
-/// seconds of a warm mixed 50 against 50, the march and the fighting (the baseline). Jitter2 walks its whole table of candidate pairs each step,
-/// and the table never shrinks below sixteen thousand slots, whatever the world holds. A frame of
-/// 1/60 s holds 0.83 fixed steps; a battle a thousand times faster than real time has 16.7 µs a frame.
+/// The least a fixed step of the physics costs: one fixed step of a world with nothing in it, against
+/// the mean frame of the first twenty seconds of a warm mixed 50 against 50, the march and the fighting
+/// (the baseline). Jitter2's own step walks its whole table of candidate pairs, which never shrinks
+/// below sixteen thousand slots whatever the world holds; a step in which nothing touches and no pair
+/// is to be tested (this one, and most steps of a battle) is taken by hand and does not walk it. A frame
+/// of 1/60 s holds 0.83 fixed steps; a battle a thousand times faster than real time has 16.7 µs a frame.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15)]
 public class PhysicsFloorBenchmark

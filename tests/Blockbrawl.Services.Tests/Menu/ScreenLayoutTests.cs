@@ -123,8 +123,9 @@ public class ScreenLayoutTests
     }
 
     /// <summary>
-    /// After a retry video the budget before its coins shows with its caption; neither may cover the
-    /// coins themselves (four digits with the video's 500) nor the stats panel of the selected kind. The
+    /// After a retry video the budget before its coins shows with its caption, on the budget's board (under
+    /// it, green on the grass did not read); neither may cover the coins themselves (four digits with the
+    /// video's 500) nor the stats panel of the selected kind. The
     /// number is drawn against its caption's start: left-aligned, a short one stood far from its caption.
     /// </summary>
     [Theory]
@@ -150,7 +151,12 @@ public class ScreenLayoutTests
         var caption = placed.Single(p => p.Name == "Bonus Caption").Rect;
         Assert.Equal(TextAlign.Right, Named<Text>("Coins Without Bonus").Align);
         Assert.InRange(caption.X - (number.X + number.Width), 0f, number.Height / 2f);
+        var board = UiLayout.ScreenRect(Named<Widget>("Budget"), screen);
+        Assert.True(Inside(number, board) && Inside(caption, board), $"the line at {number} and {caption} runs out of the board at {board}, onto the field");
     }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 
     /// <summary>Every button caption of the menu and of a level's screens, shown or not, stands out from its button's face (the gold chest buttons had light text on light gold).</summary>
     [Fact]

@@ -49,23 +49,32 @@ public static class LevelHud
         Defeat(canvas, manager, rewardAd);
     }
 
+    /// <summary>The budget board's height in a level, and what it grows by to hold the budget without the video's coins.</summary>
+    private const float BoardHeight = 150f, BonusLineHeight = 44f;
+
     private static void Budget(SceneObject canvas, SpawnAI spawn, bool sandbox)
     {
-        var budget = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : 150), Board);
+        var budget = Box(canvas, "Budget", TopLeft, new Vector2(24, 24), new Vector2(420, sandbox ? 200 : BoardHeight), Board);
         budget.Skin = PanelSkin.Counter;
         var board = budget.Object;
         Label(board, "Coins Caption", "COINS", new Vector2(0f, 0f), new Vector2(24, 10), new Vector2(200, 40), 30, Gold).Align = TextAlign.Left;
         Picture(board, "Coin", MenuIcons.Coin, new Vector2(0f, 0f), new Vector2(20, 56), 70);
         spawn.CoinText = Label(board, "Coins", "", new Vector2(0f, 0f), new Vector2(104, 50), new Vector2(300, 80), 72, Gold);
         spawn.CoinText.Align = TextAlign.Left;
-        // The budget before the video's coins: one line under the board, clear of the coins (four digits
-        // at most) and above the stats panel. The number stands against its caption's start, whatever its
-        // length: left-aligned, a short one left a wide gap before the caption.
-        spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 1f), new Vector2(4, 44), new Vector2(90, 36), 28, Emerald);
+        // The budget before the video's coins: one line under the coins (four digits at most), inside the
+        // board, which grows to hold it while it shows and stays above the stats panel. The number stands
+        // against its caption's start, whatever its length: left-aligned, a short one left a wide gap
+        // before the caption.
+        spawn.BonusCoinText = Label(board, "Coins Without Bonus", "", new Vector2(0f, 0f), new Vector2(4, BoardHeight), new Vector2(90, 36), 28, Emerald);
         spawn.BonusCoinText.Align = TextAlign.Right;
         spawn.BonusCoinText.Shadow = TitleShadow;
         spawn.BonusCoinText.Object.SetActive(false);
-        var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(330, 36), 24, Emerald);
+        if (!sandbox)
+        {
+            board.AddComponent(new BoardHoldsLine { board = budget, line = spawn.BonusCoinText.Object, shortHeight = BoardHeight, tallHeight = BoardHeight + BonusLineHeight });
+        }
+
+        var caption = Label(spawn.BonusCoinText.Object, "Bonus Caption", "without the video's 500", new Vector2(1f, 0.5f), new Vector2(6, 0), new Vector2(310, 36), 24, Emerald);
         caption.Pivot = new Vector2(0f, 0.5f);
         caption.Align = TextAlign.Left;
         caption.Shadow = TitleShadow;
