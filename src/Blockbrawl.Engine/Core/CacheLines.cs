@@ -14,27 +14,22 @@ public static class CacheLines
 {
     /// <summary>The object's first two cache lines: its header and the fields the passes read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch(object? obj)
-    {
-        if (Sse.IsSupported && obj is not null)
-        {
-            byte* at = (byte*)Unsafe.As<object, nint>(ref obj);
-            Sse.Prefetch0(at);
-            Sse.Prefetch0(at + 64);
-        }
-    }
+    public static void Prefetch(object? obj) => PrefetchLines(obj, 2);
 
     /// <summary>The object's first four cache lines: for a larger object whose later fields a pass reads too.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void PrefetchFour(object? obj)
+    public static void PrefetchFour(object? obj) => PrefetchLines(obj, 4);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void PrefetchLines(object? obj, int lines)
     {
         if (Sse.IsSupported && obj is not null)
         {
             byte* at = (byte*)Unsafe.As<object, nint>(ref obj);
-            Sse.Prefetch0(at);
-            Sse.Prefetch0(at + 64);
-            Sse.Prefetch0(at + 128);
-            Sse.Prefetch0(at + 192);
+            for (int line = 0; line < lines; line++)
+            {
+                Sse.Prefetch0(at + line * 64);
+            }
         }
     }
 }

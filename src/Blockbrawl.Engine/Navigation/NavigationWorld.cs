@@ -430,26 +430,18 @@ public sealed class NavigationWorld : IFrameStep
                 return;
             }
 
-            bool refill = false;
             for (int i = 0; i < count; i++)
             {
-                var from = _next[i];
-                _next[i] = from + _push[i];
-                refill |= Moved(from, _next[i]) && !_grid.Move(i, _next[i]) && !_grid.Carry(i, _next[i]);
+                _next[i] += _push[i];
             }
 
             // After the last pass the grid waits for the next step, which files every agent again.
-            if (refill && pass < SeparationPasses - 1)
+            if (pass < SeparationPasses - 1)
             {
                 FileInGrid();
             }
         }
     }
-
-    /// <summary>Whether a point changed where the grid files it (a zero that changes its sign counts).</summary>
-    private static bool Moved(Vector3 from, Vector3 to) =>
-        BitConverter.SingleToInt32Bits(from.X) != BitConverter.SingleToInt32Bits(to.X)
-        || BitConverter.SingleToInt32Bits(from.Z) != BitConverter.SingleToInt32Bits(to.Z);
 
     /// <summary>The first pass: every agent's push, noting those that overlap someone.</summary>
     private bool PushAll(int count)
