@@ -369,6 +369,9 @@ public sealed class Transform
         Object.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Room for exactly the children a clone copies: a list left to grow holds four for a part's one or two.</summary>
+    internal void ReserveChildren(int count) => _children.Capacity = Math.Max(count, _children.Count);
+
     internal void CopyLocalFrom(Transform source)
     {
         Settle();
