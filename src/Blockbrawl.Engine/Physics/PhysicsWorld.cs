@@ -34,6 +34,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _countPair;
+
+    /// <summary>The contact pass's handler as one delegate, handed to every body that comes and goes rather than made afresh each time.</summary>
+    private readonly Action<Arbiter> _onBeginCollide;
+
     private long _nextOrder;
     private long _bodyArrangement;
     private long _syncedFrame = -1;
@@ -54,6 +58,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.DynamicTree.Filter = MayTouch;
         _world.BroadPhaseFilter = new ContactFilter(this);
         _contacts = new ContactPass(_shapesById);
+        _onBeginCollide = _contacts.OnBeginCollide;
         _triggers = new TriggerPass(this);
         _countPair = (_, _) => _pairsToTest++;
     }
@@ -430,7 +435,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var rigid = _world.CreateRigidBody();
         var link = new BodyLink(rigid, body, transform);
-        rigid.BeginCollide += _contacts.OnBeginCollide;
+        rigid.BeginCollide += _onBeginCollide;
         _links.Add(link);
         return link;
     }
@@ -438,7 +443,7 @@ public sealed class PhysicsWorld : IDisposable
     private void RemoveLink(BodyLink link)
     {
         link.Release();
-        link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
+        link.Rigid.BeginCollide -= _onBeginCollide;
         _world.Remove(link.Rigid);
         link.HasLeft = true;
         _linksGone++;
