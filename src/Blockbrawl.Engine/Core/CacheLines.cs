@@ -20,6 +20,16 @@ public static class CacheLines
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void PrefetchFour(object? obj) => PrefetchLines(obj, 4);
 
+    /// <summary>The cache line that holds a value kept outside the managed heap (a physics body's state).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch<T>(ref T value)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref value));
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void PrefetchLines(object? obj, int lines)
     {
