@@ -12,6 +12,12 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public static class CacheLines
 {
+    /// <summary>
+    /// How many items a pass walks before asking ahead pays: the parts of a few hundred creatures stay in
+    /// the processor's cache from one frame to the next, and asking for them then only costs the asking.
+    /// </summary>
+    public const int AskAheadFrom = 400;
+
     /// <summary>The object's first two cache lines: its header and the fields the passes read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Prefetch(object? obj) => PrefetchLines(obj, 2);

@@ -28,11 +28,6 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>How many links apart the passes over the links ask for one link's parts and then for what those point to.</summary>
     private const int LinkRound = 2;
 
-    /// <summary>
-    /// How many links it takes for the passes over them to ask ahead: the parts of a few hundred stay in
-    /// the processor's cache from one step to the next, and asking for them only costs the asking.
-    /// </summary>
-    private const int PrefetchFrom = 400;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -98,7 +93,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         JVector gravity = _world.Gravity;
-        bool prefetch = _links.Count >= PrefetchFrom;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
             if (prefetch)
@@ -362,7 +357,7 @@ public sealed class PhysicsWorld : IDisposable
             _links.RemoveAll(link => link.HasLeft);
         }
 
-        bool prefetch = _links.Count >= PrefetchFrom;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
             if (prefetch)
