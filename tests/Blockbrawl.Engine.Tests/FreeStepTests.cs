@@ -60,9 +60,10 @@ public class FreeStepTests
         for (int step = 0; step < 6; step++)
         {
             stepped.Step(Dt, multiThread: false);
+            var stillTurn = FreeStep.StillTurn(Dt);
             foreach (var (_, body, linear, angular) in pairs)
             {
-                FreeStep.Advance(body, Dt, byHand.Gravity, linear, angular);
+                FreeStep.Advance(body, Dt, byHand.Gravity, linear, angular, stillTurn);
             }
 
             byHand.DynamicTree.Update(multiThread: false, Dt);

@@ -28,11 +28,14 @@ public class TimingTests
         var probe = fx.AddProbe("p", journal);
         probe.Invoke(nameof(Probe.Ping), 1f);
         bool sequenceDone = false;
+        bool realTimeDone = false;
         probe.StartSequence(Routine());
         fx.Runtime.Clock.TimeScale = 0f;
+        probe.StartSequence(RealTimeRoutine());
         fx.Host.StepSeconds(5);
         Assert.DoesNotContain(journal, j => j.StartsWith("p:ping"));
         Assert.False(sequenceDone);
+        Assert.True(realTimeDone, "a wait in real seconds goes on while the game's time stands still");
         fx.Runtime.Clock.TimeScale = 2f;
         fx.Host.StepSeconds(0.55);
         Assert.Contains(journal, j => j.StartsWith("p:ping"));
@@ -42,6 +45,12 @@ public class TimingTests
         {
             yield return Wait.Seconds(1f);
             sequenceDone = true;
+        }
+
+        IEnumerator<object?> RealTimeRoutine()
+        {
+            yield return Wait.RealSeconds(1f);
+            realTimeDone = true;
         }
     }
 
@@ -127,7 +136,7 @@ public class TimingTests
         Assert.Equal("after seconds", marks[^1].Item1);
         gate = true;
         fx.Host.Step(4);
-        Assert.Equal(["begin", "after frame", "after seconds", "after condition", "nested", "end"], marks.Select(m => m.Item1));
+        Assert.Equal(["begin", "after frame", "after seconds", "after condition", "deeper", "nested", "end"], marks.Select(m => m.Item1));
         Assert.False(sequence.IsRunning);
 
         IEnumerator<object?> Routine()
@@ -145,8 +154,14 @@ public class TimingTests
 
         IEnumerator<object?> Nested()
         {
-            yield return null;
+            yield return Deeper();
             marks.Add(("nested", fx.Runtime.Clock.FrameCount));
+        }
+
+        IEnumerator<object?> Deeper()
+        {
+            yield return null;
+            marks.Add(("deeper", fx.Runtime.Clock.FrameCount));
         }
     }
 

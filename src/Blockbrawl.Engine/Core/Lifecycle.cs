@@ -16,7 +16,10 @@ namespace Blockbrawl.Engine;
 internal sealed class Lifecycle(Runtime runtime)
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
-    private static readonly Comparer<Component> ByStartOrder = Comparer<Component>.Create(static (a, b) => a.StartOrder.CompareTo(b.StartOrder));
+    private static readonly Comparison<Component> CompareStartOrder = static (a, b) => a.StartOrder.CompareTo(b.StartOrder);
+
+    /// <summary>The same order for searches; sorts take <see cref="CompareStartOrder"/> itself, as a sort by a comparer makes a delegate of it each time.</summary>
+    private static readonly Comparer<Component> ByStartOrder = Comparer<Component>.Create(CompareStartOrder);
     private readonly PriorityQueue<Component, long> _switchedOnDuringStarts = new();
     private List<Component> _toStart = [];
     private readonly List<Component> _tickers = [];
@@ -50,8 +53,9 @@ internal sealed class Lifecycle(Runtime runtime)
     public void Awaken(IReadOnlyList<Component> components)
     {
         var fresh = RentComponents();
-        foreach (var component in components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsCreated && !component.IsDestroyed)
             {
                 component.IsCreated = true;
@@ -159,7 +163,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
         var due = _toStart;
         _toStart = _startingSpare;
-        due.Sort(ByStartOrder);
+        due.Sort(CompareStartOrder);
         _starting = true;
         _startingBefore = _nextStartOrder;
         int next = 0;

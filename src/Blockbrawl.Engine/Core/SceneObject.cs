@@ -419,6 +419,9 @@ public sealed class SceneObject
     }
 
     internal void AddClonedComponent(Component component) => _components.Add(component);
+
+    /// <summary>Room for exactly the components a clone copies: a list left to grow holds four for the one or two most parts have.</summary>
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(count, _components.Count);
 }
 
 /// <summary>Helpers that let game code treat a destroyed object like a missing one.</summary>

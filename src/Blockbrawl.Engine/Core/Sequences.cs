@@ -46,7 +46,7 @@ internal sealed class Sequences(Clock clock)
                 continue;
             }
 
-            if (sequence.ResumeWhen is null || sequence.ResumeWhen())
+            if (sequence.IsDue(clock))
             {
                 Advance(sequence);
             }
@@ -59,7 +59,7 @@ internal sealed class Sequences(Clock clock)
     {
         while (sequence.IsRunning)
         {
-            var top = sequence.Stack.Peek();
+            var top = sequence.Innermost;
             bool more;
             try
             {
@@ -74,8 +74,7 @@ internal sealed class Sequences(Clock clock)
 
             if (!more)
             {
-                sequence.Stack.Pop();
-                if (sequence.Stack.Count == 0)
+                if (!sequence.Unnest())
                 {
                     sequence.IsRunning = false;
                     return;
@@ -87,20 +86,20 @@ internal sealed class Sequences(Clock clock)
             switch (top.Current)
             {
                 case null:
-                    sequence.ResumeWhen = null;
+                    sequence.ResumeNextFrame();
                     return;
                 case Wait.WaitSeconds wait:
                     double due = (wait.RealTime ? clock.RealElapsed : clock.Elapsed) + wait.Duration - Clock.Epsilon;
-                    sequence.ResumeWhen = wait.RealTime ? () => clock.RealElapsed >= due : () => clock.Elapsed >= due;
+                    sequence.ResumeAt(due, wait.RealTime);
                     return;
                 case Wait.WaitUntil until:
-                    sequence.ResumeWhen = until.Condition;
+                    sequence.ResumeWhen(until.Condition);
                     return;
                 case IEnumerator<object?> nested:
-                    sequence.Stack.Push(nested);
+                    sequence.Nest(nested);
                     continue;
                 case Sequence other:
-                    sequence.ResumeWhen = () => !other.IsRunning;
+                    sequence.ResumeWhen(() => !other.IsRunning);
                     return;
                 default:
                     throw new InvalidOperationException($"A sequence cannot wait for a {top.Current.GetType().Name}.");

@@ -88,6 +88,8 @@ public static class Templates
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         var components = source.Components;
+        copy.ReserveComponents(components.Count);
+        copy.Transform.ReserveChildren(source.Transform.ChildCount);
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];

@@ -252,6 +252,35 @@ public sealed class Transform
         Rotation = Angles.LookRotation(direction, Vector3.UnitY);
     }
 
+    /// <summary>
+    /// Turns the object level towards a point by a fraction of the way: the same rotation as
+    /// <c>Rotation = Quaternion.Slerp(Rotation, facing, fraction)</c>, where the facing looks along the
+    /// level direction to the point with world up as up; nothing when the point is all but straight above
+    /// or below. The parent's rotation is worked out once for both the read and the write, and the facing
+    /// comes from the memory when the direction is the very one of its last turn.
+    /// </summary>
+    public void TurnTowards(Vector3 point, float fraction, ref TurnMemory memory)
+    {
+        var direction = point - Position;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+
+        var facing = memory.Facing(direction);
+        Settle();
+        if (Parent is null || _pinned)
+        {
+            _rotation = Quaternion.Normalize(Quaternion.Slerp(_rotation, facing, fraction));
+            return;
+        }
+
+        var parent = Parent.Rotation;
+        var world = Quaternion.Normalize(Products.Multiply(parent, _rotation));
+        _rotation = Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(parent), Quaternion.Slerp(world, facing, fraction)));
+    }
+
     /// <summary>Moves this transform under a new parent (or to the root of its scene when null).</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
@@ -339,6 +368,9 @@ public sealed class Transform
         parent._children.Add(this);
         Object.RefreshActiveInHierarchy();
     }
+
+    /// <summary>Room for exactly the children a clone copies: a list left to grow holds four for a part's one or two.</summary>
+    internal void ReserveChildren(int count) => _children.Capacity = Math.Max(count, _children.Count);
 
     internal void CopyLocalFrom(Transform source)
     {

@@ -61,7 +61,8 @@ public sealed class NavGrid
         return IsWalkable(x, z);
     }
 
-    public void SetWalkable(int x, int z, bool walkable)
+    /// <summary>Only while the grid is laid: once a navigation world holds it, the grid is shared and only read.</summary>
+    internal void SetWalkable(int x, int z, bool walkable)
     {
         _walkable[z * Width + x] = walkable;
         _blockedBefore = null;

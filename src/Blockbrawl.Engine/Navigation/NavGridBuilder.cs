@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Blockbrawl.Engine;
 
@@ -9,7 +10,70 @@ namespace Blockbrawl.Engine;
 /// </summary>
 internal static class NavGridBuilder
 {
+    /// <summary>
+    /// The last grid this thread laid, and the layout it was laid from. Battles played one after another on
+    /// a thread lay the same ground each time, and each fresh grid was over half a megabyte of cells for the
+    /// collector. A built grid is only read (its search buffers carry nothing from one search to the next),
+    /// so a world laid out exactly as the last one takes the same grid.
+    /// </summary>
+    [ThreadStatic]
+    private static NavGrid? _lastGrid;
+
+    [ThreadStatic]
+    private static List<float>? _lastLayout;
+
+    [ThreadStatic]
+    private static List<float>? _spareLayout;
+
     public static NavGrid Build(IReadOnlyList<NavSurface> surfaces, IReadOnlyList<NavObstacle> obstacles)
+    {
+        var layout = _spareLayout ?? [];
+        Describe(surfaces, obstacles, layout);
+        if (_lastGrid is not null && SameBits(layout, _lastLayout!))
+        {
+            _spareLayout = layout;
+            return _lastGrid;
+        }
+
+        var grid = Lay(surfaces, obstacles);
+        _spareLayout = _lastLayout;
+        _lastLayout = layout;
+        _lastGrid = grid;
+        return grid;
+    }
+
+    /// <summary>Everything <see cref="Lay"/> reads, in the order it reads it: two layouts alike bit for bit lay the same grid.</summary>
+    private static void Describe(IReadOnlyList<NavSurface> surfaces, IReadOnlyList<NavObstacle> obstacles, List<float> layout)
+    {
+        layout.Clear();
+        layout.Add(surfaces.Count);
+        foreach (var surface in surfaces)
+        {
+            var (min, max) = surface.Bounds();
+            ReadOnlySpan<float> read = [min.X, min.Y, max.X, max.Y, surface.CellSize, surface.AgentRadius];
+            layout.AddRange(read);
+        }
+
+        foreach (var obstacle in obstacles)
+        {
+            var frame = obstacle.Transform.LocalToWorld;
+            var scale = obstacle.Transform.LossyScale;
+            ReadOnlySpan<float> read =
+            [
+                frame.M11, frame.M12, frame.M13, frame.M14, frame.M21, frame.M22, frame.M23, frame.M24,
+                frame.M31, frame.M32, frame.M33, frame.M34, frame.M41, frame.M42, frame.M43, frame.M44,
+                scale.X, scale.Y, scale.Z, obstacle.Center.X, obstacle.Center.Y, obstacle.Center.Z,
+                obstacle.Size.X, obstacle.Size.Y, obstacle.Size.Z,
+            ];
+            layout.AddRange(read);
+        }
+    }
+
+    /// <summary>Compared as bits, so that a zero of the other sign (or a NaN) is a different layout.</summary>
+    private static bool SameBits(List<float> a, List<float> b) =>
+        MemoryMarshal.Cast<float, int>(CollectionsMarshal.AsSpan(a)).SequenceEqual(MemoryMarshal.Cast<float, int>(CollectionsMarshal.AsSpan(b)));
+
+    private static NavGrid Lay(IReadOnlyList<NavSurface> surfaces, IReadOnlyList<NavObstacle> obstacles)
     {
         float cellSize = surfaces.Min(s => s.CellSize);
         if (cellSize <= 0f)

@@ -106,6 +106,31 @@ internal sealed class BodyLink
         }
     }
 
+    /// <summary>
+    /// Whether the tree may pair any of this body's shapes with another: only a solid shape of a
+    /// dynamic body passes its filter (<see cref="PhysicsWorld"/>), as the last synchronisation left them.
+    /// </summary>
+    public bool MayPair
+    {
+        get
+        {
+            if (Rigid.MotionType != MotionType.Dynamic)
+            {
+                return false;
+            }
+
+            for (int i = 0; i < Shapes.Count; i++)
+            {
+                if (!Shapes[i].IsTriggerInTree)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Attach(ColliderShape shape)
     {
         shape.Owner = this;
@@ -202,11 +227,11 @@ internal sealed class BodyLink
     /// in the same synchronisation that made it dynamic). Deactivation is off, so every body that
     /// is not static is active and moves.
     /// </summary>
-    public void StepFree(float dt, JVector gravity)
+    public void StepFree(float dt, JVector gravity, in JQuaternion stillTurn)
     {
         if (!IsStatic)
         {
-            FreeStep.Advance(Rigid, dt, gravity, _linearDamping, _angularDamping);
+            FreeStep.Advance(Rigid, dt, gravity, _linearDamping, _angularDamping, stillTurn);
         }
     }
 

@@ -14,8 +14,18 @@ namespace Blockbrawl.Engine;
 /// </summary>
 internal static class FreeStep
 {
-    /// <summary>Advances an active kinematic or dynamic body over <paramref name="dt"/>, damping a dynamic one by the given fractions.</summary>
-    public static void Advance(RigidBody rigid, float dt, JVector gravity, float linearDamping, float angularDamping)
+    /// <summary>
+    /// The turn over <paramref name="dt"/> of a body with no angular velocity (exactly +0 on each axis,
+    /// as every creature's frozen rotation keeps it), the same quaternion for every such body: the
+    /// world works it out once a step instead of once a body.
+    /// </summary>
+    public static JQuaternion StillTurn(float dt) => MathHelper.RotationQuaternion(JVector.Zero, dt);
+
+    /// <summary>
+    /// Advances an active kinematic or dynamic body over <paramref name="dt"/>, damping a dynamic one by
+    /// the given fractions; <paramref name="stillTurn"/> is <see cref="StillTurn"/> of the same step time.
+    /// </summary>
+    public static void Advance(RigidBody rigid, float dt, JVector gravity, float linearDamping, float angularDamping, in JQuaternion stillTurn)
     {
         ref var data = ref rigid.Data;
         bool dynamic = data.MotionType == MotionType.Dynamic;
@@ -26,7 +36,8 @@ internal static class FreeStep
         }
 
         data.Position += data.Velocity * dt;
-        data.Orientation = JQuaternion.Normalize(MathHelper.RotationQuaternion(data.AngularVelocity, dt) * data.Orientation);
+        var turn = IsPositiveZero(data.AngularVelocity) ? stillTurn : MathHelper.RotationQuaternion(data.AngularVelocity, dt);
+        data.Orientation = JQuaternion.Normalize(turn * data.Orientation);
         if (!dynamic)
         {
             return;
@@ -39,4 +50,8 @@ internal static class FreeStep
             : JSymmetricMatrix.Zero;
         data.DeltaVelocity = rigid.AffectedByGravity ? gravity * dt : JVector.Zero;
     }
+
+    /// <summary>True for (+0, +0, +0) only: a negative zero is another input, left to the full turn.</summary>
+    private static bool IsPositiveZero(in JVector v) =>
+        (BitConverter.SingleToUInt32Bits(v.X) | BitConverter.SingleToUInt32Bits(v.Y) | BitConverter.SingleToUInt32Bits(v.Z)) == 0;
 }

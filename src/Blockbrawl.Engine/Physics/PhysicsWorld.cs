@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
     private long _syncedFrame = -1;
     private bool _joinedOrLeft;
     private bool _triggersPlaced;
+    private bool _mayPair;
     private int _shapesGone;
     private int _linksGone;
     private int _pairsToTest;
@@ -93,6 +94,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         JVector gravity = _world.Gravity;
+        var stillTurn = byHand ? FreeStep.StillTurn(dt) : default;
         bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
@@ -106,7 +108,7 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (byHand)
                 {
-                    link.StepFree(dt, gravity);
+                    link.StepFree(dt, gravity, stillTurn);
                 }
 
                 link.BoxTriggersAfterStep(dt);
@@ -273,9 +275,10 @@ public sealed class PhysicsWorld : IDisposable
     /// step would then only move the bodies and update its tree. Pairs arise only next to a dynamic solid
     /// body, so this holds in most steps of a battle. A pair outlives its reason when the dynamic body
     /// turns kinematic (a thrown creature that landed keeps its pair with the ground while it walks on),
-    /// and Jitter2 no longer lists it among the pairs it tests; those are counted only when the table is
-    /// not empty, since counting walks the whole table. The tree's update, which may pair shapes again,
-    /// is kept in either step.
+    /// and Jitter2 no longer lists it among the pairs it tests: it lists only those its filter still
+    /// takes. Those are counted only when the table is not empty and some body has a shape the filter
+    /// may take, since counting walks the whole table, every step of a battle after the first throw.
+    /// The tree's update, which may pair shapes again, is kept in either step.
     /// </summary>
     private bool NothingTouches()
     {
@@ -285,7 +288,7 @@ public sealed class PhysicsWorld : IDisposable
             return false;
         }
 
-        if (_world.DynamicTree.HashSetInfo.Count == 0)
+        if (_world.DynamicTree.HashSetInfo.Count == 0 || !_mayPair)
         {
             return true;
         }
@@ -357,6 +360,7 @@ public sealed class PhysicsWorld : IDisposable
             _links.RemoveAll(link => link.HasLeft);
         }
 
+        _mayPair = false;
         bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
@@ -369,6 +373,7 @@ public sealed class PhysicsWorld : IDisposable
             if (!link.HasLeft)
             {
                 link.PullFromScene(placeKinematic);
+                _mayPair |= link.MayPair;
                 if (stepTime is { } dt)
                 {
                     link.PrepareStep(dt);

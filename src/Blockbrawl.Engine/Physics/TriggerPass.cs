@@ -36,7 +36,13 @@ internal sealed class TriggerPass
     {
         FindOverlaps(shapes);
         _currentSet.Clear();
-        _currentSet.UnionWith(_current);
+
+        // Added one by one: a union with the list would box its enumerator at every step.
+        foreach (var pair in _current)
+        {
+            _currentSet.Add(pair);
+        }
+
         foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
         {
             foreach (var (a, b) in _current)

@@ -53,8 +53,15 @@ public sealed class AIHealth : Component
 
     public bool takingPoisonDamage;
 
-    private readonly List<Material> _bodyMaterials = [];
-    private readonly List<Color> _bodyMaterialsColors = [];
+    /// <summary>One wait for every flash (a wait is only read): a creature flashes at each hit.</summary>
+    private static readonly Wait FlashWait = Wait.Seconds(FlashSeconds);
+
+    /// <summary>The body parts' materials as this creature's <see cref="OnStart"/> gathers them, on each thread.</summary>
+    [ThreadStatic]
+    private static List<Material>? _gathered;
+
+    private Material[] _bodyMaterials = [];
+    private Color[] _bodyMaterialsColors = [];
     private readonly string _bodyLayer = BattleLayers.Body;
     private Attacker? _lastAttacker;
 
@@ -91,17 +98,39 @@ public sealed class AIHealth : Component
     /// </summary>
     public override void OnStart()
     {
+        var gathered = _gathered ??= [];
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            foreach (var part in Transform.GetChild(i).Object.SelfAndDescendants(includeInactive: false))
-            {
-                var renderer = part.GetComponent<MeshRenderer>();
-                if (part.Layer == _bodyLayer && renderer is not null)
-                {
-                    _bodyMaterials.Add(renderer.Material);
-                    _bodyMaterialsColors.Add(renderer.Material.Color);
-                }
-            }
+            GatherBodyMaterials(Transform.GetChild(i).Object, gathered);
+        }
+
+        _bodyMaterials = [.. gathered];
+        _bodyMaterialsColors = new Color[gathered.Count];
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            _bodyMaterialsColors[i] = gathered[i].Color;
+        }
+
+        gathered.Clear();
+    }
+
+    /// <summary>The body-layer materials of an active part and its active descendants, each part before its children.</summary>
+    private void GatherBodyMaterials(SceneObject part, List<Material> into)
+    {
+        if (!part.ActiveSelf)
+        {
+            return;
+        }
+
+        var renderer = part.GetComponent<MeshRenderer>();
+        if (part.Layer == _bodyLayer && renderer is not null)
+        {
+            into.Add(renderer.Material);
+        }
+
+        for (int i = 0; i < part.Transform.ChildCount; i++)
+        {
+            GatherBodyMaterials(part.Transform.GetChild(i).Object, into);
         }
     }
 
@@ -278,8 +307,8 @@ public sealed class AIHealth : Component
             material.Color = FlashColor;
         }
 
-        yield return Wait.Seconds(FlashSeconds);
-        for (int i = 0; i < _bodyMaterials.Count; i++)
+        yield return FlashWait;
+        for (int i = 0; i < _bodyMaterials.Length; i++)
         {
             _bodyMaterials[i].Color = _bodyMaterialsColors[i];
         }

@@ -103,5 +103,5 @@ public abstract class AbstractCreature : Component
 
     /// <summary>The first object named exactly <paramref name="name"/> in the hierarchy, the object itself and inactive ones included.</summary>
     protected static SceneObject? FindInHierarchy(SceneObject from, string name) =>
-        from.SelfAndDescendants(includeInactive: true).FirstOrDefault(o => o.Name == name);
+        from.Name == name ? from : from.FindDescendant(name);
 }

@@ -35,6 +35,9 @@ public sealed class BallistaAI : AbstractCreature
     private readonly List<SceneObject> _enemies = [];
     private SceneObject _arrowBase = null!;
 
+    /// <summary>The memory of the turret's turns towards its target.</summary>
+    private TurnMemory _turn;
+
     public override void OnCreate()
     {
         base.OnCreate();
@@ -71,7 +74,7 @@ public sealed class BallistaAI : AbstractCreature
         var target = Target;
         if (target is not null && !aiHealth.frozen)
         {
-            WalkingCreature.TurnTowards(basepos.Transform, target.Transform.Position);
+            WalkingCreature.TurnTowards(basepos.Transform, target.Transform.Position, ref _turn);
         }
 
         if (target is null)

@@ -9,12 +9,15 @@ public sealed class CreeperHead : Component
     public TestAI testai = null!;
     public float lookSpeed;
 
+    /// <summary>The memory of the head's turns.</summary>
+    private TurnMemory _turn;
+
     public override void Tick()
     {
         target = testai.target;
         if (target.Alive() is { } present)
         {
-            WalkingCreature.TurnTowards(Transform, present.Transform.Position, lookSpeed);
+            WalkingCreature.TurnTowards(Transform, present.Transform.Position, ref _turn, lookSpeed);
         }
     }
 }

@@ -10,6 +10,9 @@ public sealed class HeadLook : Component
     public NavAgent? agent;
     public float lookSpeed = 5f;
 
+    /// <summary>The memory of the head's turns.</summary>
+    private TurnMemory _turn;
+
     public override void OnCreate() => agent = Object.GetComponentInParent<NavAgent>();
 
     /// <summary>The head's turn reads the agent's destination and the head's transform.</summary>
@@ -22,6 +25,6 @@ public sealed class HeadLook : Component
     public override void Tick()
     {
         target = agent!.Destination;
-        WalkingCreature.TurnTowards(Transform, target, lookSpeed);
+        WalkingCreature.TurnTowards(Transform, target, ref _turn, lookSpeed);
     }
 }

@@ -23,6 +23,9 @@ public abstract class WalkingCreature : AbstractCreature
     private static readonly UpgradeName PoisonCrit = UpgradeName.PoisonCrit;
     private static readonly UpgradeName FreezeCrit = UpgradeName.FreezeCrit;
 
+    /// <summary>The memory of the creature's own turns towards its target.</summary>
+    private TurnMemory _turn;
+
     /// <summary>Raised by a melee blow that is about to hurt its victim (a blow at a ghast the kind cannot reach raises nothing).</summary>
     public event Action<AIHealth>? Struck;
 
@@ -93,22 +96,12 @@ public abstract class WalkingCreature : AbstractCreature
         }
 
         _agent.SetDestination(target.Transform.Position);
-        TurnTowards(Transform, target.Transform.Position);
+        TurnTowards(Transform, target.Transform.Position, ref _turn);
     }
 
-    /// <summary>Turns a part towards a point, horizontally, by the turn rate times the frame time.</summary>
-    public static void TurnTowards(Transform part, Vector3 point, float rate = TurnRate)
-    {
-        var direction = point - part.Position;
-        direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-10f)
-        {
-            return;
-        }
-
-        var wanted = Angles.LookRotation(direction, Vector3.UnitY);
-        part.Rotation = Quaternion.Slerp(part.Rotation, wanted, MathF.Min(1f, rate * Time.DeltaTime));
-    }
+    /// <summary>Turns a part towards a point, horizontally, by the turn rate times the frame time; the part's owner keeps its memory.</summary>
+    public static void TurnTowards(Transform part, Vector3 point, ref TurnMemory memory, float rate = TurnRate) =>
+        part.TurnTowards(point, MathF.Min(1f, rate * Time.DeltaTime), ref memory);
 
     /// <summary>Health from the referee's table: the blue value on the blue side, the red one on the red side.</summary>
     protected void TakeHealth(int blue, int red)
