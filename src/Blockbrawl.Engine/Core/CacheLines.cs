@@ -20,6 +20,20 @@ public static class CacheLines
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void PrefetchFour(object? obj) => PrefetchLines(obj, 4);
 
+    /// <summary>The first four cache lines of a value in place, such as a simulation body's state in its buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void PrefetchFour<T>(ref T value)
+    {
+        if (Sse.IsSupported)
+        {
+            byte* at = (byte*)Unsafe.AsPointer(ref value);
+            for (int line = 0; line < 4; line++)
+            {
+                Sse.Prefetch0(at + line * 64);
+            }
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void PrefetchLines(object? obj, int lines)
     {

@@ -83,6 +83,37 @@ internal sealed class BodyLink
         }
     }
 
+    /// <summary>
+    /// Asks for the objects a pass over the links reads of this one, a few links before the pass comes
+    /// to it: at five hundred a side the links, their bodies, transforms and shapes lie spread over the
+    /// heap and each first read waited on memory. Hints only; they change nothing.
+    /// </summary>
+    public void PrefetchParts()
+    {
+        CacheLines.Prefetch(Rigid);
+        CacheLines.Prefetch(Body);
+        CacheLines.Prefetch(Transform);
+        CacheLines.Prefetch(Shapes);
+    }
+
+    /// <summary>
+    /// The second reach of <see cref="PrefetchParts"/>, once those have arrived: the body's state in the
+    /// simulation (which is gone once the link has left, and then refused) and its first shape.
+    /// </summary>
+    public void PrefetchState()
+    {
+        if (HasLeft)
+        {
+            return;
+        }
+
+        CacheLines.PrefetchFour(ref Rigid.Data);
+        if (Shapes.Count > 0)
+        {
+            CacheLines.PrefetchFour(Shapes[0]);
+        }
+    }
+
     public void Attach(ColliderShape shape)
     {
         shape.Owner = this;

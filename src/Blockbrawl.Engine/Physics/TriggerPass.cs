@@ -85,8 +85,22 @@ internal sealed class TriggerPass
         _current.Clear();
         _grid.Clear();
         _triggers.Clear();
-        for (int i = 0; i < shapes.Count; i++)
+        int count = shapes.Count;
+        int ahead = count >= PhysicsWorld.PrefetchFrom ? count : 0;
+        for (int i = 0; i < count; i++)
         {
+            // A hint only, in a large battle: the shape four on and the collider of the one two on (whose
+            // flags this reads) come from memory while these are filed; each first read waited on it.
+            if (i + 4 < ahead)
+            {
+                CacheLines.PrefetchFour(shapes[i + 4]);
+            }
+
+            if (i + 2 < ahead)
+            {
+                CacheLines.Prefetch(shapes[i + 2].Collider);
+            }
+
             var shape = shapes[i];
             if (shape.Owner is not null && shape.IsLive)
             {
