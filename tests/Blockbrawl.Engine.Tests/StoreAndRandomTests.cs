@@ -15,7 +15,7 @@ public class StoreAndRandomTests
         prefs.SetString("GAME_SETTINGS", "{\"IsPlayedBefore\":true}");
         prefs.Save();
         var again = new Preferences(path);
-        Assert.Equal(3, again.GetInt("FailCount"));
+        Assert.Equal((3, false), (again.GetInt("FailCount"), again.FoundDamaged));
         Assert.Equal(0.5f, again.GetFloat("Volume"));
         Assert.Equal("{\"IsPlayedBefore\":true}", again.GetString("GAME_SETTINGS"));
         Assert.Equal(7, again.GetInt("Missing", 7));
@@ -123,6 +123,7 @@ public class StoreAndRandomTests
         var aside = Directory.GetFiles(dir, "p.json.damaged-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Equal((true, aside[0]), (prefs.FoundDamaged, prefs.SetAsidePath));
         Assert.Contains(log.Errors, e => e.Contains("could not be read") && e.Contains("set aside"));
         Directory.Delete(dir, true);
     }

@@ -125,6 +125,9 @@ public static class Synth
 
     public static AudioClip Clip(string name, float[] samples) => new(name, samples, SampleRate);
 
+    /// <summary>A clip synthesised from <paramref name="recipe"/> when it is first played.</summary>
+    public static AudioClip Clip(string name, Func<float[]> recipe) => new(name, recipe, SampleRate);
+
     private static float Shape(Waveform wave, float cycle) => wave switch
     {
         Waveform.Square => cycle < 0.5f ? 1f : -1f,

@@ -30,6 +30,12 @@ public sealed class Preferences
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>The file held something other than preferences when the store was opened, so it started empty; the game tells the player, as the values they set are gone.</summary>
+    public bool FoundDamaged { get; private set; }
+
+    /// <summary>Where the damaged file was moved to keep it, or null when it was not damaged or could not be moved.</summary>
+    public string? SetAsidePath { get; private set; }
+
     /// <summary>Values changed since the last write that succeeded.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
@@ -219,10 +225,12 @@ public sealed class Preferences
 
     private void SetAside(Exception problem)
     {
+        FoundDamaged = true;
         var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
             File.Move(FilePath, aside, overwrite: true);
+            SetAsidePath = aside;
             Log.Error($"Preferences file {FilePath} could not be read ({problem.Message}); it was set aside as {aside} and the game starts with empty preferences.");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

@@ -107,13 +107,14 @@ public static class MenuPopups
         panel.PlacePortrait(Centre, Vector2.Zero, new Vector2(1380, 820));
         var card = panel.Object;
         Label(card, "Caption", "YOUR PRIVACY", Centre, new Vector2(0, -300), new Vector2(900, 90), 64, Gold);
+        // Room for five lines: the explanation's two and the notes a damaged settings file and a missing browser add.
         consent.policyText = Label(card, "Text", "Blockbrawl keeps your progress under an anonymous player id and reports how levels go, to make the game better. Read how in the privacy policy.",
-            Centre, new Vector2(0, -150), new Vector2(1300, 160), 36);
-        PushButton(card, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 0), new Vector2(420, 90), Calm, consent.LoadSite);
-        var age = PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 120), new Vector2(420, 90), Calm, consent.OldEnough);
+            Centre, new Vector2(0, -130), new Vector2(1300, 220), 36);
+        PushButton(card, "Privacy Policy", "Privacy policy", Centre, new Vector2(0, 40), new Vector2(420, 90), Calm, consent.LoadSite);
+        var age = PushButton(card, "Old Enough", "I am 16 or older", Centre, new Vector2(0, 160), new Vector2(420, 90), Calm, consent.OldEnough);
         age.Clicked += () => Confirmed(age);
         var hide = screen.AddComponent(new UISwapButton { CurrentUI = screen });
-        var agree = PushButton(card, "Agree", "Agree", Centre, new Vector2(0, 260), new Vector2(420, 110), Go, consent.AgreeButton);
+        var agree = PushButton(card, "Agree", "Agree", Centre, new Vector2(0, 300), new Vector2(420, 110), Go, consent.AgreeButton);
         agree.Clicked += hide.SwapUI;
     }
 

@@ -27,6 +27,23 @@ public sealed class GDRPController : Component
 
     private string? _explanation;
 
+    /// <summary>
+    /// Preferences that could not be read start empty, so the screen asks again although the player
+    /// agreed before; it says why, or the question would seem to come from nowhere.
+    /// </summary>
+    public override void OnStart()
+    {
+        if (Prefs.Store.FoundDamaged && policyText is not null)
+        {
+            policyText.Content += "\n" + DamagedNote(Prefs.Store.SetAsidePath);
+        }
+    }
+
+    /// <summary>What the screen says after the preferences were found damaged, naming the copy that was kept.</summary>
+    public static string DamagedNote(string? keptAs) =>
+        "Your saved settings could not be read, so they start afresh and you are asked again."
+        + (keptAs is null ? "" : " The damaged file is kept as " + Path.GetFileName(keptAs) + ".");
+
     public void LoadSite()
     {
         string address = LinkSettings.Current.PrivacyPolicy;

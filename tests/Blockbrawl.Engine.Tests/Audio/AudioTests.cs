@@ -34,4 +34,37 @@ public class AudioTests
         });
         Assert.Throws<KeyNotFoundException>(() => SoundBank.Get("moo"));
     }
+
+    [Fact]
+    public void ARecipeIsSynthesisedOnlyWhenItsClipIsFirstReadAndThenOnceForEveryThread()
+    {
+        int made = 0;
+        var recipes = new SoundRecipes(new Dictionary<string, Func<float[]>>
+        {
+            ["beep"] = () =>
+            {
+                Interlocked.Increment(ref made);
+                return Synth.Tone(440f, 0.05f);
+            },
+        });
+
+        var clip = recipes.Get("beep");
+        Assert.Same(clip, recipes.Get("beep"));
+        Assert.Equal("beep", clip.Name);
+        Assert.Equal(0, made);
+
+        using var start = new Barrier(8);
+        var read = new float[8][];
+        var readers = Enumerable.Range(0, 8).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            read[i] = clip.Samples;
+        })).ToList();
+        readers.ForEach(reader => reader.Start());
+        readers.ForEach(reader => reader.Join());
+
+        Assert.Equal(1, made);
+        Assert.All(read, samples => Assert.Same(read[0], samples));
+        Assert.Equal(Synth.Tone(440f, 0.05f), read[0]);
+    }
 }

@@ -10,7 +10,7 @@ namespace Blockbrawl.Services.Tests.LevelPlay;
 public class LevelCameraTests
 {
     /// <summary>The panels round the screen's edges while placing; no part of the field may lie under them.</summary>
-    private static readonly string[] PlacingPanels = ["Budget", "Emeralds", "Level Name", "Hint", "Menu", "Free Camera", UnitBar.BarName, "Start Fight", "Clear"];
+    private static readonly string[] PlacingPanels = ["Budget", "Emeralds", "Level Name Plate", "Hint", "Menu", "Free Camera", UnitBar.BarName, "Start Fight", "Clear"];
 
     /// <summary>
     /// Whatever the window's shape, the level opens with the placement grid, the red army and the lava

@@ -167,7 +167,9 @@ public class MenuTests
     public void ConsentStoredAs44RemovesTheScreenOnTheNextVisitWhileTheAgeAndPolicyButtonsSayTheyWereHeard()
     {
         using var session = new LevelSession();
+        session.Host.Step();
         Assert.True(Shown("GDRP"));
+        Assert.DoesNotContain("\n", Find.First<GDRPController>()!.policyText!.Content);
         session.Click("Old Enough");
         Assert.Equal(33, Prefs.GetInt(GDRPController.AgeKey));
         var age = Named<Button>("Old Enough");
@@ -187,6 +189,29 @@ public class MenuTests
         session.Agree();
         Assert.Equal(44, Prefs.GetInt(GDRPController.ConsentKey));
         session.Revisit();
+        Assert.DoesNotContain(Scenes.ActiveScene.AllObjects(), o => o.Name == "GDRP" && !o.IsDestroyed);
+    }
+
+    [Fact]
+    public void DamagedPreferencesBringTheConsentScreenBackSayingWhyAndNamingTheKeptCopy()
+    {
+        using var folders = new TemporaryFolders();
+        var data = folders.New();
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"GDRP\": 44, \"Emer");
+        using (var session = new LevelSession(dataDirectory: data))
+        {
+            session.Host.Step();
+            Assert.True(Shown("GDRP"));
+            var aside = Assert.Single(Directory.GetFiles(data, "preferences.json.damaged-*"));
+            string explanation = Find.First<GDRPController>()!.policyText!.Content;
+            Assert.EndsWith("\n" + GDRPController.DamagedNote(aside), explanation);
+            Assert.Contains(Path.GetFileName(aside), explanation);
+            session.Agree();
+        }
+
+        using var again = new LevelSession(dataDirectory: data);
+        again.Host.Step();
         Assert.DoesNotContain(Scenes.ActiveScene.AllObjects(), o => o.Name == "GDRP" && !o.IsDestroyed);
     }
 

@@ -200,6 +200,50 @@ public class ScreenLayoutTests
         _ => false,
     } && UiLayout.ScreenRect(holder.GetComponent<Widget>()!, screen).Contains(middle) || Backed(holder.Transform.Parent?.Object, middle, screen));
 
+    /// <summary>
+    /// The pause, victory and defeat cards are as tall as what they hold: no band between their rows or
+    /// under the last is taller than their tallest button (the defeat and level-complete cards kept one
+    /// across their middle for a notice that mostly was not there). That notice, when it shows, hangs
+    /// under its card on the screen, clear of the card's buttons.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheResultCardsHoldNoEmptyBandAndTheVideoNoticeHangsClearUnderItsCard(int width, int height)
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(1, 1, false));
+        var screen = new Vector2(width, height);
+        var cards = new[] { "Pause UI", "Level Completed", "Level Failed" }
+            .SelectMany(layer => Named(layer).Transform.Children.Select(c => c.Object.GetComponent<Panel>()).OfType<Panel>())
+            .ToList();
+        Assert.Equal(6, cards.Count);
+        foreach (var card in cards)
+        {
+            var face = UiLayout.ScreenRect(card, screen);
+            var held = card.Object.Transform.Children.Where(c => c.Object.ActiveSelf)
+                .SelectMany(c => c.Object.GetComponents<Widget>())
+                .Select(w => (w, Rect: UiLayout.ScreenRect(w, screen)))
+                .Where(h => face.Contains(h.Rect.Center))
+                .ToList();
+            float tallestButton = held.Where(h => h.w is Button).Max(h => h.Rect.Height);
+            float reached = face.Y, band = 0f;
+            foreach (var (_, rect) in held.OrderBy(h => h.Rect.Y))
+            {
+                band = Math.Max(band, rect.Y - reached);
+                reached = Math.Max(reached, rect.Y + rect.Height);
+            }
+
+            band = Math.Max(band, face.Y + face.Height - reached);
+            Assert.True(band <= tallestButton + 0.5f, $"{card.Name} on a {screen} screen keeps an empty band {band:0} high");
+        }
+
+        var notice = Named("Video Failed");
+        var completed = notice.Transform.Parent!.Object;
+        var noticeRect = UiLayout.ScreenRect(notice.GetComponent<Widget>()!, screen);
+        Assert.True(OnScreen(noticeRect, screen), $"the notice at {noticeRect} runs off a {screen} screen");
+        Assert.False(Overlap(noticeRect, UiLayout.ScreenRect(completed.GetComponent<Widget>()!, screen)));
+    }
+
     /// <summary>Every picture the menu, the prize screen and a level's screens name is one the game draws (a missing one shows as a white square).</summary>
     [Fact]
     public void EveryIconAScreenShowsIsDrawnByTheGame()

@@ -95,6 +95,8 @@ public static class LevelHud
         return spent;
     }
 
+    private static readonly Vector2 TitlePlate = new(340, 84);
+
     /// <summary>
     /// The level's name and under it its file's hint, at the top of the placement screen and clear of
     /// the field's view. An expert level says so: it shares its scene and name with the normal one. A
@@ -105,10 +107,13 @@ public static class LevelHud
         string name = sandboxScene is not null
             ? "Sandbox " + (Array.IndexOf(SandboxFile.Names, sandboxScene) + 1)
             : (GameManager.Instance.InExpertMode() ? "Expert " : "Level ") + level.Level;
-        var title = Label(setup, "Level Name", name, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(700, 70), 60, Ink);
-        title.Shadow = TitleShadow;
-        title.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 70));
-        title.Object.AddComponent<ClearOfView>();
+        // The name stands on a plate of its own, as the hint does under it: straight on the snow of
+        // world 3 light letters read weakly, shadow or not. The plate holds the longest, "Expert 3-10",
+        // and stays clear of the budget and the menu button on either side.
+        var plate = Box(setup, "Level Name Plate", new Vector2(0.5f, 0f), new Vector2(0, 22), TitlePlate, Board, 0.4f);
+        plate.PlacePortrait(new Vector2(0.5f, 0f), new Vector2(0, 244), TitlePlate);
+        plate.Object.AddComponent<ClearOfView>();
+        Label(plate.Object, "Level Name", name, Centre, Vector2.Zero, TitlePlate with { Y = 70 }, 60, Ink);
         if (level.Hint.Length > 0)
         {
             // Under the title, clear of the field's view, of the stats panel on the left and of the
@@ -160,20 +165,18 @@ public static class LevelHud
         var holder = Layer(canvas, "Level Completed", Dim);
         Fanfare(holder, SoundBank.Victory);
         manager.levelCompletedHolder = holder;
-        var claim = Card(holder, "Victory!");
+        var claim = Card(holder, "Victory!", 520f);
         manager.claimCoinsUI = claim;
         uint reward = boss ? DelayedUISwap.BossLevelReward : DelayedUISwap.LevelReward;
         Label(claim, "Reward", $"+{reward} emeralds", Centre, new Vector2(0, -40), new Vector2(600, 80), 56, Emerald);
         var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
-        var completed = Card(holder, "Level complete");
+        var completed = Card(holder, "Level complete", ButtonsCardHeight);
         completed.SetActive(false);
-        var failed = Label(completed, "Video Failed", "The video did not play: no extra emeralds", Centre, new Vector2(0, -40), new Vector2(800, 60), 36, Warn);
-        failed.Object.SetActive(false);
-        rewardAd.showFailedObj = failed.Object;
+        rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds");
         manager.levelCompletedPopup = completed;
-        manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, new Vector2(-230, 100), new Vector2(400, 100), Calm);
-        manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, new Vector2(230, 100), new Vector2(400, 100), Go);
-        manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, new Vector2(230, 100), new Vector2(400, 100), Gold);
+        manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, ButtonsCardLeft, new Vector2(400, 100), Calm);
+        manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, ButtonsCardRight, new Vector2(400, 100), Go);
+        manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, ButtonsCardRight, new Vector2(400, 100), Gold);
         // The video pays the same five emeralds after any victory: that doubles a level's reward, not a boss's.
         var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
         doubleOffer.SetActive(false);
@@ -213,10 +216,10 @@ public static class LevelHud
         var holder = Layer(canvas, "Level Failed", Dim);
         Fanfare(holder, SoundBank.Defeat);
         manager.levelFailedHolder = holder;
-        var failed = Card(holder, "Defeat");
+        var failed = Card(holder, "Defeat", ButtonsCardHeight);
         manager.levelFailedPopup = failed;
-        manager.menuFailedButton = PushButton(failed, "Menu", "Menu", Centre, new Vector2(-230, 60), new Vector2(400, 100), Calm);
-        manager.retryFailedLevelButton = PushButton(failed, "Retry", "Retry", Centre, new Vector2(230, 60), new Vector2(400, 100), Go);
+        manager.menuFailedButton = PushButton(failed, "Menu", "Menu", Centre, ButtonsCardLeft, new Vector2(400, 100), Calm);
+        manager.retryFailedLevelButton = PushButton(failed, "Retry", "Retry", Centre, ButtonsCardRight, new Vector2(400, 100), Go);
         var offer = Card(holder, "Try again?");
         offer.SetActive(false);
         manager.extraCoinsUI = offer;
@@ -225,12 +228,32 @@ public static class LevelHud
         PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
     }
 
+    /// <summary>
+    /// A notice that comes and goes under a card, on a small card of its own: in a band kept for it on
+    /// the card, the card stood half empty whenever it was away.
+    /// </summary>
+    private static SceneObject Notice(SceneObject card, string name, string text)
+    {
+        var notice = Popup(card, name, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(880, 90), 0.3f);
+        notice.Pivot = new Vector2(0.5f, 0f);
+        Label(notice.Object, "Text", text, Centre, Vector2.Zero, new Vector2(840, 60), 36, Warn);
+        notice.Object.SetActive(false);
+        return notice.Object;
+    }
+
     private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
 
-    /// <summary>A centred card with a title, shown by default inside its layer.</summary>
-    private static SceneObject Card(SceneObject layer, string title)
+    /// <summary>A card that holds its title and one row of two buttons, and where those buttons stand on it.</summary>
+    private const float ButtonsCardHeight = 380f;
+    private static readonly Vector2 ButtonsCardLeft = new(-230, 55), ButtonsCardRight = new(230, 55);
+
+    /// <summary>
+    /// A centred card with a title, shown by default inside its layer, as tall as what it holds: a
+    /// taller one kept an empty band across its middle.
+    /// </summary>
+    private static SceneObject Card(SceneObject layer, string title, float height = 560f)
     {
-        var card = Popup(layer, title, Centre, Vector2.Zero, new Vector2(1000, 560)).Object;
+        var card = Popup(layer, title, Centre, Vector2.Zero, new Vector2(1000, height)).Object;
         Label(card, "Title", title, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 110), 84, Gold);
         return card;
     }
