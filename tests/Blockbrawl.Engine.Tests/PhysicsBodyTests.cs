@@ -324,7 +324,7 @@ public class PhysicsBodyTests
         using var fx = Create();
         AddGround(fx);
         var walkers = new List<PhysicsBody>();
-        for (int i = 0; i < PhysicsWorld.PrefetchFrom + 20; i++)
+        for (int i = 0; i < CacheLines.AskAheadFrom + 20; i++)
         {
             var walker = fx.Scene.CreateObject("walker");
             walker.Transform.Position = new Vector3(i % 20 * 1.5f - 15f, 1f, i / 20 * 1.5f - 15f);
@@ -349,6 +349,45 @@ public class PhysicsBodyTests
         Assert.Empty(fx.Runtime.UnhandledErrors);
         Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
         Assert.Equal(0.5f, last.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void ACrowdOfBodiesStepsOnWhileSomeOfThemLeaveBetweenSteps()
+    {
+        // More bodies than it takes for the passes over them to read ahead, so that the links of bodies
+        // that left lie among those still in the simulation until they are swept.
+        using var fx = Create();
+        AddGround(fx);
+        var walkers = new List<PhysicsBody>();
+        for (int i = 0; i < 600; i++)
+        {
+            var walker = fx.Scene.CreateObject("walker " + i);
+            walker.Transform.Position = new Vector3(i % 30 * 1.5f - 20f, 0.6f, i / 30 * 1.5f - 15f);
+            walker.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1f });
+            walker.CreateChild("reach").AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
+            walkers.Add(walker.AddComponent(new PhysicsBody { IsKinematic = true }));
+        }
+
+        fx.Host.Step();
+        for (int step = 1; step <= 12; step++)
+        {
+            for (int i = step; i < walkers.Count; i += 13)
+            {
+                walkers[i].Object.SetActive(false);
+            }
+
+            foreach (var walker in walkers)
+            {
+                walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            }
+
+            fx.Host.Step();
+        }
+
+        var still = walkers.Where(w => w.Object.ActiveSelf).ToList();
+        Assert.InRange(still.Count, 40, 560);
+        Assert.All(still, w => Near(w.Transform.Position, w.LiveLink!.Rigid.Position));
+        Assert.Empty(fx.Runtime.UnhandledErrors);
     }
 
     [Fact]

@@ -12,6 +12,12 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public static class CacheLines
 {
+    /// <summary>
+    /// How many items a pass walks before asking ahead pays: the parts of a few hundred creatures stay in
+    /// the processor's cache from one frame to the next, and asking for them then only costs the asking.
+    /// </summary>
+    public const int AskAheadFrom = 400;
+
     /// <summary>The object's first two cache lines: its header and the fields the passes read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Prefetch(object? obj) => PrefetchLines(obj, 2);
@@ -20,17 +26,13 @@ public static class CacheLines
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void PrefetchFour(object? obj) => PrefetchLines(obj, 4);
 
-    /// <summary>The first four cache lines of a value in place, such as a simulation body's state in its buffer.</summary>
+    /// <summary>The cache line that holds a value kept outside the managed heap (a physics body's state).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void PrefetchFour<T>(ref T value)
+    public static unsafe void Prefetch<T>(ref T value)
     {
         if (Sse.IsSupported)
         {
-            byte* at = (byte*)Unsafe.AsPointer(ref value);
-            for (int line = 0; line < 4; line++)
-            {
-                Sse.Prefetch0(at + line * 64);
-            }
+            Sse.Prefetch0(Unsafe.AsPointer(ref value));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -59,6 +60,53 @@ internal sealed class BodyLink
     public bool IsDynamic => Body is { IsKinematic: false };
 
     /// <summary>
+    /// Asks the processor for what a pass over the links reads of this one, in rounds a few links apart,
+    /// each for what the round before brought in: first the body, transform, rigid body and shape list
+    /// (<see cref="PrefetchParts"/>), then the rigid body's state and the shapes (<see cref="PrefetchShapes"/>),
+    /// then the shapes' colliders and inner shapes (<see cref="PrefetchColliders"/>). Hints that change
+    /// nothing; a link whose body left has no state in the simulation to ask for.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchParts()
+    {
+        if (!HasLeft)
+        {
+            CacheLines.Prefetch(Body);
+            CacheLines.Prefetch(Transform);
+            CacheLines.Prefetch(Rigid);
+            CacheLines.Prefetch(Shapes);
+        }
+    }
+
+    /// <inheritdoc cref="PrefetchParts"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchShapes()
+    {
+        if (!HasLeft)
+        {
+            CacheLines.Prefetch(ref Rigid.Data);
+            foreach (var shape in CollectionsMarshal.AsSpan(Shapes))
+            {
+                CacheLines.PrefetchFour(shape);
+            }
+        }
+    }
+
+    /// <inheritdoc cref="PrefetchParts"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchColliders()
+    {
+        if (!HasLeft)
+        {
+            foreach (var shape in CollectionsMarshal.AsSpan(Shapes))
+            {
+                CacheLines.Prefetch(shape.Collider);
+                CacheLines.Prefetch(shape.Inner);
+            }
+        }
+    }
+
+    /// <summary>
     /// Whether the tree may pair any of this body's shapes with another: only a solid shape of a
     /// dynamic body passes its filter (<see cref="PhysicsWorld"/>), as the last synchronisation left them.
     /// </summary>
@@ -80,37 +128,6 @@ internal sealed class BodyLink
             }
 
             return false;
-        }
-    }
-
-    /// <summary>
-    /// Asks for the objects a pass over the links reads of this one, a few links before the pass comes
-    /// to it: at five hundred a side the links, their bodies, transforms and shapes lie spread over the
-    /// heap and each first read waited on memory. Hints only; they change nothing.
-    /// </summary>
-    public void PrefetchParts()
-    {
-        CacheLines.Prefetch(Rigid);
-        CacheLines.Prefetch(Body);
-        CacheLines.Prefetch(Transform);
-        CacheLines.Prefetch(Shapes);
-    }
-
-    /// <summary>
-    /// The second reach of <see cref="PrefetchParts"/>, once those have arrived: the body's state in the
-    /// simulation (which is gone once the link has left, and then refused) and its first shape.
-    /// </summary>
-    public void PrefetchState()
-    {
-        if (HasLeft)
-        {
-            return;
-        }
-
-        CacheLines.PrefetchFour(ref Rigid.Data);
-        if (Shapes.Count > 0)
-        {
-            CacheLines.PrefetchFour(Shapes[0]);
         }
     }
 

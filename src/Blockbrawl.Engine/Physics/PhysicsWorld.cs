@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -24,15 +25,9 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>How many links ahead of a pass the state of a link is asked for (its parts twice, the link itself three times as far).</summary>
-    private const int Ahead = 2;
+    /// <summary>How many links apart the passes over the links ask for one link's parts and then for what those point to.</summary>
+    private const int LinkRound = 2;
 
-    /// <summary>
-    /// From how many links on the passes ask for them ahead: a battle of fifty a side keeps its
-    /// hundred-odd links in the cache, where the hints are only more work, while at five hundred a
-    /// side the asking made the whole battle 8 % faster.
-    /// </summary>
-    internal const int PrefetchFrom = 256;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -44,6 +39,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _countPair;
+
+    /// <summary>The contact pass's handler as one delegate, handed to every body that comes and goes rather than made afresh each time.</summary>
+    private readonly Action<Arbiter> _onBeginCollide;
+
     private long _nextOrder;
     private long _bodyArrangement;
     private long _syncedFrame = -1;
@@ -65,6 +64,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.DynamicTree.Filter = MayTouch;
         _world.BroadPhaseFilter = new ContactFilter(this);
         _contacts = new ContactPass(_shapesById);
+        _onBeginCollide = _contacts.OnBeginCollide;
         _triggers = new TriggerPass(this);
         _countPair = (_, _) => _pairsToTest++;
     }
@@ -100,12 +100,12 @@ public sealed class PhysicsWorld : IDisposable
 
         JVector gravity = _world.Gravity;
         var stillTurn = byHand ? FreeStep.StillTurn(dt) : default;
-        bool prefetch = _links.Count >= PrefetchFrom;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
             if (prefetch)
             {
-                PrefetchAhead(i);
+                PrefetchLinks(i);
             }
 
             var link = _links[i];
@@ -366,12 +366,12 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _mayPair = false;
-        bool prefetch = _links.Count >= PrefetchFrom;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
             if (prefetch)
             {
-                PrefetchAhead(i);
+                PrefetchLinks(i);
             }
 
             var link = _links[i];
@@ -388,26 +388,31 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// In a pass over the links, at link <paramref name="i"/>: asks for the link six on, the parts of the
-    /// one four on and the state of the one two on (<see cref="BodyLink.PrefetchParts"/>), so that each
-    /// arrives from memory by the time the pass reads it.
+    /// While a pass over many links works on one, asks for the links a few places on and for their
+    /// parts: at 500 a side the thousand creatures' links, bodies, transforms and shapes lie all over
+    /// the heap, and each first read used to wait on main memory. Hints only.
     /// </summary>
-    private void PrefetchAhead(int i)
+    private void PrefetchLinks(int i)
     {
-        int count = _links.Count;
-        if (i + 3 * Ahead < count)
+        var links = CollectionsMarshal.AsSpan(_links);
+        if (i + 4 * LinkRound < links.Length)
         {
-            CacheLines.Prefetch(_links[i + 3 * Ahead]);
+            CacheLines.Prefetch(links[i + 4 * LinkRound]);
         }
 
-        if (i + 2 * Ahead < count)
+        if (i + 3 * LinkRound < links.Length)
         {
-            _links[i + 2 * Ahead].PrefetchParts();
+            links[i + 3 * LinkRound].PrefetchParts();
         }
 
-        if (i + Ahead < count)
+        if (i + 2 * LinkRound < links.Length)
         {
-            _links[i + Ahead].PrefetchState();
+            links[i + 2 * LinkRound].PrefetchShapes();
+        }
+
+        if (i + LinkRound < links.Length)
+        {
+            links[i + LinkRound].PrefetchColliders();
         }
     }
 
@@ -481,7 +486,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var rigid = _world.CreateRigidBody();
         var link = new BodyLink(rigid, body, transform);
-        rigid.BeginCollide += _contacts.OnBeginCollide;
+        rigid.BeginCollide += _onBeginCollide;
         _links.Add(link);
         return link;
     }
@@ -489,7 +494,7 @@ public sealed class PhysicsWorld : IDisposable
     private void RemoveLink(BodyLink link)
     {
         link.Release();
-        link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
+        link.Rigid.BeginCollide -= _onBeginCollide;
         _world.Remove(link.Rigid);
         link.HasLeft = true;
         _linksGone++;

@@ -108,7 +108,7 @@ internal sealed class TriggerPass
         _grid.Clear();
         _triggers.Clear();
         int count = shapes.Count;
-        int ahead = count >= PhysicsWorld.PrefetchFrom ? count : 0;
+        int ahead = count >= CacheLines.AskAheadFrom ? count : 0;
         for (int i = 0; i < count; i++)
         {
             // A hint only, in a large battle: the shape four on and the collider of the one two on (whose
