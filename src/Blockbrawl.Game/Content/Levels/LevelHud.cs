@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
 using Blockbrawl.Game.UI;
@@ -45,7 +46,7 @@ public static class LevelHud
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.freeCamButton.PlacePortrait(TopRight, new Vector2(-24, PortraitButtonRow), new Vector2(200, 90));
         manager.pauseUI = Pause(canvas, manager);
-        Victory(canvas, manager, rewardAd, level.Boss);
+        Victory(canvas, manager, rewardAd, level);
         Defeat(canvas, manager, rewardAd);
     }
 
@@ -160,8 +161,9 @@ public static class LevelHud
         return pause;
     }
 
-    private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, bool boss)
+    private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, LevelDefinition level)
     {
+        bool boss = level.Boss;
         var holder = Layer(canvas, "Level Completed", Dim);
         Fanfare(holder, SoundBank.Victory);
         manager.levelCompletedHolder = holder;
@@ -175,7 +177,7 @@ public static class LevelHud
         rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds");
         manager.levelCompletedPopup = completed;
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, ButtonsCardLeft, new Vector2(400, 100), Calm);
-        manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, ButtonsCardRight, new Vector2(400, 100), Go);
+        manager.nextLevelButton = PushButton(completed, "Next Level", NextCaption(level.Level), Centre, ButtonsCardRight, new Vector2(400, 100), Go);
         manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, ButtonsCardRight, new Vector2(400, 100), Gold);
         // The video pays the same five emeralds after any victory: that doubles a level's reward, not a boss's.
         var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
@@ -203,6 +205,13 @@ public static class LevelHud
         });
         collect.Clicked += () => swap.SwapUI(CollectSeconds);
     }
+
+    /// <summary>
+    /// What the way on after a won level leads to: the next stage, or after a world's tenth the menu,
+    /// which opens at the next world; after the last world's there is none to go to.
+    /// </summary>
+    public static string NextCaption(Level won) =>
+        !won.IsLastStage() ? "Next level" : won.world < LevelScenes.Worlds ? "Next world" : "Finish";
 
     /// <summary>A result screen's sound, played each time the screen appears.</summary>
     private static void Fanfare(SceneObject screen, AudioClip clip)
