@@ -174,7 +174,7 @@ public static class LevelHud
         var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
         var completed = Card(holder, "Level complete", ButtonsCardHeight);
         completed.SetActive(false);
-        rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds");
+        rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds", 880f);
         manager.levelCompletedPopup = completed;
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, ButtonsCardLeft, new Vector2(400, 100), Calm);
         manager.nextLevelButton = PushButton(completed, "Next Level", NextCaption(level.Level), Centre, ButtonsCardRight, new Vector2(400, 100), Go);
@@ -235,19 +235,6 @@ public static class LevelHud
         Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
         VideoOnly(PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd));
         PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
-    }
-
-    /// <summary>
-    /// A notice that comes and goes under a card, on a small card of its own: in a band kept for it on
-    /// the card, the card stood half empty whenever it was away.
-    /// </summary>
-    private static SceneObject Notice(SceneObject card, string name, string text)
-    {
-        var notice = Popup(card, name, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(880, 90), 0.3f);
-        notice.Pivot = new Vector2(0.5f, 0f);
-        Label(notice.Object, "Text", text, Centre, Vector2.Zero, new Vector2(840, 60), 36, Warn);
-        notice.Object.SetActive(false);
-        return notice.Object;
     }
 
     private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
