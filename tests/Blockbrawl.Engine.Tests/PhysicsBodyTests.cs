@@ -314,6 +314,45 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ACrowdOfBodiesStepsOnWhileSomeOfThemLeaveBetweenSteps()
+    {
+        // More bodies than it takes for the passes over them to read ahead, so that the links of bodies
+        // that left lie among those still in the simulation until they are swept.
+        using var fx = Create();
+        AddGround(fx);
+        var walkers = new List<PhysicsBody>();
+        for (int i = 0; i < 600; i++)
+        {
+            var walker = fx.Scene.CreateObject("walker " + i);
+            walker.Transform.Position = new Vector3(i % 30 * 1.5f - 20f, 0.6f, i / 30 * 1.5f - 15f);
+            walker.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1f });
+            walker.CreateChild("reach").AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
+            walkers.Add(walker.AddComponent(new PhysicsBody { IsKinematic = true }));
+        }
+
+        fx.Host.Step();
+        for (int step = 1; step <= 12; step++)
+        {
+            for (int i = step; i < walkers.Count; i += 13)
+            {
+                walkers[i].Object.SetActive(false);
+            }
+
+            foreach (var walker in walkers)
+            {
+                walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            }
+
+            fx.Host.Step();
+        }
+
+        var still = walkers.Where(w => w.Object.ActiveSelf).ToList();
+        Assert.InRange(still.Count, 40, 560);
+        Assert.All(still, w => Near(w.Transform.Position, w.LiveLink!.Rigid.Position));
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+    }
+
+    [Fact]
     public void ADynamicChildFliesOnItsOwnWhileItsParentMovesAndTurns()
     {
         using var fx = Create();
