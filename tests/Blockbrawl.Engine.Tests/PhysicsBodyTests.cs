@@ -313,6 +313,83 @@ public class PhysicsBodyTests
         Assert.Empty(fx.Runtime.UnhandledErrors);
     }
 
+    /// <summary>
+    /// A crowd large enough for the passes to read ahead, walked by code, loses a few of its bodies in
+    /// its midst: the links that left wait in the lists, and reading ahead must pass over them, not stop
+    /// the step (balls dropped into the crowd's gaps still fall and land, the walkers still walk).
+    /// </summary>
+    [Fact]
+    public void ALargeCrowdThatLosesBodiesKeepsStepping()
+    {
+        using var fx = Create();
+        AddGround(fx);
+        var walkers = new List<PhysicsBody>();
+        for (int i = 0; i < CacheLines.AskAheadFrom + 20; i++)
+        {
+            var walker = fx.Scene.CreateObject("walker");
+            walker.Transform.Position = new Vector3(i % 20 * 1.5f - 15f, 1f, i / 20 * 1.5f - 15f);
+            walker.AddComponent(new CapsuleCollider { Radius = 0.3f });
+            walkers.Add(walker.AddComponent(new PhysicsBody { IsKinematic = true, FreezeRotation = true }));
+        }
+
+        var ball = AddBall(fx, new Vector3(-14.25f, 3f, -14.25f), radius: 0.2f);
+        fx.Host.Step(2);
+        foreach (int gone in new[] { 3, 4, 5, 40, 41, 200 })
+        {
+            walkers[gone].Object.Destroy();
+        }
+
+        var last = walkers[^1];
+        for (int frame = 0; frame < 100; frame++)
+        {
+            last.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            fx.Host.Step();
+        }
+
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+        Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.25f);
+        Assert.Equal(0.5f, last.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void ACrowdOfBodiesStepsOnWhileSomeOfThemLeaveBetweenSteps()
+    {
+        // More bodies than it takes for the passes over them to read ahead, so that the links of bodies
+        // that left lie among those still in the simulation until they are swept.
+        using var fx = Create();
+        AddGround(fx);
+        var walkers = new List<PhysicsBody>();
+        for (int i = 0; i < 600; i++)
+        {
+            var walker = fx.Scene.CreateObject("walker " + i);
+            walker.Transform.Position = new Vector3(i % 30 * 1.5f - 20f, 0.6f, i / 30 * 1.5f - 15f);
+            walker.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1f });
+            walker.CreateChild("reach").AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
+            walkers.Add(walker.AddComponent(new PhysicsBody { IsKinematic = true }));
+        }
+
+        fx.Host.Step();
+        for (int step = 1; step <= 12; step++)
+        {
+            for (int i = step; i < walkers.Count; i += 13)
+            {
+                walkers[i].Object.SetActive(false);
+            }
+
+            foreach (var walker in walkers)
+            {
+                walker.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            }
+
+            fx.Host.Step();
+        }
+
+        var still = walkers.Where(w => w.Object.ActiveSelf).ToList();
+        Assert.InRange(still.Count, 40, 560);
+        Assert.All(still, w => Near(w.Transform.Position, w.LiveLink!.Rigid.Position));
+        Assert.Empty(fx.Runtime.UnhandledErrors);
+    }
+
     [Fact]
     public void ADynamicChildFliesOnItsOwnWhileItsParentMovesAndTurns()
     {

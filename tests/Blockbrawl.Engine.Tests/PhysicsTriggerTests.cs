@@ -25,6 +25,51 @@ public class PhysicsTriggerTests
             log);
     }
 
+    /// <summary>
+    /// Two triggers sweep in opposite directions over a row of posts, overlapping a few at a time, so
+    /// that in most steps pairs enter, stay and exit together, interleaved in the join order: each
+    /// post hears of each sweeper once entering, then staying every step, then leaving once, and
+    /// hears nothing between two meetings.
+    /// </summary>
+    [Fact]
+    public void SweepersOverARowOfPostsEnterStayAndExitEachInTurn()
+    {
+        using var fx = Create();
+        var log = new List<string>();
+        var posts = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var post = fx.Scene.CreateObject($"post{i}");
+            post.Transform.Position = new Vector3(i * 1.5f, 0, 0);
+            post.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1f, 0.5f) });
+            post.AddComponent(new EventLog { Log = log });
+            posts.Add(post);
+        }
+
+        var east = AddKinematic(fx, "east", new Vector3(-4f, 0, 0), trigger: true, []);
+        var west = AddKinematic(fx, "west", new Vector3(21f, 0, 0), trigger: true, []);
+        east.Transform.LocalScale = west.Transform.LocalScale = new Vector3(3.2f, 1f, 1f);
+        var stories = new Dictionary<string, string>();
+        for (int step = 0; step < 60; step++)
+        {
+            east.Transform.Position += new Vector3(0.45f, 0, 0);
+            west.Transform.Position -= new Vector3(0.45f, 0, 0);
+            log.Clear();
+            fx.Host.Step();
+            foreach (var post in posts)
+            {
+                foreach (var sweeper in new[] { "east", "west" })
+                {
+                    var heard = log.Where(line => line.StartsWith($"{post.Name} ") && line.EndsWith($" {sweeper}")).ToList();
+                    Assert.True(heard.Count <= 1, string.Join(", ", heard));
+                    stories[post.Name + sweeper] = stories.GetValueOrDefault(post.Name + sweeper, "") + (heard.Count == 0 ? "-" : heard[0].Contains(" exit ") ? "x" : heard[0].Split(' ')[1][..1]);
+                }
+            }
+        }
+
+        Assert.All(stories.Values, story => Assert.Matches("^-*es+x-*$", story));
+    }
+
     /// <summary>A shot that reaches two solid colliders in one step hears of both before either hears of it, whoever joined first.</summary>
     [Fact]
     public void TriggersHearOfAStepsContactsBeforeTheCollidersTheyTouch()

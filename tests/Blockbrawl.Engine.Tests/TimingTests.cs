@@ -82,6 +82,34 @@ public class TimingTests
     }
 
     [Fact]
+    public void DelayedDestructionsWaitOnScaledTimeAndOneWhoseObjectWentFirstDoesNothing()
+    {
+        using var fx = new EngineFixture(frameTime: 0.1);
+        var journal = new List<string>();
+        var late = fx.AddProbe("late", journal);
+        var early = fx.AddProbe("early", journal);
+        var chained = fx.AddProbe("chained", journal);
+        var gone = fx.AddProbe("gone", journal);
+        late.Object.Destroy(0.5f);
+        early.Object.Destroy(0.15f);
+        early.Object.AddComponent(new WhenDestroyed(() => chained.Object.Destroy()));
+        gone.Object.Destroy(0.3f);
+        gone.Object.Destroy();
+        fx.Runtime.Clock.TimeScale = 0f;
+        fx.Host.Step(10);
+        Assert.DoesNotContain("early:destroy", journal);
+
+        fx.Runtime.Clock.TimeScale = 1f;
+        fx.Host.Step(2);
+        Assert.True(early.IsDestroyed && chained.IsDestroyed, "an object destroyed as another goes is destroyed in the same frame");
+        Assert.False(late.IsDestroyed);
+        fx.Host.Step(4);
+
+        Assert.True(late.IsDestroyed);
+        Assert.Equal(["gone:destroy", "early:destroy", "chained:destroy", "late:destroy"], journal.Where(j => j.EndsWith(":destroy")));
+    }
+
+    [Fact]
     public void CancellingOrDestroyingOneComponentLeavesTheCallsOfOthersAndAFinishedCallIsNoLongerPending()
     {
         using var fx = new EngineFixture();
@@ -194,5 +222,10 @@ public class TimingTests
             resumedOn = Environment.CurrentManagedThreadId;
             journal.Add("resumed");
         }
+    }
+
+    private sealed class WhenDestroyed(Action action) : Component
+    {
+        public override void OnDestroy() => action();
     }
 }

@@ -115,4 +115,41 @@ public class TransformTests
 
         Assert.Equal(["root", "a", "late", "later"], seen);
     }
+
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/a2/a2x", "a2x")]
+    [InlineData("a/a1/deeper", null)]
+    [InlineData("a2", null)]
+    [InlineData("a/", null)]
+    [InlineData("", null)]
+    public void FindFollowsAPathOfChildNamesAndFindsNothingPastALeaf(string path, string? expected)
+    {
+        using var fx = new EngineFixture();
+        var root = new SceneObject("root");
+        var a = root.CreateChild("a");
+        a.CreateChild("a1");
+        a.CreateChild("a2").CreateChild("a2x");
+
+        Assert.Equal(expected, root.Transform.Find(path)?.Object.Name);
+        Assert.Equal(expected, Templates.Clone(root).Transform.Find(path)?.Object.Name);
+    }
+
+    [Fact]
+    public void AClonedLeafTakesChildrenAndAClonedParentMoreThanItCopied()
+    {
+        using var fx = new EngineFixture();
+        var template = new SceneObject("root");
+        template.CreateChild("leaf");
+        var clone = Templates.Clone(template);
+        var leaf = clone.Transform.GetChild(0);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+        leaf.Object.CreateChild("bud");
+        clone.CreateChild("second").Transform.SetAsFirstSibling();
+
+        Assert.Equal(["second", "leaf"], clone.Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal("bud", leaf.GetChild(0).Object.Name);
+        Assert.Empty(template.Transform.GetChild(0).Children);
+    }
 }

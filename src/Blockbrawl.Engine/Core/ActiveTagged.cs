@@ -10,6 +10,13 @@ public readonly struct ActiveTagged
 
     internal ActiveTagged(List<SceneObject> tagged) => _tagged = tagged;
 
+    /// <summary>
+    /// How many objects carry the tag, inactive and destroyed ones among them: no visit yields more, so a
+    /// list made this large before it is filled never grows (one doubling at a time left twice its size
+    /// behind as garbage, for each creature's list of enemies).
+    /// </summary>
+    public int AtMost => _tagged?.Count ?? 0;
+
     public Enumerator GetEnumerator() => new(_tagged);
 
     /// <summary>Steps through the tagged objects by index, passing over the inactive and the destroyed.</summary>

@@ -12,6 +12,9 @@ namespace Blockbrawl.Engine;
 /// </summary>
 internal sealed class DelayedCalls(Clock clock)
 {
+    /// <summary>The name of every delayed destruction: with no owner, nothing looks a call up by it.</summary>
+    private const string DestroyCallName = "Destroy";
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
@@ -52,7 +55,16 @@ internal sealed class DelayedCalls(Clock clock)
     }
 
     /// <summary>Schedules a call; a negative interval means once. The owner may be null for engine calls bound to an object.</summary>
-    public void Schedule(Component? owner, string name, Action action, float delay, float interval, SceneObject? boundObject = null)
+    public void Schedule(Component? owner, string name, Action action, float delay, float interval, SceneObject? boundObject = null) =>
+        Add(owner, name, action, delay, interval, boundObject);
+
+    /// <summary>
+    /// Destroys the object after a delay, unless it is destroyed first. The call has no owner to cancel it
+    /// by name and no delegate of its own: most shots and effects end this way.
+    /// </summary>
+    public void ScheduleDestroy(SceneObject obj, float delay) => Add(null, DestroyCallName, null, delay, -1, obj);
+
+    private void Add(Component? owner, string name, Action? action, float delay, float interval, SceneObject? boundObject)
     {
         var entry = new Entry
         {
@@ -147,7 +159,14 @@ internal sealed class DelayedCalls(Clock clock)
 
             try
             {
-                next.Action();
+                if (next.Action is { } action)
+                {
+                    action();
+                }
+                else
+                {
+                    next.BoundObject!.Destroy();
+                }
             }
             catch (Exception e)
             {
@@ -188,7 +207,8 @@ internal sealed class DelayedCalls(Clock clock)
 
         public required string Name { get; init; }
 
-        public required Action Action { get; init; }
+        /// <summary>The call; null for a delayed destruction, which destroys the bound object.</summary>
+        public required Action? Action { get; init; }
 
         public double Due { get; set; }
 

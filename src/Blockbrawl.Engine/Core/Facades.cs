@@ -31,11 +31,14 @@ public static class Find
     public static T? First<T>()
         where T : class
     {
-        foreach (var scene in Runtime.Current.Scenes.LoadedScenes)
+        // By index: every creature looks for its manager as it comes to life.
+        var scenes = Runtime.Current.Scenes;
+        for (int s = 0; s < scenes.LoadedCount; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes.LoadedAt(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>();
+                var found = roots[r].GetComponentInChildren<T>();
                 if (found is not null)
                 {
                     return found;

@@ -24,8 +24,12 @@ internal sealed class Lifecycle(Runtime runtime)
     private List<Component> _toStart = [];
     private readonly List<Component> _tickers = [];
     private readonly List<Component> _lateTickers = [];
-    private readonly List<SceneObject> _objectsToDestroy = [];
-    private readonly List<Component> _componentsToDestroy = [];
+    private List<SceneObject> _objectsToDestroy = [];
+    private List<Component> _componentsToDestroy = [];
+
+    /// <summary>The lists of the last round of destructions, emptied, to take the marks of the next: a battle destroys something most frames.</summary>
+    private List<SceneObject> _objectsDestroyed = [];
+    private List<Component> _componentsDestroyed = [];
     private readonly Stack<List<Component>> _spareComponentLists = new();
     private readonly Stack<List<SceneObject>> _spareObjectLists = new();
     private List<Component> _startingSpare = [];
@@ -222,19 +226,35 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         while (_componentsToDestroy.Count > 0 || _objectsToDestroy.Count > 0)
         {
-            var components = _componentsToDestroy.ToArray();
-            _componentsToDestroy.Clear();
-            foreach (var component in components)
+            var components = _componentsToDestroy;
+            _componentsToDestroy = _componentsDestroyed;
+            try
             {
-                DestroyComponent(component);
-                component.Object.RemoveComponent(component);
+                foreach (var component in components)
+                {
+                    DestroyComponent(component);
+                    component.Object.RemoveComponent(component);
+                }
+            }
+            finally
+            {
+                components.Clear();
+                _componentsDestroyed = components;
             }
 
-            var objects = _objectsToDestroy.ToArray();
-            _objectsToDestroy.Clear();
-            foreach (var obj in objects)
+            var objects = _objectsToDestroy;
+            _objectsToDestroy = _objectsDestroyed;
+            try
             {
-                DestroyObjectNow(obj);
+                foreach (var obj in objects)
+                {
+                    DestroyObjectNow(obj);
+                }
+            }
+            finally
+            {
+                objects.Clear();
+                _objectsDestroyed = objects;
             }
         }
 

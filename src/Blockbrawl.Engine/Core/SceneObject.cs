@@ -315,7 +315,7 @@ public sealed class SceneObject
             return;
         }
 
-        Scene!.Runtime.Calls.Schedule(null, "Destroy " + Name, Destroy, delaySeconds, -1, this);
+        Scene!.Runtime.Calls.ScheduleDestroy(this, delaySeconds);
     }
 
     public override string ToString() => $"{Name} ({Tag})";

@@ -55,6 +55,9 @@ internal sealed class Sequences(Clock clock)
         _running.RemoveAll(s => !s.IsRunning);
     }
 
+    /// <summary>Made apart from <see cref="Advance"/>, which would otherwise make the closure at every step of every sequence.</summary>
+    private static Func<bool> EndOf(Sequence other) => () => !other.IsRunning;
+
     private void Advance(Sequence sequence)
     {
         while (sequence.IsRunning)
@@ -99,7 +102,7 @@ internal sealed class Sequences(Clock clock)
                     sequence.Nest(nested);
                     continue;
                 case Sequence other:
-                    sequence.ResumeWhen(() => !other.IsRunning);
+                    sequence.ResumeWhen(EndOf(other));
                     return;
                 default:
                     throw new InvalidOperationException($"A sequence cannot wait for a {top.Current.GetType().Name}.");

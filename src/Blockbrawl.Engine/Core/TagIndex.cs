@@ -60,7 +60,9 @@ internal sealed class TagIndex
     public List<SceneObject> FindActive(string tag, List<SceneObject> into)
     {
         into.Clear();
-        foreach (var obj in EachActive(tag))
+        var tagged = EachActive(tag);
+        into.EnsureCapacity(tagged.AtMost);
+        foreach (var obj in tagged)
         {
             into.Add(obj);
         }

@@ -22,7 +22,8 @@ public enum Space
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    /// <summary>Made with the first child: most parts of a figure are leaves, and each carried an empty list.</summary>
+    private List<Transform>? _children;
     private Vector3 _localScale = Vector3.One;
 
     /// <summary>Relative to the parent, or to the world while pinned.</summary>
@@ -42,11 +43,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Vector3 LocalPosition
     {
@@ -220,9 +221,9 @@ public sealed class Transform
     /// <summary>Moves this object ahead of its siblings: widgets draw, and take the pointer, below every later sibling.</summary>
     public void SetAsFirstSibling()
     {
-        if (Parent is not null && Parent._children.Remove(this))
+        if (Parent?._children is { } siblings && siblings.Remove(this))
         {
-            Parent._children.Insert(0, this);
+            siblings.Insert(0, this);
         }
     }
 
@@ -303,9 +304,9 @@ public sealed class Transform
         var (localPosition, localRotation) = (LocalPosition, LocalRotation);
         bool wasActive = Object.ActiveInHierarchy;
         Object.Reparent(parent);
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         Object.RefreshActiveInHierarchy();
 
         // Moving under a parent of the other state switches the object on or off as SetActive would.
@@ -331,15 +332,16 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
-            foreach (var child in current._children)
+            for (int i = 0; i < current.ChildCount && next is null; i++)
             {
-                if (child.Object.Name == part)
+                var child = current._children![i];
+                if (part.SequenceEqual(child.Object.Name))
                 {
                     next = child;
-                    break;
                 }
             }
 
@@ -354,7 +356,7 @@ public sealed class Transform
         return current;
     }
 
-    internal void DetachFromParentList() => Parent?._children.Remove(this);
+    internal void DetachFromParentList() => Parent?._children?.Remove(this);
 
     internal void ClearParent()
     {
@@ -365,12 +367,21 @@ public sealed class Transform
     internal void AttachClone(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         Object.RefreshActiveInHierarchy();
     }
 
     /// <summary>Room for exactly the children a clone copies: a list left to grow holds four for a part's one or two.</summary>
-    internal void ReserveChildren(int count) => _children.Capacity = Math.Max(count, _children.Count);
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children ??= new List<Transform>(count);
+            _children.Capacity = Math.Max(count, _children.Count);
+        }
+    }
+
+    private void AddChild(Transform child) => (_children ??= []).Add(child);
 
     internal void CopyLocalFrom(Transform source)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Blockbrawl.Engine;
 
@@ -23,6 +24,9 @@ namespace Blockbrawl.Engine;
 public sealed class NavigationWorld : IFrameStep
 {
     private const int SeparationPasses = 3;
+
+    /// <summary>How many agents ahead of the one worked on a pass over a large crowd asks for a transform (and twice as far, for an agent).</summary>
+    private const int AgentsAhead = 4;
 
     private readonly List<NavAgent> _agents = [];
     private readonly List<NavSurface> _surfaces = [];
@@ -118,15 +122,45 @@ public sealed class NavigationWorld : IFrameStep
         GatherAndRoute();
         RunSearches();
         FileInGrid();
+        bool prefetch = _agents.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _agents.Count; i++)
         {
+            if (prefetch)
+            {
+                PrefetchAgents(i);
+            }
+
             Steer(i, dt);
         }
 
         Separate();
         for (int i = 0; i < _agents.Count; i++)
         {
+            if (prefetch)
+            {
+                PrefetchAgents(i);
+            }
+
             Apply(i, dt);
+        }
+    }
+
+    /// <summary>
+    /// While a pass over a large crowd works on one agent, asks for the agent a few places on and for
+    /// the transform of the one half as far: at 500 a side the thousand agents and their objects lie
+    /// all over the heap, and each first read of one waited on memory. Hints only.
+    /// </summary>
+    private void PrefetchAgents(int i)
+    {
+        var agents = CollectionsMarshal.AsSpan(_agents);
+        if (i + 2 * AgentsAhead < agents.Length)
+        {
+            CacheLines.PrefetchFour(agents[i + 2 * AgentsAhead]);
+        }
+
+        if (i + AgentsAhead < agents.Length)
+        {
+            CacheLines.Prefetch(agents[i + AgentsAhead].Transform);
         }
     }
 
@@ -522,8 +556,14 @@ public sealed class NavigationWorld : IFrameStep
 
         _maxRadius = 0.05f;
         _settledCount = 0;
+        bool prefetch = count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < count; i++)
         {
+            if (prefetch)
+            {
+                PrefetchAgents(i);
+            }
+
             var agent = _agents[i];
             _next[i] = agent.Transform.Position;
             _radius[i] = agent.Radius;

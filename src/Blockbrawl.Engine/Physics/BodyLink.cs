@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -57,6 +58,53 @@ internal sealed class BodyLink
     public bool IsStatic => Body is null;
 
     public bool IsDynamic => Body is { IsKinematic: false };
+
+    /// <summary>
+    /// Asks the processor for what a pass over the links reads of this one, in rounds a few links apart,
+    /// each for what the round before brought in: first the body, transform, rigid body and shape list
+    /// (<see cref="PrefetchParts"/>), then the rigid body's state and the shapes (<see cref="PrefetchShapes"/>),
+    /// then the shapes' colliders and inner shapes (<see cref="PrefetchColliders"/>). Hints that change
+    /// nothing; a link whose body left has no state in the simulation to ask for.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchParts()
+    {
+        if (!HasLeft)
+        {
+            CacheLines.Prefetch(Body);
+            CacheLines.Prefetch(Transform);
+            CacheLines.Prefetch(Rigid);
+            CacheLines.Prefetch(Shapes);
+        }
+    }
+
+    /// <inheritdoc cref="PrefetchParts"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchShapes()
+    {
+        if (!HasLeft)
+        {
+            CacheLines.Prefetch(ref Rigid.Data);
+            foreach (var shape in CollectionsMarshal.AsSpan(Shapes))
+            {
+                CacheLines.PrefetchFour(shape);
+            }
+        }
+    }
+
+    /// <inheritdoc cref="PrefetchParts"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PrefetchColliders()
+    {
+        if (!HasLeft)
+        {
+            foreach (var shape in CollectionsMarshal.AsSpan(Shapes))
+            {
+                CacheLines.Prefetch(shape.Collider);
+                CacheLines.Prefetch(shape.Inner);
+            }
+        }
+    }
 
     /// <summary>
     /// Whether the tree may pair any of this body's shapes with another: only a solid shape of a

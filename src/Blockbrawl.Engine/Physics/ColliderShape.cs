@@ -20,6 +20,13 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
     private PhysicsBody? _body;
     private long _bodyLookedUpAt = -1;
 
+    /// <summary>
+    /// True while the shape is known not to be turned in its body's frame (it starts so): a collider on
+    /// its body's own object, every creature's and every shot's, then does not compare a whole matrix
+    /// with the identity each step. Only <see cref="Refresh"/> turns the shape.
+    /// </summary>
+    private bool _unturned = true;
+
     /// <summary>The body this shape is part of; null until the next synchronisation places it.</summary>
     public BodyLink? Owner { get; set; }
 
@@ -78,33 +85,49 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, lon
         var scale = transform.LossyScale;
         bool changed = Collider.Resize(Inner, Vector3.Abs(scale));
         var frame = Owner!.Transform;
-        JVector translation;
-        JMatrix rotation;
         if (ReferenceEquals(frame, transform))
         {
-            translation = Collider.Center * scale;
-            rotation = JMatrix.Identity;
-        }
-        else
-        {
-            var inverse = Quaternion.Inverse(frame.Rotation);
-            translation = Products.Transform(Collider.WorldCenter - frame.Position, inverse);
-            JQuaternion relative = inverse * transform.Rotation;
-            rotation = JMatrix.CreateFromQuaternion(relative);
+            changed |= Place(Collider.Center * scale);
+            if (!_unturned)
+            {
+                changed |= Turn(JMatrix.Identity);
+                _unturned = true;
+            }
+
+            return changed;
         }
 
-        if (Translation != translation)
+        var inverse = Quaternion.Inverse(frame.Rotation);
+        changed |= Place(Products.Transform(Collider.WorldCenter - frame.Position, inverse));
+        JQuaternion relative = inverse * transform.Rotation;
+        if (Turn(JMatrix.CreateFromQuaternion(relative)))
         {
-            Translation = translation;
-            changed = true;
-        }
-
-        if (Transformation != rotation)
-        {
-            Transformation = rotation;
+            _unturned = false;
             changed = true;
         }
 
         return changed;
+    }
+
+    private bool Place(JVector translation)
+    {
+        if (Translation != translation)
+        {
+            Translation = translation;
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool Turn(JMatrix rotation)
+    {
+        if (Transformation != rotation)
+        {
+            Transformation = rotation;
+            return true;
+        }
+
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -24,6 +25,10 @@ namespace Blockbrawl.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>How many links apart the passes over the links ask for one link's parts and then for what those point to.</summary>
+    private const int LinkRound = 2;
+
+
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<ColliderShape> _shapes = [];
@@ -34,6 +39,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactPass _contacts;
     private readonly TriggerPass _triggers;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _countPair;
+
+    /// <summary>The contact pass's handler as one delegate, handed to every body that comes and goes rather than made afresh each time.</summary>
+    private readonly Action<Arbiter> _onBeginCollide;
+
     private long _nextOrder;
     private long _bodyArrangement;
     private long _syncedFrame = -1;
@@ -55,6 +64,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.DynamicTree.Filter = MayTouch;
         _world.BroadPhaseFilter = new ContactFilter(this);
         _contacts = new ContactPass(_shapesById);
+        _onBeginCollide = _contacts.OnBeginCollide;
         _triggers = new TriggerPass(this);
         _countPair = (_, _) => _pairsToTest++;
     }
@@ -90,8 +100,14 @@ public sealed class PhysicsWorld : IDisposable
 
         JVector gravity = _world.Gravity;
         var stillTurn = byHand ? FreeStep.StillTurn(dt) : default;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
+            if (prefetch)
+            {
+                PrefetchLinks(i);
+            }
+
             var link = _links[i];
             if (!link.HasLeft)
             {
@@ -350,8 +366,14 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _mayPair = false;
+        bool prefetch = _links.Count >= CacheLines.AskAheadFrom;
         for (int i = 0; i < _links.Count; i++)
         {
+            if (prefetch)
+            {
+                PrefetchLinks(i);
+            }
+
             var link = _links[i];
             if (!link.HasLeft)
             {
@@ -362,6 +384,35 @@ public sealed class PhysicsWorld : IDisposable
                     link.PrepareStep(dt);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// While a pass over many links works on one, asks for the links a few places on and for their
+    /// parts: at 500 a side the thousand creatures' links, bodies, transforms and shapes lie all over
+    /// the heap, and each first read used to wait on main memory. Hints only.
+    /// </summary>
+    private void PrefetchLinks(int i)
+    {
+        var links = CollectionsMarshal.AsSpan(_links);
+        if (i + 4 * LinkRound < links.Length)
+        {
+            CacheLines.Prefetch(links[i + 4 * LinkRound]);
+        }
+
+        if (i + 3 * LinkRound < links.Length)
+        {
+            links[i + 3 * LinkRound].PrefetchParts();
+        }
+
+        if (i + 2 * LinkRound < links.Length)
+        {
+            links[i + 2 * LinkRound].PrefetchShapes();
+        }
+
+        if (i + LinkRound < links.Length)
+        {
+            links[i + LinkRound].PrefetchColliders();
         }
     }
 
@@ -435,7 +486,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var rigid = _world.CreateRigidBody();
         var link = new BodyLink(rigid, body, transform);
-        rigid.BeginCollide += _contacts.OnBeginCollide;
+        rigid.BeginCollide += _onBeginCollide;
         _links.Add(link);
         return link;
     }
@@ -443,7 +494,7 @@ public sealed class PhysicsWorld : IDisposable
     private void RemoveLink(BodyLink link)
     {
         link.Release();
-        link.Rigid.BeginCollide -= _contacts.OnBeginCollide;
+        link.Rigid.BeginCollide -= _onBeginCollide;
         _world.Remove(link.Rigid);
         link.HasLeft = true;
         _linksGone++;

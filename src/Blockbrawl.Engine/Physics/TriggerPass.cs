@@ -23,10 +23,10 @@ internal sealed class TriggerPass
     private readonly ShapeGrid _grid = new();
     private readonly List<ColliderShape> _triggers = [];
     private readonly List<ColliderShape> _touching = [];
+    private readonly List<TriggerPhase> _phases = [];
+    private readonly List<(ColliderShape A, ColliderShape B)> _exits = [];
     private List<(ColliderShape A, ColliderShape B)> _current = [];
     private List<(ColliderShape A, ColliderShape B)> _previous = [];
-    private HashSet<(ColliderShape, ColliderShape)> _previousSet = [];
-    private HashSet<(ColliderShape, ColliderShape)> _currentSet = [];
 
     public TriggerPass(PhysicsWorld world) => _world = world;
 
@@ -35,36 +35,58 @@ internal sealed class TriggerPass
     public void Run(Runtime runtime, List<ColliderShape> shapes)
     {
         FindOverlaps(shapes);
-        _currentSet.Clear();
-
-        // Added one by one: a union with the list would box its enumerator at every step.
-        foreach (var pair in _current)
-        {
-            _currentSet.Add(pair);
-        }
-
+        Compare();
         foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
         {
-            foreach (var (a, b) in _current)
+            for (int i = 0; i < _current.Count; i++)
             {
-                Send(runtime, a, b, _previousSet.Contains((a, b)) ? TriggerPhase.Stay : TriggerPhase.Enter, triggers);
+                var (a, b) = _current[i];
+                Send(runtime, a, b, _phases[i], triggers);
             }
         }
 
         foreach (bool triggers in (ReadOnlySpan<bool>)[true, false])
         {
-            foreach (var (a, b) in _previous)
+            foreach (var (a, b) in _exits)
             {
-                if (!_currentSet.Contains((a, b)))
-                {
-                    Send(runtime, a, b, TriggerPhase.Exit, triggers);
-                }
+                Send(runtime, a, b, TriggerPhase.Exit, triggers);
             }
         }
 
         (_previous, _current) = (_current, _previous);
-        (_previousSet, _currentSet) = (_currentSet, _previousSet);
     }
+
+    /// <summary>
+    /// Tells for each pair of this step whether it stays from the last step or enters, and lists the
+    /// last step's pairs that are gone, in their order. Both lists are sorted by the join order of their
+    /// colliders, which no two shapes share, so one walk down both side by side finds the pairs they
+    /// have in common, without hashing a pair.
+    /// </summary>
+    private void Compare()
+    {
+        _phases.Clear();
+        _exits.Clear();
+        int last = 0;
+        foreach (var pair in _current)
+        {
+            while (last < _previous.Count && Precedes(_previous[last], pair))
+            {
+                _exits.Add(_previous[last++]);
+            }
+
+            bool stays = last < _previous.Count && !Precedes(pair, _previous[last]);
+            _phases.Add(stays ? TriggerPhase.Stay : TriggerPhase.Enter);
+            last += stays ? 1 : 0;
+        }
+
+        while (last < _previous.Count)
+        {
+            _exits.Add(_previous[last++]);
+        }
+    }
+
+    private static bool Precedes((ColliderShape A, ColliderShape B) x, (ColliderShape A, ColliderShape B) y) =>
+        x.A.Order != y.A.Order ? x.A.Order < y.A.Order : x.B.Order < y.B.Order;
 
     /// <summary>Tells each side of the pair that is (or is not, on the second round) a trigger.</summary>
     private static void Send(Runtime runtime, ColliderShape a, ColliderShape b, TriggerPhase phase, bool triggers)
@@ -85,8 +107,22 @@ internal sealed class TriggerPass
         _current.Clear();
         _grid.Clear();
         _triggers.Clear();
-        for (int i = 0; i < shapes.Count; i++)
+        int count = shapes.Count;
+        int ahead = count >= CacheLines.AskAheadFrom ? count : 0;
+        for (int i = 0; i < count; i++)
         {
+            // A hint only, in a large battle: the shape four on and the collider of the one two on (whose
+            // flags this reads) come from memory while these are filed; each first read waited on it.
+            if (i + 4 < ahead)
+            {
+                CacheLines.PrefetchFour(shapes[i + 4]);
+            }
+
+            if (i + 2 < ahead)
+            {
+                CacheLines.Prefetch(shapes[i + 2].Collider);
+            }
+
             var shape = shapes[i];
             if (shape.Owner is not null && shape.IsLive)
             {

@@ -36,6 +36,12 @@ public sealed class SceneManager
     /// <summary>Loaded scenes in load order, the persistent scene first.</summary>
     public IReadOnlyList<Scene> LoadedScenes => [Persistent, .. _loaded];
 
+    /// <summary>How many scenes are loaded, the persistent one included: with <see cref="LoadedAt"/>, searches read the loaded scenes without a fresh list each.</summary>
+    internal int LoadedCount => _loaded.Count + 1;
+
+    /// <summary>The loaded scene at a place in <see cref="LoadedScenes"/>.</summary>
+    internal Scene LoadedAt(int index) => index == 0 ? Persistent : _loaded[index - 1];
+
     public bool HasPendingLoads => _pendingLoads.Count > 0;
 
     public SceneLoadOperation LoadScene(string name) => Request(name, additive: false, allowActivation: true);

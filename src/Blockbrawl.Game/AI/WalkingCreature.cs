@@ -167,7 +167,9 @@ public abstract class WalkingCreature : AbstractCreature
     {
         seen.Clear();
         float best = float.PositiveInfinity;
-        foreach (var enemy in Find.EachWithTag(OpponentTag))
+        var enemies = Find.EachWithTag(OpponentTag);
+        seen.EnsureCapacity(enemies.AtMost);
+        foreach (var enemy in enemies)
         {
             seen.Add(enemy);
             float distance = Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position);

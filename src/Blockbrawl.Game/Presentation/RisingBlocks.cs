@@ -26,19 +26,7 @@ public sealed class RisingBlocks : Component
     private Vector3[] _from = [];
     private Vector3[] _sizes = [];
     private float _clock;
-
-    public override void OnCreate()
-    {
-        _blocks = new Transform[Transform.ChildCount];
-        _from = new Vector3[_blocks.Length];
-        _sizes = new Vector3[_blocks.Length];
-        for (int i = 0; i < _blocks.Length; i++)
-        {
-            _blocks[i] = Transform.GetChild(i);
-            _from[i] = _blocks[i].LocalPosition;
-            _sizes[i] = _blocks[i].LocalScale;
-        }
-    }
+    private bool _measured;
 
     /// <summary>In a game that shows no cosmetic effects the blocks leave the frame ticks at their first one.</summary>
     public override void Tick()
@@ -47,6 +35,11 @@ public sealed class RisingBlocks : Component
         {
             StopTicking();
             return;
+        }
+
+        if (!_measured)
+        {
+            Measure();
         }
 
         _clock += Time.DeltaTime;
@@ -63,4 +56,23 @@ public sealed class RisingBlocks : Component
     private float Growth(float phase) => swell
         ? (phase < 0.85f ? 0.5f + 0.7f * phase : 0f)
         : 1.1f - 0.9f * phase;
+
+    /// <summary>
+    /// Where the blocks were built, read at the first shown tick rather than when the object comes to
+    /// life: only this moves them, and in a game without cosmetic effects (every creature carries two
+    /// columns) they never climb at all.
+    /// </summary>
+    private void Measure()
+    {
+        _measured = true;
+        _blocks = new Transform[Transform.ChildCount];
+        _from = new Vector3[_blocks.Length];
+        _sizes = new Vector3[_blocks.Length];
+        for (int i = 0; i < _blocks.Length; i++)
+        {
+            _blocks[i] = Transform.GetChild(i);
+            _from[i] = _blocks[i].LocalPosition;
+            _sizes[i] = _blocks[i].LocalScale;
+        }
+    }
 }

@@ -200,6 +200,25 @@ public class UnitBarTests
         Assert.Equal(["Unknown creature type: FrostBallista"], log.Errors);
     }
 
+    /// <summary>A wheel notch over the bar moves it on by one kind: at a third of a button a notch, a player turned the wheel three times to see one more.</summary>
+    [Fact]
+    public void EachWheelNotchOverTheBarBringsTheNextKindToItsLeftEdge()
+    {
+        using var session = new LevelSession();
+        session.Play(new Level(3, 10, false));
+        var screen = Runtime.Current.ScreenSize;
+        var bar = UiLayout.ScreenRect(Find.Root("Level Canvas")!.FindDescendant(UnitBar.BarName)!.GetComponent<Widget>()!, screen);
+        var order = UnitBar.Order(Game.Content.UnlockTable.Shipped);
+        for (int notches = 1; notches <= 2; notches++)
+        {
+            session.Host.Input.MoveTo(bar.Center).Wheel(-1f).Step();
+            session.Host.StepSeconds(1);
+            var first = order.Select(k => (k, Rect: UiLayout.ScreenRect(Find.Root("Level Canvas")!.FindDescendant(k.ToString())!.GetComponent<Widget>()!, screen)))
+                .Where(b => b.Rect.X >= bar.X - 0.5f).MinBy(b => b.Rect.X);
+            Assert.Equal(order[notches], first.k);
+        }
+    }
+
     [Fact]
     public void TwoClassSwitchesRestoreTheBar()
     {

@@ -45,7 +45,8 @@ public static class UnitBar
         // A tall window has the bar as wide as the start button's corner leaves it, scrolling through the kinds.
         bar.PlacePortrait(BottomLeft, new Vector2(24, -24), new Vector2(HudKit.PortraitReference.X - 3 * 24 - StartCornerWidth, Height));
         var frame = bar.Object;
-        var view = frame.CreateChild("Scroll").AddComponent(new ScrollView { Vertical = false });
+        // A wheel notch moves the bar on by one kind.
+        var view = frame.CreateChild("Scroll").AddComponent(new ScrollView { Vertical = false, WheelStep = ButtonSize.X + Gap });
         view.Stretch();
         var content = view.Object.CreateChild("Content").AddComponent(new Panel { Color = Color.Clear, RaycastTarget = false });
         content.Place(Vector2.Zero, Vector2.Zero, new Vector2(Gap + order.Count * (ButtonSize.X + Gap), ButtonSize.Y + 2 * Gap));
