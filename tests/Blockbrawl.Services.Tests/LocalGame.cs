@@ -11,11 +11,11 @@ namespace Blockbrawl.Services.Tests;
 /// </summary>
 internal sealed class LocalGame : IDisposable
 {
-    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false, CloudDatabase? database = null)
+    public LocalGame(string dataDirectory, ServiceFaults? faults = null, TimeProvider? clock = null, bool developmentBuild = false, CloudDatabase? database = null, IExternalOpener? browser = null)
     {
         DataDirectory = dataDirectory;
         Faults = faults ?? new ServiceFaults();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild });
+        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, DataDirectory = DataDirectory, IsDevelopmentBuild = developmentBuild, ExternalOpener = browser });
         var services = LocalServices.Create(DataDirectory, Faults, clock ?? TimeProvider.System, database ?? new CloudDatabase(DataDirectory));
         Cloud = new CountingCloudSave(services.CloudSave);
         GameStart.Prepare(Host.Runtime, services with { CloudSave = Cloud });

@@ -74,6 +74,19 @@ public static class HudKit
         return label;
     }
 
+    /// <summary>
+    /// A notice that comes and goes under a card, on a small card of its own, hidden until it is
+    /// needed. In a band kept for it on the card, the card stood half empty whenever it was away.
+    /// </summary>
+    public static SceneObject Notice(SceneObject card, string name, string text, float width)
+    {
+        var notice = Popup(card, name, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(width, 90), 0.3f);
+        notice.Pivot = new Vector2(0.5f, 0f);
+        Label(notice.Object, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40, 60), 36, Warn);
+        notice.Object.SetActive(false);
+        return notice.Object;
+    }
+
     /// <summary>A layer over the whole screen (dimmed when it has a colour), hidden unless asked otherwise.</summary>
     public static SceneObject Layer(SceneObject parent, string name, Color? dim = null, bool shown = false)
     {

@@ -83,6 +83,7 @@ public static class MenuPopups
         var rate = canvas.AddComponent(new RatePopup
         {
             Backround = backdrop, RateUI = prompt, ThankYouText = thanks, FilledStar = MenuIcons.FilledStar, EmptyStar = MenuIcons.EmptyStar,
+            storeNotice = Notice(thanks, "No Browser", "", 1100f),
         });
         Label(prompt, "Question", "Enjoying Blockbrawl? Rate it!", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(800, 80), 48);
         Action[] stars = [rate.OneStar, rate.TwoStar, rate.ThreeStar, rate.FourStar, rate.FiveStar];

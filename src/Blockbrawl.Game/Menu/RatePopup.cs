@@ -7,6 +7,8 @@ namespace Blockbrawl.Game.Menu;
 /// <summary>
 /// Asks a player who has finished normal 1-3 for a star rating. Four or five stars lead to the store
 /// listing and the prompt never shows again; fewer are thanked, and the prompt comes back next visit.
+/// When no browser takes the listing's address the player never got there: the thanks then name the
+/// address, and the prompt comes back as after a low rating.
 /// </summary>
 public sealed class RatePopup : Component
 {
@@ -19,6 +21,9 @@ public sealed class RatePopup : Component
     public SceneObject? RateUI;
     public SceneObject? ThankYouText;
     public SceneObject? Backround;
+
+    /// <summary>Scene setting: hidden under the thanks until no browser took the store listing's address, which it then names.</summary>
+    public SceneObject? storeNotice;
 
     private GameProgressService? _gameProgressService;
 
@@ -50,15 +55,14 @@ public sealed class RatePopup : Component
 
     public void SubmitRating()
     {
-        if (rating < 4)
+        if (rating >= 4 && GoToStore())
         {
-            RateUI?.SetActive(false);
-            ThankYouText?.SetActive(true);
+            CloseUI();
             return;
         }
 
-        GoToStore();
-        CloseUI();
+        RateUI?.SetActive(false);
+        ThankYouText?.SetActive(true);
     }
 
     public void RateButton() => GoToStore();
@@ -78,11 +82,27 @@ public sealed class RatePopup : Component
         }
     }
 
-    private void GoToStore()
+    /// <summary>What the thanks say when no browser took the store listing's address: where to rate instead.</summary>
+    public static string NoBrowserNote(string address) => "No browser opened. Rate Blockbrawl at " + address;
+
+    /// <summary>Opens the store listing; true when a browser took it, and only then is the rating done for good.</summary>
+    private bool GoToStore()
     {
-        Runtime.OpenExternal(LinkSettings.Current.StoreListing);
+        string address = LinkSettings.Current.StoreListing;
+        if (!Runtime.OpenExternal(address))
+        {
+            if (storeNotice?.GetComponentInChildren<Text>(includeInactive: true) is { } note)
+            {
+                note.Content = NoBrowserNote(address);
+                storeNotice.SetActive(true);
+            }
+
+            return false;
+        }
+
         Prefs.SetInt(RatedKey, 1);
         Prefs.Save();
+        return true;
     }
 
     private async Task Connect() => _gameProgressService = await GameProgressService.Instance;

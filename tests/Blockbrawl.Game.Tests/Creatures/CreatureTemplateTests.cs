@@ -126,4 +126,29 @@ public class CreatureTemplateTests
         Assert.All(shots, shot => Assert.Equal(effects, shot.GetComponent<ShotTrail>() is not null));
         Assert.Equal(effects, snowball.GetComponent<ImpactPuff>() is not null);
     }
+
+    /// <summary>
+    /// The status effects keep their objects and what drives them in every game (the creature switches them
+    /// on and off), but their blocks only where effects show.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EffectsCarryTheirBlocksOnlyWhereEffectsShow(bool effects)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        var templates = new CreatureTemplates(Tuning.Default);
+        foreach (var kind in Enum.GetValues<CreatureType>())
+        {
+            var template = templates[kind];
+            var flames = template.Transform.Find("Flames")!;
+            var ice = template.Transform.Find("Ice")!;
+            var poison = template.Transform.Find("Poision")!;
+
+            Assert.NotNull(flames.Object.GetComponent<RisingBlocks>());
+            Assert.NotNull(ice.Object.GetComponent<IceShell>());
+            Assert.NotNull(poison.Object.GetComponent<RisingBlocks>());
+            Assert.Equal(effects ? (10, 7, 7) : (0, 0, 0), (flames.ChildCount, ice.ChildCount, poison.ChildCount));
+        }
+    }
 }

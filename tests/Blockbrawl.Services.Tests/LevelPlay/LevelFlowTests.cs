@@ -108,21 +108,24 @@ public class LevelFlowTests
         Assert.Equal((0, 0), (Prefs.GetInt(PreferenceKeys.FailCount), Prefs.GetInt(PreferenceKeys.ExtraCoins)));
     }
 
-    public static TheoryData<int, bool, string, GameState> NextLevels => new()
+    public static TheoryData<int, int, bool, string, GameState, string> NextLevels => new()
     {
-        // stage, expert -> the scene that comes up, the state
-        { 9, false, "1-10", GameState.Placement },
-        { 9, true, "1-10", GameState.Placement },
-        { 10, false, SceneName.Menu.Value, GameState.MenuNormal },
-        { 10, true, SceneName.Menu.Value, GameState.MenuExpert },
+        // world, stage, expert -> the scene that comes up, the state, what the button says it leads to
+        { 1, 9, false, "1-10", GameState.Placement, "Next level" },
+        { 1, 9, true, "1-10", GameState.Placement, "Next level" },
+        { 1, 10, false, SceneName.Menu.Value, GameState.MenuNormal, "Next world" },
+        { 1, 10, true, SceneName.Menu.Value, GameState.MenuExpert, "Next world" },
+        { 3, 10, false, SceneName.Menu.Value, GameState.MenuNormal, "Finish" },
     };
 
+    /// <summary>The button names where it leads: after a tenth stage "Next level" led to the menu.</summary>
     [Theory]
     [MemberData(nameof(NextLevels))]
-    public void NextLevelWalksTheWorldAndGoesBackToTheMenuAfterTheTenthStage(int stage, bool expert, string scene, GameState state)
+    public void NextLevelWalksTheWorldAndGoesBackToTheMenuAfterTheTenthStage(int world, int stage, bool expert, string scene, GameState state, string caption)
     {
         using var session = new LevelSession();
-        session.Play(new Level(1, stage, expert));
+        session.Play(new Level(world, stage, expert));
+        Assert.Equal(caption, session.Manager.nextLevelButton!.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content);
         session.Manager.NextLevel();
         session.Host.Step(2);
 

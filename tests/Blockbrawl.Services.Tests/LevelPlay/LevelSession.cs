@@ -20,9 +20,10 @@ internal sealed class LevelSession : IDisposable
 {
     private readonly TemporaryFolders _folders = new();
 
-    public LevelSession(AdFill ads = AdFill.Ready, string? dataDirectory = null)
+    /// <param name="browser">What takes the addresses the game opens; none, as headless, unless given.</param>
+    public LevelSession(AdFill ads = AdFill.Ready, string? dataDirectory = null, IExternalOpener? browser = null)
     {
-        Game = new LocalGame(dataDirectory ?? _folders.New(), new ServiceFaults { Ads = ads });
+        Game = new LocalGame(dataDirectory ?? _folders.New(), new ServiceFaults { Ads = ads }, browser: browser);
         Game.Start(SceneName.Auth.Value);
         Game.Host.RunUntil(() => Game.Runtime.Scenes.ActiveScene.Name == SceneName.Menu.Value && GameProgressService.Instance.IsCompletedSuccessfully, 300);
         Assert.True(GameProgressService.Instance.IsCompletedSuccessfully, string.Join("\n", Game.Runtime.UnhandledErrors));

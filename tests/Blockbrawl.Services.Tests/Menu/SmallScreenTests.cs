@@ -22,10 +22,23 @@ public class SmallScreenTests
         Assert.Equal(!hidden, Shown("Rate UI"));
     }
 
+    /// <summary>A browser that takes every address it is given.</summary>
+    private sealed class Browser : IExternalOpener
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public bool Open(Uri address)
+        {
+            Opened.Add(address);
+            return true;
+        }
+    }
+
     [Fact]
     public void ThreeStarsAreThankedAndAskedAgainWhileFourStarsGoToTheStoreOnceAndForGood()
     {
-        using var session = new LevelSession();
+        var browser = new Browser();
+        using var session = new LevelSession(browser: browser);
         session.Agree();
         session.Game.Done(session.Progress.CompleteLevel(new Level(1, 3, false)));
         session.Revisit();
@@ -44,9 +57,35 @@ public class SmallScreenTests
         Assert.Equal(1, Prefs.GetInt(RatePopup.RatedKey));
         Assert.False(Shown("Rate Backround"));
         Assert.Single(log.Lines, StoreOpened);
+        Assert.Equal([new Uri("https://blockbrawl.example/store")], browser.Opened);
+        Assert.False(Shown("Thank You"));
 
         session.Revisit();
         Assert.False(Shown("Rate Backround"));
+    }
+
+    /// <summary>
+    /// Five stars with no browser to take the store listing: the player never got there, so the
+    /// thanks say where to rate and the prompt comes back; it was marked rated for good.
+    /// </summary>
+    [Fact]
+    public void FiveStarsWithNoBrowserAreThankedWithTheStoreAddressAndAskedAgain()
+    {
+        using var session = new LevelSession();
+        session.Agree();
+        session.Game.Done(session.Progress.CompleteLevel(new Level(1, 3, false)));
+        session.Revisit();
+        Assert.False(Shown("No Browser"));
+        session.Click("Star 5");
+        session.Click("Submit");
+        Assert.True(Shown("Thank You") && Shown("No Browser"));
+        Assert.Equal(RatePopup.NoBrowserNote("https://blockbrawl.example/store"), Named("No Browser").FindDescendant("Text")!.GetComponent<Text>()!.Content);
+        Assert.Equal(0, Prefs.GetInt(RatePopup.RatedKey));
+
+        session.Click("OK");
+        Assert.False(Shown("Rate Backround"));
+        session.Revisit();
+        Assert.True(Shown("Rate UI"));
     }
 
     private static string MenuIconsFilled => Game.Content.MenuIcons.FilledStar;

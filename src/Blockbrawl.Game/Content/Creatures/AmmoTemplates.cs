@@ -92,8 +92,11 @@ public static class AmmoTemplates
         return blast;
     }
 
-    /// <summary>Whether shot templates built now carry their trails and puffs (see <see cref="AddEffect"/>).</summary>
-    internal static bool ShotsShowEffects => !Runtime.IsRunning || Cosmetic.Enabled;
+    /// <summary>
+    /// Whether templates built now carry what only looks: shots their trails and puffs (see
+    /// <see cref="AddEffect"/>), creatures the blocks of their status effects (see <see cref="CreatureDress"/>).
+    /// </summary>
+    internal static bool TemplatesShowEffects => !Runtime.IsRunning || Cosmetic.Enabled;
 
     /// <summary>
     /// A shot's trail or puff, unless the game it is built for shows no cosmetic effects (templates built
@@ -102,7 +105,7 @@ public static class AmmoTemplates
     /// </summary>
     private static void AddEffect(SceneObject shot, Component effect)
     {
-        if (ShotsShowEffects)
+        if (TemplatesShowEffects)
         {
             shot.AddComponent(effect);
         }

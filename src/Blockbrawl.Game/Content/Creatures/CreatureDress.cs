@@ -7,7 +7,9 @@ namespace Blockbrawl.Game.Content.Creatures;
 /// <summary>
 /// What every figure wears besides its body: the team markers "Blue" and "Red" (a ring on the ground
 /// and a gem over the head, switched on when the creature joins a side) and the status effects
-/// "Flames", "Ice" and "Poision", all hidden until needed.
+/// "Flames", "Ice" and "Poision", all hidden until needed. In a game that shows no cosmetic effects the
+/// effects keep their objects (the creature still switches them on and off) but not their blocks: two
+/// dozen blocks that nobody sees were a third of what cloning each creature allocated.
 /// </summary>
 public static class CreatureDress
 {
@@ -37,7 +39,7 @@ public static class CreatureDress
     {
         var flames = root.CreateChild("Flames");
         float span = size.Height - size.Floor;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 10 && AmmoTemplates.TemplatesShowEffects; i++)
         {
             float angle = i * 2.4f;
             var position = new Vector3(MathF.Cos(angle) * size.Radius * 0.95f, size.Floor + span * (0.05f + 0.075f * i), MathF.Sin(angle) * size.Radius * 0.95f);
@@ -59,6 +61,18 @@ public static class CreatureDress
         float span = size.Height - size.Floor;
         var centre = new Vector3(0, size.Floor + span / 2f, 0);
         var shell = new Vector3(size.Radius * 2.3f, span * 1.05f, size.Radius * 2.3f);
+        if (AmmoTemplates.TemplatesShowEffects)
+        {
+            IceBlocks(ice, centre, shell, span);
+        }
+
+        ice.AddComponent(new IceShell { centre = centre, size = shell });
+        ice.SetActive(false);
+    }
+
+    /// <summary>The clear block and the solid chunks frozen onto it.</summary>
+    private static void IceBlocks(SceneObject ice, Vector3 centre, Vector3 shell, float span)
+    {
         BlockModel.Glow(ice, "Block", centre, shell, Palette.Frost.WithAlpha(0.45f));
         for (int i = 0; i < 6; i++)
         {
@@ -67,9 +81,6 @@ public static class CreatureDress
             var chunk = BlockModel.Glow(ice, "Chunk" + i, centre + onFace, new Vector3(0.22f + 0.04f * (i % 3)), Color.FromHex("#C8F4FF"));
             chunk.Transform.LocalEulerAngles = new Vector3(20f * i, 35f * i, 10f);
         }
-
-        ice.AddComponent(new IceShell { centre = centre, size = shell });
-        ice.SetActive(false);
     }
 
     /// <summary>Green bubbles that rise off the body, swell and pop while the poison lasts.</summary>
@@ -78,7 +89,7 @@ public static class CreatureDress
         var poison = root.CreateChild("Poision");
         var green = Color.FromHex("#6CFF3A");
         float span = size.Height - size.Floor;
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 7 && AmmoTemplates.TemplatesShowEffects; i++)
         {
             float angle = i * 1.3f + 0.5f;
             var position = new Vector3(MathF.Cos(angle) * size.Radius, size.Floor + span * (0.3f + 0.08f * i), MathF.Sin(angle) * size.Radius);

@@ -29,25 +29,25 @@ public sealed class CreatureTemplates
     private static CreatureTemplates? _lastOnThread;
 
     private readonly Tuning _tuning;
-    private readonly bool _shotEffects;
+    private readonly bool _effects;
     private readonly Dictionary<CreatureType, SceneObject> _built = [];
 
     public CreatureTemplates(Tuning tuning)
     {
         _tuning = tuning;
-        _shotEffects = AmmoTemplates.ShotsShowEffects;
+        _effects = AmmoTemplates.TemplatesShowEffects;
     }
 
     /// <summary>
     /// Templates for the running game on this thread: those of the previous call when they were built
-    /// from the same table for a game that shows cosmetic effects alike (shots carry their trails only
-    /// then), else a fresh set. Cloning only reads a template, so games that follow one another can
+    /// from the same table for a game that shows cosmetic effects alike (shots carry their trails and
+    /// creatures the blocks of their effects only then), else a fresh set. Cloning only reads a template, so games that follow one another can
     /// share them and still play out exactly as with their own.
     /// </summary>
     public static CreatureTemplates ForThisThread(Tuning tuning)
     {
         var last = _lastOnThread;
-        if (last is null || !ReferenceEquals(last._tuning, tuning) || last._shotEffects != AmmoTemplates.ShotsShowEffects)
+        if (last is null || !ReferenceEquals(last._tuning, tuning) || last._effects != AmmoTemplates.TemplatesShowEffects)
         {
             _lastOnThread = last = new CreatureTemplates(tuning);
         }

@@ -3,6 +3,7 @@ using Blockbrawl.Engine;
 using Blockbrawl.Game.Presentation;
 using Blockbrawl.Game.Ads;
 using Blockbrawl.Game.Content.Creatures;
+using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
 using Blockbrawl.Game.Placement;
 using Blockbrawl.Game.UI;
@@ -45,7 +46,7 @@ public static class LevelHud
         manager.freeCamButton = PushButton(canvas, "Free Camera", "Camera", TopRight, new Vector2(-360, 24), new Vector2(200, 90), Calm);
         manager.freeCamButton.PlacePortrait(TopRight, new Vector2(-24, PortraitButtonRow), new Vector2(200, 90));
         manager.pauseUI = Pause(canvas, manager);
-        Victory(canvas, manager, rewardAd, level.Boss);
+        Victory(canvas, manager, rewardAd, level);
         Defeat(canvas, manager, rewardAd);
     }
 
@@ -160,8 +161,9 @@ public static class LevelHud
         return pause;
     }
 
-    private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, bool boss)
+    private static void Victory(SceneObject canvas, LevelManager manager, RewardAd rewardAd, LevelDefinition level)
     {
+        bool boss = level.Boss;
         var holder = Layer(canvas, "Level Completed", Dim);
         Fanfare(holder, SoundBank.Victory);
         manager.levelCompletedHolder = holder;
@@ -172,10 +174,10 @@ public static class LevelHud
         var collect = PushButton(claim, "Collect", "Collect", Centre, new Vector2(0, 110), new Vector2(420, 110), Go);
         var completed = Card(holder, "Level complete", ButtonsCardHeight);
         completed.SetActive(false);
-        rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds");
+        rewardAd.showFailedObj = Notice(completed, "Video Failed", "The video did not play: no extra emeralds", 880f);
         manager.levelCompletedPopup = completed;
         manager.menuCompletedButton = PushButton(completed, "Menu", "Menu", Centre, ButtonsCardLeft, new Vector2(400, 100), Calm);
-        manager.nextLevelButton = PushButton(completed, "Next Level", "Next level", Centre, ButtonsCardRight, new Vector2(400, 100), Go);
+        manager.nextLevelButton = PushButton(completed, "Next Level", NextCaption(level.Level), Centre, ButtonsCardRight, new Vector2(400, 100), Go);
         manager.chestButton = PushButton(completed, "Chest", "Prize box!", Centre, ButtonsCardRight, new Vector2(400, 100), Gold);
         // The video pays the same five emeralds after any victory: that doubles a level's reward, not a boss's.
         var doubleOffer = Card(holder, boss ? "Five more emeralds?" : "Double your reward?");
@@ -204,6 +206,13 @@ public static class LevelHud
         collect.Clicked += () => swap.SwapUI(CollectSeconds);
     }
 
+    /// <summary>
+    /// What the way on after a won level leads to: the next stage, or after a world's tenth the menu,
+    /// which opens at the next world; after the last world's there is none to go to.
+    /// </summary>
+    public static string NextCaption(Level won) =>
+        !won.IsLastStage() ? "Next level" : won.world < LevelScenes.Worlds ? "Next world" : "Finish";
+
     /// <summary>A result screen's sound, played each time the screen appears.</summary>
     private static void Fanfare(SceneObject screen, AudioClip clip)
     {
@@ -226,19 +235,6 @@ public static class LevelHud
         Label(offer, "Offer", "Watch a video to retry with 500 extra coins", Centre, new Vector2(0, -40), new Vector2(800, 60), 36);
         VideoOnly(PushButton(offer, "Watch", "Watch video", Centre, new Vector2(0, 70), new Vector2(420, 100), Go, rewardAd.CoinAd));
         PushButton(offer, "No Thanks", "Retry without", Centre, new Vector2(0, 190), new Vector2(420, 80), Calm, () => Scenes.Load(Scenes.ActiveSceneName));
-    }
-
-    /// <summary>
-    /// A notice that comes and goes under a card, on a small card of its own: in a band kept for it on
-    /// the card, the card stood half empty whenever it was away.
-    /// </summary>
-    private static SceneObject Notice(SceneObject card, string name, string text)
-    {
-        var notice = Popup(card, name, new Vector2(0.5f, 1f), new Vector2(0, 24), new Vector2(880, 90), 0.3f);
-        notice.Pivot = new Vector2(0.5f, 0f);
-        Label(notice.Object, "Text", text, Centre, Vector2.Zero, new Vector2(840, 60), 36, Warn);
-        notice.Object.SetActive(false);
-        return notice.Object;
     }
 
     private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
