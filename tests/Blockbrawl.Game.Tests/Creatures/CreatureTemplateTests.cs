@@ -98,9 +98,13 @@ public class CreatureTemplateTests
         Assert.Same(here, TemplatesInAGame(Tuning.Default, effects: false));
     }
 
+    /// <summary>A game of its own that shows cosmetic effects or not.</summary>
+    private static HeadlessHost AGame(bool effects) =>
+        new(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+
     private static CreatureTemplates TemplatesInAGame(Tuning table, bool effects)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        using var host = AGame(effects);
         var templates = CreatureTemplates.ForThisThread(table);
         _ = templates[CreatureType.Skeleton];
         return templates;
@@ -112,7 +116,7 @@ public class CreatureTemplateTests
     [InlineData(false)]
     public void ShotsCarryTheirTrailsAndPuffsOnlyWhereEffectsShow(bool effects)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        using var host = AGame(effects);
         var templates = new CreatureTemplates(Tuning.Default);
         var snowball = templates[CreatureType.Snowman].GetComponent<SnowmanAI>()!.snowball;
         SceneObject[] shots =
@@ -136,7 +140,7 @@ public class CreatureTemplateTests
     [InlineData(false)]
     public void EffectsCarryTheirBlocksOnlyWhereEffectsShow(bool effects)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "blockbrawl-" + Guid.NewGuid().ToString("N")), CosmeticEffects = effects });
+        using var host = AGame(effects);
         var templates = new CreatureTemplates(Tuning.Default);
         foreach (var kind in Enum.GetValues<CreatureType>())
         {
