@@ -12,7 +12,7 @@ namespace Blockbrawl.Bench;
 /// A mixed 50 against 50 battle played cold by the blockbrawl program from the command line, the
 /// whole process timed from start to exit: as published (precompiled, with its tiering settings), as
 /// a native program (published with PublishAot, where clang is there to link it) and, as the baseline,
-/// published without precompilation and run with the runtime's default tiering. The programs are
+/// published without precompilation or trimming and run with the runtime's default tiering. The programs are
 /// published from this repository when the benchmark starts. The Ratio column compares each with the
 /// baseline; "Faster than real time" is the battle's simulated seconds per second of wall time.
 /// </summary>
@@ -33,7 +33,7 @@ public class CommandLineBattleBenchmark
     [GlobalSetup(Target = nameof(CompiledAtRunTime))]
     public void PublishWithoutPrecompiling()
     {
-        SetUp("compiled-at-run-time", "-p:PublishReadyToRun=false", "-p:TieredPGO=true");
+        SetUp("compiled-at-run-time", "-p:PublishReadyToRun=false", "-p:PublishTrimmed=false", "-p:TieredPGO=true");
         _environment["DOTNET_TC_CallCountingDelayMs"] = "100";
     }
 

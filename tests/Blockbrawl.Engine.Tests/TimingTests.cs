@@ -131,6 +131,30 @@ public class TimingTests
     }
 
     [Fact]
+    public void CallsOfComponentsWhoseEarlierCallsEndedKeepApart()
+    {
+        using var fx = new EngineFixture(frameTime: 0.1);
+        var journal = new List<string>();
+        var a = fx.AddProbe("a", journal);
+        var b = fx.AddProbe("b", journal);
+        var c = fx.AddProbe("c", journal);
+        a.Invoke(nameof(Probe.Ping), 0.1f);
+        b.Invoke(nameof(Probe.Ping), 5f);
+        b.CancelInvoke(nameof(Probe.Ping));
+        fx.Host.Step(2);
+
+        c.Invoke(nameof(Probe.Ping), 0.1f);
+        b.Invoke(nameof(Probe.Ping), 0.1f);
+        a.Invoke(nameof(Probe.Ping), 0.1f);
+        a.CancelInvoke();
+        b.CancelInvoke();
+        Assert.True(c.IsInvoking(nameof(Probe.Ping)));
+        fx.Host.Step(2);
+
+        Assert.Equal(["a:ping", "c:ping"], journal.Where(j => j.Contains(":ping")).Select(j => j[..6]));
+    }
+
+    [Fact]
     public void ACloneOfAComponentThatCalledByNameCallsItsOwnMethod()
     {
         using var fx = new EngineFixture();

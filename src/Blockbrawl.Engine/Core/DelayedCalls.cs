@@ -17,6 +17,9 @@ internal sealed class DelayedCalls(Clock clock)
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Emptied lists of pending calls, for the next component to schedule one: a creature's calls come and go one at a time all battle.</summary>
+    private readonly Stack<List<Entry>> _spareLists = new();
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     private readonly List<Entry> _deferred = [];
     private long _nextOrder;
@@ -82,7 +85,7 @@ internal sealed class DelayedCalls(Clock clock)
         {
             if (!_byOwner.TryGetValue(owner, out var calls))
             {
-                calls = [];
+                calls = _spareLists.TryPop(out var spare) ? spare : [];
                 _byOwner[owner] = calls;
             }
 
@@ -108,10 +111,7 @@ internal sealed class DelayedCalls(Clock clock)
         }
 
         calls.RemoveAll(e => e.Cancelled);
-        if (calls.Count == 0)
-        {
-            _byOwner.Remove(owner);
-        }
+        LetGoIfEmpty(owner, calls);
     }
 
     public bool IsPending(Component owner, string name) =>
@@ -189,10 +189,16 @@ internal sealed class DelayedCalls(Clock clock)
         if (entry.Owner is { } owner && _byOwner.TryGetValue(owner, out var calls))
         {
             calls.Remove(entry);
-            if (calls.Count == 0)
-            {
-                _byOwner.Remove(owner);
-            }
+            LetGoIfEmpty(owner, calls);
+        }
+    }
+
+    private void LetGoIfEmpty(Component owner, List<Entry> calls)
+    {
+        if (calls.Count == 0)
+        {
+            _byOwner.Remove(owner);
+            _spareLists.Push(calls);
         }
     }
 

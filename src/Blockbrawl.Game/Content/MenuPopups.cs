@@ -62,14 +62,19 @@ public static class MenuPopups
         PushButton(card, "Close Settings", "Back", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 90), Go, back.SwapUI);
     }
 
-    /// <summary>A loudness row: its label between a quieter and a louder button.</summary>
+    /// <summary>
+    /// A loudness row: its label between a quieter and a louder button. Their signs are drawn large, a
+    /// dash for the minus: a hyphen at the caption size was a speck on the button.
+    /// </summary>
     private static Text Stepper(SceneObject card, string name, string quieterName, string louderName, float top, Action quieter, Action louder)
     {
         var label = Label(card, name, "", new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(360, 70), 40);
-        PushButton(card, quieterName, "-", new Vector2(0.5f, 0f), new Vector2(-270, top), new Vector2(100, 80), Calm, quieter);
-        PushButton(card, louderName, "+", new Vector2(0.5f, 0f), new Vector2(270, top), new Vector2(100, 80), Calm, louder);
+        StepSign(PushButton(card, quieterName, "\u2013", new Vector2(0.5f, 0f), new Vector2(-270, top), new Vector2(100, 80), Calm, quieter));
+        StepSign(PushButton(card, louderName, "+", new Vector2(0.5f, 0f), new Vector2(270, top), new Vector2(100, 80), Calm, louder));
         return label;
     }
+
+    private static void StepSign(Button step) => step.Object.FindDescendant("Caption")!.GetComponent<Text>()!.FontSize = 56f;
 
     private static void Rating(SceneObject canvas)
     {
