@@ -93,6 +93,36 @@ public class FreeStepTests
     }
 
     /// <summary>
+    /// The world skips counting the tree's pairs when no body has a shape its filter takes: Jitter2 must
+    /// list only the pairs its filter still takes, not every pair its table keeps from before.
+    /// </summary>
+    [Fact]
+    public void TheTreeListsOnlyThePairsItsFilterStillTakes()
+    {
+        bool takes = true;
+        using var world = new World();
+        world.DynamicTree.Filter = (_, _) => takes;
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 1f, 20f));
+        var ball = world.CreateRigidBody();
+        ball.Position = new JVector(0f, 0.9f, 0f);
+        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+        world.Step(Dt, multiThread: false);
+        int Listed()
+        {
+            int listed = 0;
+            world.DynamicTree.EnumerateOverlaps((_, _) => listed++, multiThread: false);
+            return listed;
+        }
+
+        Assert.Equal(1, Listed());
+        takes = false;
+        Assert.Equal(1, world.DynamicTree.HashSetInfo.Count);
+        Assert.Equal(0, Listed());
+    }
+
+    /// <summary>
     /// A ball thrown from afar at a kinematic capsule that the game walks and turns, and a shot flying
     /// by: steps by hand while they are apart, Jitter2's own once the ball comes near. The ball lands and
     /// is made kinematic where it lies, as a thrown creature is, keeping its pair with the ground: the

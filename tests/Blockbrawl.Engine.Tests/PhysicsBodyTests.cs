@@ -359,7 +359,7 @@ public class PhysicsBodyTests
         using var fx = Create();
         AddGround(fx);
         var walkers = new List<PhysicsBody>();
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < CacheLines.AskAheadFrom + 200; i++)
         {
             var walker = fx.Scene.CreateObject("walker " + i);
             walker.Transform.Position = new Vector3(i % 30 * 1.5f - 20f, 0.6f, i / 30 * 1.5f - 15f);
@@ -385,7 +385,7 @@ public class PhysicsBodyTests
         }
 
         var still = walkers.Where(w => w.Object.ActiveSelf).ToList();
-        Assert.InRange(still.Count, 40, 560);
+        Assert.InRange(still.Count, 40, walkers.Count - 40);
         Assert.All(still, w => Near(w.Transform.Position, w.LiveLink!.Rigid.Position));
         Assert.Empty(fx.Runtime.UnhandledErrors);
     }

@@ -4,32 +4,11 @@ namespace Blockbrawl.Engine.Tests;
 
 public class RuntimePerThreadTests
 {
-    /// <summary>Runs the action on a thread of its own and hands back what it returned or threw.</summary>
-    private static T OnOtherThread<T>(Func<T> action)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                result = action();
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        return failure is null ? result : throw new InvalidOperationException("the other thread failed", failure);
-    }
-
     [Fact]
     public void EachThreadHasItsOwnGameAndTheFrameThatRunsMakesItsGameCurrent()
     {
         using var here = HeadlessHost.CreateTemporary(seed: 1);
-        bool otherSawNone = OnOtherThread(() => !Runtime.IsRunning);
+        bool otherSawNone = OtherThread.Run(() => !Runtime.IsRunning);
         Assert.True(otherSawNone, "a thread that made no game has none");
 
         using var second = HeadlessHost.CreateTemporary(seed: 2);
@@ -37,7 +16,7 @@ public class RuntimePerThreadTests
         here.Step();
         Assert.Same(here.Runtime, Runtime.Current);
 
-        var (sameInside, otherScale) = OnOtherThread(() =>
+        var (sameInside, otherScale) = OtherThread.Run(() =>
         {
             using var there = HeadlessHost.CreateTemporary();
             Time.TimeScale = 3f;
@@ -98,7 +77,7 @@ public class RuntimePerThreadTests
         using var host = HeadlessHost.CreateTemporary();
         using var game = Log.Capture();
         Log.Info("here");
-        OnOtherThread(() =>
+        OtherThread.Run(() =>
         {
             using var there = HeadlessHost.CreateTemporary();
             Log.Info("there");

@@ -73,6 +73,35 @@ public class TemplateTests
         Assert.Same(head, keeper.ByName["head"]);
     }
 
+    /// <summary>Fields declared by a looser type than what they hold, next to values every clone shares.</summary>
+    private sealed class Loose : Component
+    {
+        public object? Boxed;
+        public ICopiedOnClone? Copied;
+        public Action? Callback;
+        public Component? Sibling;
+        public string Label = "loose";
+        public Vector3? Aim = Vector3.One;
+    }
+
+    [Fact]
+    public void CloneFixesFieldsByWhatTheyHoldNotByTheirDeclaredType()
+    {
+        using var fx = new EngineFixture();
+        var template = new SceneObject("Loose");
+        var part = template.CreateChild("Part");
+        var holder = template.AddComponent(new Holder());
+        var loose = template.AddComponent(new Loose { Boxed = part, Copied = new Material(Color.Red), Callback = () => { }, Sibling = holder });
+
+        var clone = Templates.Clone(template);
+        var cloned = clone.GetComponent<Loose>()!;
+        Assert.Same(clone.FindDescendant("Part"), cloned.Boxed);
+        Assert.NotSame(loose.Copied, Assert.IsType<Material>(cloned.Copied));
+        Assert.Null(cloned.Callback);
+        Assert.Same(clone.GetComponent<Holder>(), cloned.Sibling);
+        Assert.Equal(("loose", Vector3.One), (cloned.Label, cloned.Aim));
+    }
+
     /// <summary>Clones another template as it comes to life, so that one clone runs inside another.</summary>
     private sealed class Spawner : Component
     {

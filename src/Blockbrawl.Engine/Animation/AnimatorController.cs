@@ -15,6 +15,13 @@ public sealed class AnimatorController(string name)
 
     public string? DefaultState { get; set; }
 
+    /// <summary>
+    /// The most parts one pose of this controller has touched. Every clone of a kind plays the same clips on
+    /// the same parts, so a new pose makes room for that many at once rather than growing by doublings; a hint
+    /// for the room only, which changes nothing a pose does.
+    /// </summary>
+    internal int PartsPosed { get; set; }
+
     public IReadOnlyCollection<AnimatorState> States => _states.Values;
 
     /// <summary>Transitions tried before the current state's own; they never lead into the state being played.</summary>

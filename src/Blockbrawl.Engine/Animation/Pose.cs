@@ -27,7 +27,7 @@ public sealed class Pose
     private int _partCount;
 
     // The parts in one array of values, so that resetting and applying them every frame walks memory in order.
-    private PartPose[] _touched = new PartPose[4];
+    private PartPose[] _touched;
     private int _touchedCount;
     private List<(Material Material, Color Own)>? _materials;
     private Color _flashColor;
@@ -45,6 +45,7 @@ public sealed class Pose
     {
         _model = model;
         _animator = animator;
+        _touched = new PartPose[Math.Max(4, animator.Controller?.PartsPosed ?? 0)];
     }
 
     /// <summary>How much the clip being sampled counts (0 to 1).</summary>
@@ -249,6 +250,12 @@ public sealed class Pose
             WriteAtOnce();
         }
 
-        return _touchedCount++;
+        int index = _touchedCount++;
+        if (_animator.Controller is { } controller && _touchedCount > controller.PartsPosed)
+        {
+            controller.PartsPosed = _touchedCount;
+        }
+
+        return index;
     }
 }

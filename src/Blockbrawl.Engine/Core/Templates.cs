@@ -212,9 +212,32 @@ public static class Templates
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType || f.FieldType.IsGenericType));
+                .Where(f => MayChange(f.FieldType)));
         }
 
         return FieldCache.GetOrAdd(type, fields.ToArray());
+    }
+
+    /// <summary>
+    /// Whether a field of this type can hold something <see cref="Remap"/> replaces. Plain structs, the
+    /// nullable ones among them, and sealed classes of none of the kinds it handles (a sound clip, a team
+    /// side, a string) hold the same value in every clone: each clone of a shot or a creature read and
+    /// boxed them all for nothing. A sealed type is the runtime type of whatever the field holds; the
+    /// collections it copies are not sealed.
+    /// </summary>
+    private static bool MayChange(Type fieldType)
+    {
+        if (fieldType.IsValueType)
+        {
+            return fieldType.IsGenericType && typeof(ICopiedOnClone).IsAssignableFrom(Nullable.GetUnderlyingType(fieldType) ?? fieldType);
+        }
+
+        return !fieldType.IsSealed
+            || fieldType.IsArray
+            || fieldType == typeof(SceneObject)
+            || fieldType == typeof(Transform)
+            || typeof(Component).IsAssignableFrom(fieldType)
+            || typeof(Delegate).IsAssignableFrom(fieldType)
+            || typeof(ICopiedOnClone).IsAssignableFrom(fieldType);
     }
 }

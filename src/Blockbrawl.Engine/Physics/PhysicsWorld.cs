@@ -28,7 +28,6 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>How many links apart the passes over the links ask for one link's parts and then for what those point to.</summary>
     private const int LinkRound = 2;
 
-
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<ColliderShape> _shapes = [];

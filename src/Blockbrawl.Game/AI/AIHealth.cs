@@ -98,20 +98,27 @@ public sealed class AIHealth : Component
     /// </summary>
     public override void OnStart()
     {
+        // Emptied whatever happens: the list is the thread's, and a creature that started next, in
+        // this battle or another, would otherwise flash (and recolour) this one's materials.
         var gathered = _gathered ??= [];
-        for (int i = 0; i < Transform.ChildCount; i++)
+        try
         {
-            GatherBodyMaterials(Transform.GetChild(i).Object, gathered);
-        }
+            for (int i = 0; i < Transform.ChildCount; i++)
+            {
+                GatherBodyMaterials(Transform.GetChild(i).Object, gathered);
+            }
 
-        _bodyMaterials = [.. gathered];
-        _bodyMaterialsColors = new Color[gathered.Count];
-        for (int i = 0; i < gathered.Count; i++)
+            _bodyMaterials = [.. gathered];
+            _bodyMaterialsColors = new Color[gathered.Count];
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                _bodyMaterialsColors[i] = gathered[i].Color;
+            }
+        }
+        finally
         {
-            _bodyMaterialsColors[i] = gathered[i].Color;
+            gathered.Clear();
         }
-
-        gathered.Clear();
     }
 
     /// <summary>The body-layer materials of an active part and its active descendants, each part before its children.</summary>

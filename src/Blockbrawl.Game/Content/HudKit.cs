@@ -112,6 +112,9 @@ public static class HudKit
         return button;
     }
 
+    /// <summary>The caption of a button made by <see cref="PushButton"/>.</summary>
+    public static Text CaptionOf(Button button) => button.Object.FindDescendant("Caption")!.GetComponent<Text>()!;
+
     /// <summary>
     /// The caption colour for a button face: the light ink, unless the face is so light (the gold
     /// buttons) that the ink would hardly stand out from it; then a dark one.

@@ -74,7 +74,7 @@ public static class MenuPopups
         return label;
     }
 
-    private static void StepSign(Button step) => step.Object.FindDescendant("Caption")!.GetComponent<Text>()!.FontSize = 56f;
+    private static void StepSign(Button step) => CaptionOf(step).FontSize = 56f;
 
     private static void Rating(SceneObject canvas)
     {
@@ -127,7 +127,7 @@ public static class MenuPopups
     /// <summary>The age button says it was heard: it records the answer and nothing else, so it looked as if the press did nothing.</summary>
     private static void Confirmed(Button age)
     {
-        age.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content = "Age confirmed";
+        CaptionOf(age).Content = "Age confirmed";
         age.Interactable = false;
     }
 

@@ -32,7 +32,7 @@ public class NavGridLayoutTests
     [MemberData(nameof(Changes))]
     public void AWorldLaidOutAfterAnotherGetsTheGridAFreshThreadLays(string change, Layout layout)
     {
-        var fresh = OnFreshThread(() => Cells(layout));
+        var fresh = OtherThread.Run(() => Cells(layout));
         var before = GridOf(new Layout());
 
         var after = GridOf(layout);
@@ -96,25 +96,5 @@ public class NavGridLayoutTests
         }
 
         return text.ToString();
-    }
-
-    private static T OnFreshThread<T>(Func<T> action)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                result = action();
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        return failure is null ? result : throw new InvalidOperationException("the other thread failed", failure);
     }
 }

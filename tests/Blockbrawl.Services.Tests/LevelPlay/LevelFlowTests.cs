@@ -1,5 +1,6 @@
 using Blockbrawl.Engine;
 using Blockbrawl.Game.AI;
+using Blockbrawl.Game.Content;
 using Blockbrawl.Game.Controller;
 using Blockbrawl.Game.Domain;
 using Blockbrawl.Game.Manager;
@@ -125,7 +126,7 @@ public class LevelFlowTests
     {
         using var session = new LevelSession();
         session.Play(new Level(world, stage, expert));
-        Assert.Equal(caption, session.Manager.nextLevelButton!.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content);
+        Assert.Equal(caption, HudKit.CaptionOf(session.Manager.nextLevelButton!).Content);
         session.Manager.NextLevel();
         session.Host.Step(2);
 
@@ -182,7 +183,7 @@ public class LevelFlowTests
         session.Place(CreatureType.Axeman, 1);
         var manager = session.Manager;
         manager.StartFight();
-        var caption = manager.doubleSpeedButton!.Object.FindDescendant("Caption")!.GetComponent<Text>()!;
+        var caption = HudKit.CaptionOf(manager.doubleSpeedButton!);
         var shown = new List<string>();
         for (int press = 0; press < 3; press++)
         {

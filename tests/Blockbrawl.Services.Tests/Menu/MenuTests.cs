@@ -173,7 +173,7 @@ public class MenuTests
         session.Click("Old Enough");
         Assert.Equal(33, Prefs.GetInt(GDRPController.AgeKey));
         var age = Named<Button>("Old Enough");
-        Assert.Equal(("Age confirmed", false), (age.Object.FindDescendant("Caption")!.GetComponent<Text>()!.Content, age.Interactable));
+        Assert.Equal(("Age confirmed", false), (HudKit.CaptionOf(age).Content, age.Interactable));
         using (var log = Log.Capture())
         {
             session.Click("Privacy Policy");

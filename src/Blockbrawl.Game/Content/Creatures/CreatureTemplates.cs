@@ -41,8 +41,9 @@ public sealed class CreatureTemplates
     /// <summary>
     /// Templates for the running game on this thread: those of the previous call when they were built
     /// from the same table for a game that shows cosmetic effects alike (shots carry their trails and
-    /// creatures the blocks of their effects only then), else a fresh set. Cloning only reads a template, so games that follow one another can
-    /// share them and still play out exactly as with their own.
+    /// creatures the blocks of their effects only then), else a fresh set. Cloning only reads a
+    /// template, so games that follow one another can share them and still play out exactly as with
+    /// their own.
     /// </summary>
     public static CreatureTemplates ForThisThread(Tuning tuning)
     {

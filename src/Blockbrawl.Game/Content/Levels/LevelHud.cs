@@ -29,6 +29,13 @@ public static class LevelHud
     /// <summary>In a tall window the menu and camera buttons stand in a row under the emerald counter.</summary>
     private const float PortraitButtonRow = 134f;
 
+    /// <summary>The plate the level's name stands on: it holds the longest name, "Expert 3-10".</summary>
+    private static readonly Vector2 TitlePlate = new(340, 84);
+
+    /// <summary>The height of a card that holds its title and one row of two buttons, and where those buttons stand on it.</summary>
+    private const float ButtonsCardHeight = 380f;
+    private static readonly Vector2 ButtonsCardLeft = new(-230, 55), ButtonsCardRight = new(230, 55);
+
     /// <summary>How long the collect animation plays before the claim screen gives way.</summary>
     private const float CollectSeconds = 1.5f;
 
@@ -96,8 +103,6 @@ public static class LevelHud
         return spent;
     }
 
-    private static readonly Vector2 TitlePlate = new(340, 84);
-
     /// <summary>
     /// The level's name and under it its file's hint, at the top of the placement screen and clear of
     /// the field's view. An expert level says so: it shares its scene and name with the normal one. A
@@ -148,7 +153,7 @@ public static class LevelHud
         var fight = Layer(canvas, "Game UI");
         manager.pauseFightButton = PushButton(fight, "Pause", "II", TopRight, new Vector2(-360, 24), new Vector2(110, 90), Calm);
         manager.doubleSpeedButton = PushButton(fight, "Double Speed", "x2", TopRight, new Vector2(-490, 24), new Vector2(110, 90), Calm);
-        manager.doubleSpeedButton.Object.AddComponent(new SpeedSwapCaption { caption = manager.doubleSpeedButton.Object.FindDescendant("Caption")!.GetComponent<Text>() });
+        manager.doubleSpeedButton.Object.AddComponent(new SpeedSwapCaption { caption = CaptionOf(manager.doubleSpeedButton) });
         return fight;
     }
 
@@ -238,10 +243,6 @@ public static class LevelHud
     }
 
     private static void VideoOnly(Button watch) => watch.Object.AddComponent(new VideoButton { button = watch });
-
-    /// <summary>A card that holds its title and one row of two buttons, and where those buttons stand on it.</summary>
-    private const float ButtonsCardHeight = 380f;
-    private static readonly Vector2 ButtonsCardLeft = new(-230, 55), ButtonsCardRight = new(230, 55);
 
     /// <summary>
     /// A centred card with a title, shown by default inside its layer, as tall as what it holds: a
