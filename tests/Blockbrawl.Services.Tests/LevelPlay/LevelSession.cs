@@ -82,6 +82,9 @@ internal sealed class LevelSession : IDisposable
     /// <summary>
     /// Runs frames until the condition holds, for what another thread delivers (the advertising
     /// service's callbacks, the reward worker): the outcome is fixed, only how many frames it takes is not.
+    /// Before each frame it waits until the advertising callbacks reported so far have been delivered,
+    /// so that a slow delivery thread cannot let the game's timers run on past a state the test waits
+    /// for (a failed load's notice, then the retry that loads, both landing in one frame).
     /// </summary>
     public void Until(Func<bool> condition, string what)
     {
@@ -89,6 +92,7 @@ internal sealed class LevelSession : IDisposable
         while (!condition())
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the game did not get there: " + what);
+            Assert.True(Ads.Delivered().Wait(TimeSpan.FromSeconds(20)), "the advertising callbacks were not delivered: " + what);
             Host.Step();
             Thread.Sleep(1);
         }
