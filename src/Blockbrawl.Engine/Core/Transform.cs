@@ -146,15 +146,22 @@ public sealed class Transform
         get
         {
             Settle();
-            return Parent is null || _pinned ? _rotation : Quaternion.Normalize(Products.Multiply(Parent.Rotation, _rotation));
+            return Parent is null || _pinned ? _rotation : WorldRotationUnder(Parent.Rotation);
         }
 
         set
         {
             Settle();
-            _rotation = Quaternion.Normalize(Parent is null || _pinned ? value : Products.Multiply(Quaternion.Inverse(Parent.Rotation), value));
+            _rotation = Parent is null || _pinned ? Quaternion.Normalize(value) : LocalRotationUnder(Parent.Rotation, value);
         }
     }
+
+    /// <summary>The world rotation of this transform under a parent of the given world rotation.</summary>
+    private Quaternion WorldRotationUnder(Quaternion parent) => Quaternion.Normalize(Products.Multiply(parent, _rotation));
+
+    /// <summary>The local rotation that gives a world rotation under a parent of the given world rotation.</summary>
+    private static Quaternion LocalRotationUnder(Quaternion parent, Quaternion world) =>
+        Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(parent), world));
 
     /// <summary>
     /// Whether the world pose stays put while the ancestors move. Switching keeps the pose of the
@@ -278,8 +285,7 @@ public sealed class Transform
         }
 
         var parent = Parent.Rotation;
-        var world = Quaternion.Normalize(Products.Multiply(parent, _rotation));
-        _rotation = Quaternion.Normalize(Products.Multiply(Quaternion.Inverse(parent), Quaternion.Slerp(world, facing, fraction)));
+        _rotation = LocalRotationUnder(parent, Quaternion.Slerp(WorldRotationUnder(parent), facing, fraction));
     }
 
     /// <summary>Moves this transform under a new parent (or to the root of its scene when null).</summary>
